@@ -1,0 +1,125 @@
+namespace Tessera.Engine;
+
+/// <summary>
+/// The one frame of the engine, shared by every host (headless and windowed). The order of a frame:
+/// <list type="number">
+/// <item>poll input</item>
+/// <item>drain the main-thread queue</item>
+/// <item>Start for components that became live and never started</item>
+/// <item>Update</item>
+/// <item>resume routines (next frame, seconds, until, awaited routine)</item>
+/// <item>advance tweens</item>
+/// <item>LateUpdate</item>
+/// <item>deferred destroys, then a requested scene load (unload, build)</item>
+/// <item>render: build the draw list</item>
+/// <item>routines waiting for the end of the frame</item>
+/// </list>
+/// Components run in creation order in every stage. A component made during a frame gets Awake and
+/// OnEnable at once, Start and Update from the next frame. Exceptions from game code are logged and
+/// the frame goes on.
+/// </summary>
+public static partial class EngineLoop
+{
+    public static void RunFrame(float deltaTime)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(deltaTime);
+        Time.BeginFrame(deltaTime);
+        PollInput();
+        MainThread.Drain();
+        RunStarts();
+        RunUpdates();
+        RoutineRunner.ResumeAll();
+        TweenRunner.AdvanceAll();
+        RunLateUpdates();
+        World.ApplyDeferredDestroys();
+        SceneManager.ApplyPendingLoad();
+        World.Compact();
+        BuildDrawList();
+        RoutineRunner.ResumeEndOfFrame();
+    }
+
+    /// <summary>Tells every live component that the application gained or lost focus.</summary>
+    public static void NotifyFocus(bool hasFocus)
+    {
+        Application.HasFocus = hasFocus;
+        var components = World.components;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            components[i].RunFocus(hasFocus);
+        }
+    }
+
+    /// <summary>Tells every live component that the application quits, then saves the preferences.</summary>
+    public static void NotifyQuit()
+    {
+        var components = World.components;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            components[i].RunQuit();
+        }
+        try
+        {
+            PlayerPrefs.Save();
+        }
+        catch (IOException exception)
+        {
+            Log.Exception(exception);
+        }
+    }
+
+    /// <summary>Forgets every object, routine, tween, scene, queued action and setting of the engine.</summary>
+    public static void Reset()
+    {
+        World.Reset();
+        RoutineRunner.Reset();
+        TweenRunner.Reset();
+        MainThread.Reset();
+        SceneManager.Reset();
+        PlayerPrefs.Reset();
+        Resources.Reset();
+        Application.Reset();
+        Time.Reset();
+        Rng.Reset();
+        Log.Reset();
+        ResetView();
+    }
+
+    // Input, camera, drawing, UI and audio fill these three in beside their own code.
+    static partial void PollInput();
+
+    static partial void BuildDrawList();
+
+    static partial void ResetView();
+
+    private static void RunStarts()
+    {
+        var components = World.components;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            components[i].RunStart();
+        }
+    }
+
+    private static void RunUpdates()
+    {
+        var components = World.components;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            components[i].RunUpdate();
+        }
+    }
+
+    private static void RunLateUpdates()
+    {
+        var components = World.components;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            components[i].RunLateUpdate();
+        }
+    }
+}

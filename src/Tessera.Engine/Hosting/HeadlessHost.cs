@@ -1,0 +1,116 @@
+namespace Tessera.Engine;
+
+/// <summary>
+/// Runs the engine without a window: a fixed frame time, no threads, no sleeping, so a test steps
+/// frames and gets the same result every time. Creating one resets the whole engine.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly bool ownsDataDirectory;
+    private bool quitNotified;
+    private bool disposed;
+
+    public HeadlessHost(string? dataDirectory = null, float frameTime = 1f / 60f)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
+        EngineLoop.Reset();
+        ownsDataDirectory = dataDirectory is null;
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "tessera-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDirectory);
+        Application.PersistentDataPath = DataDirectory;
+        Application.LinkOpener = Links;
+        Application.SetInternetReachable(false);
+        Engine.Log.WriteToConsole = false;
+        Rng.Seed(0);
+        FrameTime = frameTime;
+    }
+
+    public float FrameTime { get; }
+
+    public string DataDirectory { get; }
+
+    public LogCapture Log => Engine.Log.Captured;
+
+    /// <summary>The links the game asked to open.</summary>
+    public RecordingLinkOpener Links { get; } = new();
+
+    public void RegisterScene(int index, string name, Action build) => SceneManager.Register(index, name, build);
+
+    /// <summary>Requests the scene and runs the frame at whose end it is built.</summary>
+    public void LoadScene(int index)
+    {
+        SceneManager.LoadScene(index);
+        RunFrame();
+    }
+
+    public void RunFrame()
+    {
+        EngineLoop.RunFrame(FrameTime);
+        if (Application.IsQuitRequested && !quitNotified)
+        {
+            Quit();
+        }
+    }
+
+    public void RunFrames(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        for (var i = 0; i < count; i++)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs as many frames as make up the given time (at least one for any positive time).</summary>
+    public void Advance(float seconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(seconds);
+        RunFrames((int)Math.Ceiling((seconds / (double)FrameTime) - 1e-4));
+    }
+
+    /// <summary>Runs frames until the condition holds (checked before each frame); returns the frames run.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var frames = 0; frames <= maxFrames; frames++)
+        {
+            if (condition())
+            {
+                return frames;
+            }
+            if (frames < maxFrames)
+            {
+                RunFrame();
+            }
+        }
+        throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
+    }
+
+    public void SetFocus(bool hasFocus) => EngineLoop.NotifyFocus(hasFocus);
+
+    /// <summary>Sends the quit notification (once) and saves the preferences.</summary>
+    public void Quit()
+    {
+        if (quitNotified)
+        {
+            return;
+        }
+        quitNotified = true;
+        Application.Quit();
+        EngineLoop.NotifyQuit();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        Engine.Log.CloseFile();
+        if (ownsDataDirectory && Directory.Exists(DataDirectory))
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Tessera.Engine;
+
+public sealed record LogEntry(LogLevel Level, string Message);

@@ -1,0 +1,8 @@
+namespace Tessera.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

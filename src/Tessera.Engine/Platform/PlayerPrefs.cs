@@ -1,0 +1,185 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Tessera.Engine;
+
+/// <summary>
+/// The engine's small preference store (int, float, text), kept in "prefs.json" in the data
+/// directory. Changes live in memory until <see cref="Save"/> (also run when the application quits),
+/// which replaces the file atomically. A key holds one value; setting another type replaces it.
+/// </summary>
+public static class PlayerPrefs
+{
+    public const string FILE_NAME = "prefs.json";
+
+    private static readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private static string? loadedFrom;
+    private static bool dirty;
+
+    public static int GetInt(string key, int defaultValue = 0) => Get(key) is int value ? value : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Get(key) is float value ? value : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") => Get(key) is string value ? value : defaultValue;
+
+    public static void SetInt(string key, int value) => Set(key, value);
+
+    public static void SetFloat(string key, float value) => Set(key, value);
+
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, value);
+    }
+
+    public static bool HasKey(string key) => Get(key) is not null;
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        dirty |= values.Remove(key);
+    }
+
+    public static void DeleteAll()
+    {
+        EnsureLoaded();
+        dirty |= values.Count > 0;
+        values.Clear();
+    }
+
+    public static void Save()
+    {
+        EnsureLoaded();
+        if (!dirty)
+        {
+            return;
+        }
+        AtomicFile.WriteAllBytes(loadedFrom!, Serialize());
+        dirty = false;
+    }
+
+    internal static void Reset()
+    {
+        values.Clear();
+        loadedFrom = null;
+        dirty = false;
+    }
+
+    private static object? Get(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        return values.GetValueOrDefault(key);
+    }
+
+    private static void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        values[key] = value;
+        dirty = true;
+    }
+
+    // The store follows the data directory: pointing it elsewhere reads that directory's file.
+    private static void EnsureLoaded()
+    {
+        var path = Path.Combine(Application.PersistentDataPath, FILE_NAME);
+        if (loadedFrom == path)
+        {
+            return;
+        }
+        values.Clear();
+        dirty = false;
+        loadedFrom = path;
+        if (!File.Exists(path))
+        {
+            return;
+        }
+        try
+        {
+            Deserialize(File.ReadAllBytes(path));
+        }
+        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
+        {
+            values.Clear();
+            File.Move(path, path + ".bad", overwrite: true);
+            Log.Warning("The preference file {0} could not be read ({1}); it was set aside as {0}.bad.", path, exception.Message);
+        }
+    }
+
+    // {"int": {"k": 1}, "float": {"k": 0.5}, "string": {"k": "v"}}; floats that are not finite are written as text.
+    private static byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartObject("int");
+            foreach (var (key, value) in values)
+            {
+                if (value is int number)
+                {
+                    writer.WriteNumber(key, number);
+                }
+            }
+            writer.WriteEndObject();
+            writer.WriteStartObject("float");
+            foreach (var (key, value) in values)
+            {
+                if (value is float number)
+                {
+                    if (float.IsFinite(number))
+                    {
+                        writer.WriteNumber(key, number);
+                    }
+                    else
+                    {
+                        writer.WriteString(key, number.ToString(CultureInfo.InvariantCulture));
+                    }
+                }
+            }
+            writer.WriteEndObject();
+            writer.WriteStartObject("string");
+            foreach (var (key, value) in values)
+            {
+                if (value is string text)
+                {
+                    writer.WriteString(key, text);
+                }
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private static void Deserialize(byte[] content)
+    {
+        using var document = JsonDocument.Parse(content);
+        var root = document.RootElement;
+        if (root.TryGetProperty("int", out var ints))
+        {
+            foreach (var entry in ints.EnumerateObject())
+            {
+                values[entry.Name] = entry.Value.GetInt32();
+            }
+        }
+        if (root.TryGetProperty("float", out var floats))
+        {
+            foreach (var entry in floats.EnumerateObject())
+            {
+                values[entry.Name] = entry.Value.ValueKind == JsonValueKind.String
+                    ? float.Parse(entry.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
+                    : entry.Value.GetSingle();
+            }
+        }
+        if (root.TryGetProperty("string", out var strings))
+        {
+            foreach (var entry in strings.EnumerateObject())
+            {
+                values[entry.Name] = entry.Value.GetString()!;
+            }
+        }
+    }
+}
