@@ -4,7 +4,7 @@ namespace Tessera.Engine;
 /// Runs the engine without a window: a fixed frame time, no threads, no sleeping, so a test steps
 /// frames and gets the same result every time. Creating one resets the whole engine.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
     private readonly bool ownsDataDirectory;
     private bool quitNotified;
@@ -23,6 +23,7 @@ public sealed class HeadlessHost : IDisposable
         Engine.Log.WriteToConsole = false;
         Rng.Seed(0);
         FrameTime = frameTime;
+        AttachView();
     }
 
     public float FrameTime { get; }

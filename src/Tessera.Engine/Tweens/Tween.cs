@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tessera.Engine;
 
 /// <summary>Tweens toward a target value over a duration; see <see cref="TweenHandle"/> for ease, loops and callbacks.</summary>
-public static class Tween
+public static partial class Tween
 {
     public static TweenHandle Scale(Transform transform, Vector3 to, float seconds)
     {

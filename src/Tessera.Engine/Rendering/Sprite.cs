@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Tessera.Engine;
+
+/// <summary>
+/// A named image. The backend maps the name to a texture; the engine only needs its pixel size,
+/// its pixels per world unit and its pivot (0..1 inside the image, (0.5, 0.5) is the centre).
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(string name, int pixelWidth, int pixelHeight, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelWidth);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelHeight);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
+        Name = name;
+        PixelWidth = pixelWidth;
+        PixelHeight = pixelHeight;
+        PixelsPerUnit = pixelsPerUnit;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+    }
+
+    public string Name { get; }
+    public int PixelWidth { get; }
+    public int PixelHeight { get; }
+    public float PixelsPerUnit { get; }
+    public Vector2 Pivot { get; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 Size => new(PixelWidth / PixelsPerUnit, PixelHeight / PixelsPerUnit);
+
+    /// <summary>The area the sprite covers in its object's local units, around the pivot.</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            var size = Size;
+            return new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    public override string ToString() => Name;
+}
