@@ -103,5 +103,5 @@ public static class Drawing
 
     // Sorting order in the high half, canvas-after-world in the next bit, creation order below.
     private static long Key(int sortingOrder, bool canvas, long creationOrder) =>
-        ((long)((uint)sortingOrder ^ 0x8000_0000u) << 32) | (canvas ? 1L << 31 : 0L) | (creationOrder & 0x7FFF_FFFF);
+        ((long)sortingOrder << 32) | (canvas ? 1L << 31 : 0L) | (creationOrder & 0x7FFF_FFFF);
 }

@@ -1,0 +1,80 @@
+namespace Tessera.Engine.Tests;
+
+public sealed class RichTextTests
+{
+    public static TheoryData<string, string, string[]> Texts => new()
+    {
+        // source, plain text, runs as "start+length:colour" ("-" for the label's own colour)
+        {
+            "Watch the video to receive <color=white>100 coins </color>",
+            "Watch the video to receive 100 coins ",
+            ["0+27:-", "27+10:white"]
+        },
+        {
+            "You must collect enough <color=white> 3 stars </color> \n with <color=white> 20 moves </color>!",
+            "You must collect enough  3 stars  \n with  20 moves !",
+            ["0+24:-", "24+9:white", "33+8:-", "41+10:white", "51+1:-"]
+        },
+        { "Click to remove block!", "Click to remove block!", ["0+22:-"] },
+        { "<color=#FF0000>a<color=white>b</color>c</color>d", "abcd", ["0+1:red", "1+1:white", "2+1:red", "3+1:-"] },
+        { "<COLOR=\"red\">x</Color>", "x", ["0+1:red"] },
+        { "open <color=white>to the end", "open to the end", ["0+5:-", "5+10:white"] },
+        { "stray </color> and <b>bold</b>", "stray </color> and <b>bold</b>", ["0+30:-"] },
+        { "<color=nocolour>x</color>", "<color=nocolour>x</color>", ["0+25:-"] },
+        { "<color=white", "<color=white", ["0+12:-"] },
+        { "<color=white></color>", "", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void Colour_tags_become_runs_over_the_plain_text(string source, string plain, string[] runs)
+    {
+        var text = RichText.Parse(source);
+
+        Assert.Equal(plain, text.PlainText);
+        Assert.Equal(runs, text.Runs.ToArray().Select(Describe).ToArray());
+        Assert.Equal(source, text.Source);
+    }
+
+    [Theory]
+    [InlineData("Watch the video to receive <color=white>100 coins </color>", 40f, 37 * 20f, 48f)]
+    [InlineData("ab\n<color=red>abcd</color>\nabc", 10f, 20f, 36f)]
+    [InlineData("", 40f, 0f, 0f)]
+    public void Preferred_size_measures_the_widest_plain_line(string source, float fontSize, float width, float height)
+    {
+        var text = RichText.Parse(source);
+        var metrics = new FixedAdvanceFontMetrics(advance: 0.5f, lineSpacing: 1.2f);
+
+        Assert.Equal(width, text.MeasureWidth(metrics, fontSize), 3);
+        Assert.Equal(height, text.MeasureHeight(metrics, fontSize), 3);
+    }
+
+    [Theory]
+    [InlineData("#00FF0080", 0f, 1f, 0f, 128 / 255f)]
+    [InlineData("#336699", 0.2f, 0.4f, 0.6f, 1f)]
+    [InlineData("WHITE", 1f, 1f, 1f, 1f)]
+    public void Colours_read_from_names_and_hex(string text, float r, float g, float b, float a)
+    {
+        Assert.True(Color.TryParse(text, out var color));
+        Assert.Equal(new Color(r, g, b, a), color);
+    }
+
+    [Theory]
+    [InlineData("#12345")]
+    [InlineData("#GG0000")]
+    [InlineData("teal-ish")]
+    [InlineData("")]
+    public void Unknown_colours_are_refused(string text) => Assert.False(Color.TryParse(text, out _));
+
+    private static string Describe(TextRun run)
+    {
+        var colour = run.Color switch
+        {
+            null => "-",
+            { } c when c == Color.White => "white",
+            { } c when c == Color.Red => "red",
+            { } c => c.ToString(),
+        };
+        return $"{run.Start}+{run.Length}:{colour}";
+    }
+}
