@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net.NetworkInformation;
 
 namespace Tessera.Engine;
@@ -26,6 +27,7 @@ public static class Application
     /// Where saves, preferences and the log live: $XDG_DATA_HOME/Tessera, else ~/.local/share/Tessera.
     /// Setting it (tests, hosts) moves them; null goes back to the default. The directory exists once read.
     /// </summary>
+    [AllowNull]
     public static string PersistentDataPath
     {
         get

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Tessera.Engine;
 
 /// <summary>Data assets read by name from the assets directory.</summary>
@@ -6,6 +7,7 @@ public static class Resources
     private static string? assetsDirectory;
 
     /// <summary>The "assets" folder beside the program unless set (tests point it elsewhere; null restores the default).</summary>
+    [AllowNull]
     public static string AssetsDirectory
     {
         get => assetsDirectory ?? Path.Combine(AppContext.BaseDirectory, "assets");

@@ -1,0 +1,82 @@
+namespace Tessera.Engine.Tests;
+
+public sealed class ApplicationTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_desktop_is_neither_android_nor_ios()
+    {
+        Assert.Equal(RuntimePlatform.Desktop, Application.Platform);
+        Assert.False(Application.IsAndroid);
+        Assert.False(Application.IsIos);
+        Assert.Equal("com.tessera.game", Application.Identifier);
+        Assert.Equal(host.DataDirectory, Application.PersistentDataPath);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/store/apps/details?id=com.tessera.game", true)]
+    [InlineData("http://example.org/", true)]
+    [InlineData("HTTPS://EXAMPLE.ORG/", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("market://details?id=x", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("not a link", false)]
+    [InlineData("", false)]
+    public void Only_http_and_https_links_are_opened(string url, bool opened)
+    {
+        Application.OpenUrl(url);
+
+        Assert.Equal(opened, host.Links.Opened.Count == 1);
+        Assert.Equal(opened ? 0 : 1, host.Log.Messages(LogLevel.Warning).Count);
+    }
+
+    [Fact]
+    public void The_device_identifier_is_made_once_and_kept()
+    {
+        var first = Application.DeviceIdentifier;
+        var path = host.DataDirectory;
+        Assert.Equal(first, Application.DeviceIdentifier);
+
+        using var again = new HeadlessHost(path);
+        Assert.Equal(first, Application.DeviceIdentifier);
+        Assert.Matches("^[0-9a-f]{32}$", first);
+
+        using var elsewhere = new HeadlessHost();
+        Assert.NotEqual(first, Application.DeviceIdentifier);
+    }
+
+    [Fact]
+    public void The_default_data_directory_follows_xdg_data_home()
+    {
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var xdg = Path.Combine(host.DataDirectory, "xdg");
+        try
+        {
+            Application.PersistentDataPath = null;
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+            Assert.Equal(Path.Combine(xdg, "Tessera"), Application.PersistentDataPath);
+            Assert.True(Directory.Exists(Path.Combine(xdg, "Tessera")));
+
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(Path.Combine(home, ".local", "share", "Tessera"), Path.GetFullPath(Application.PersistentDataPath));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+            Application.PersistentDataPath = host.DataDirectory;
+        }
+    }
+
+    [Fact]
+    public void Reachability_can_be_fixed_for_tests()
+    {
+        Assert.False(Application.InternetReachable);
+        Application.SetInternetReachable(true);
+        Assert.True(Application.InternetReachable);
+    }
+}

@@ -1,0 +1,96 @@
+namespace Tessera.Engine.Tests;
+
+public sealed class PlayerPrefsTests : IDisposable
+{
+    private readonly string directory = Path.Combine(Path.GetTempPath(), "tessera-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Log.CloseFile();
+        Directory.Delete(directory, recursive: true);
+    }
+
+    [Fact]
+    public void Saved_values_come_back_in_a_later_run_with_their_types()
+    {
+        using (new HeadlessHost(directory))
+        {
+            PlayerPrefs.SetInt("vibrate", 1);
+            PlayerPrefs.SetFloat("MusicVolume", 0.35f);
+            PlayerPrefs.SetFloat("odd", float.PositiveInfinity);
+            PlayerPrefs.SetString("KEY_CURRENT_LANGUAGE", "en \"quoted\" ünïcode");
+            PlayerPrefs.SetString("gone", "x");
+            PlayerPrefs.DeleteKey("gone");
+            PlayerPrefs.Save();
+        }
+
+        using var later = new HeadlessHost(directory);
+        Assert.Equal(1, PlayerPrefs.GetInt("vibrate"));
+        Assert.Equal(0.35f, PlayerPrefs.GetFloat("MusicVolume"));
+        Assert.Equal(float.PositiveInfinity, PlayerPrefs.GetFloat("odd"));
+        Assert.Equal("en \"quoted\" ünïcode", PlayerPrefs.GetString("KEY_CURRENT_LANGUAGE"));
+        Assert.False(PlayerPrefs.HasKey("gone"));
+    }
+
+    [Fact]
+    public void Missing_keys_and_other_types_give_the_default()
+    {
+        using var host = new HeadlessHost(directory);
+        PlayerPrefs.SetString("text", "1");
+
+        Assert.Equal(7, PlayerPrefs.GetInt("text", 7));
+        Assert.Equal(0.5f, PlayerPrefs.GetFloat("missing", 0.5f));
+        Assert.Equal("fallback", PlayerPrefs.GetString("missing", "fallback"));
+        Assert.Equal("", PlayerPrefs.GetString("missing"));
+
+        PlayerPrefs.SetInt("text", 3);
+        Assert.Equal(3, PlayerPrefs.GetInt("text"));
+        Assert.Equal("none", PlayerPrefs.GetString("text", "none"));
+    }
+
+    [Fact]
+    public void Unsaved_changes_are_lost_and_quitting_saves()
+    {
+        using (new HeadlessHost(directory))
+        {
+            PlayerPrefs.SetInt("unsaved", 1);
+        }
+        using (var host = new HeadlessHost(directory))
+        {
+            Assert.False(PlayerPrefs.HasKey("unsaved"));
+            PlayerPrefs.SetInt("on quit", 2);
+            host.Quit();
+        }
+
+        using var later = new HeadlessHost(directory);
+        Assert.Equal(2, PlayerPrefs.GetInt("on quit"));
+    }
+
+    [Fact]
+    public void Saving_replaces_the_file_whole_and_leaves_no_temporary_file()
+    {
+        using var host = new HeadlessHost(directory);
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.Save();
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.SetInt("b", 2);
+        PlayerPrefs.Save();
+
+        Assert.Equal(["prefs.json"], Directory.GetFiles(directory, "prefs*").Select(Path.GetFileName));
+        var text = File.ReadAllText(Path.Combine(directory, "prefs.json"));
+        Assert.DoesNotContain("\"a\"", text, StringComparison.Ordinal);
+        Assert.Contains("\"b\"", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_set_aside_with_a_warning_and_the_store_starts_empty()
+    {
+        Directory.CreateDirectory(directory);
+        File.WriteAllText(Path.Combine(directory, "prefs.json"), "{ not json");
+        using var host = new HeadlessHost(directory);
+
+        Assert.Equal(-1, PlayerPrefs.GetInt("anything", -1));
+        Assert.Single(host.Log.Messages(LogLevel.Warning));
+        Assert.Equal("{ not json", File.ReadAllText(Path.Combine(directory, "prefs.json.bad")));
+    }
+}
