@@ -88,6 +88,7 @@ public sealed class HeadlessFinger
     internal static Vector2 CentreOf(SceneObject target)
     {
         ArgumentNullException.ThrowIfNull(target);
+        Drawing.LayoutCanvases(View.Current);
         Vector3 local;
         if (target.GetComponent<RectTransform>() is { } rect)
         {

@@ -67,7 +67,11 @@ public sealed class Canvas : Component
 
     protected override void Awake() => _ = RectTransform;
 
-    protected override void OnEnable() => Drawing.Add(this);
+    protected override void OnEnable()
+    {
+        Drawing.Add(this);
+        Layout(View.Current);
+    }
 
     protected override void OnDisable() => Drawing.Remove(this);
 

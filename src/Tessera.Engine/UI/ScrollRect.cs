@@ -39,7 +39,7 @@ public sealed class ScrollRect : Component, IDragHandler
 
     void IDragHandler.OnBeginDrag(PointerEvent pointer)
     {
-        dragging = Content is not null && ViewRect.ScreenPointToLocal(pointer.Position, out dragStartPointer);
+        dragging = Content is not null && ViewRect.ScreenPointToLocal(pointer.PressPosition, out dragStartPointer);
         if (dragging)
         {
             dragStartContent = Content!.AnchoredPosition;
