@@ -67,7 +67,10 @@ public sealed class SceneObject
         }
         sceneObject!.BeginDestroy();
         sceneObject.FinishDestroy();
-        sceneObject.Transform.Detach();
+        if (sceneObject.Transform.Parent?.SceneObject.IsBeingDestroyed != true)
+        {
+            sceneObject.Transform.Detach();
+        }
     }
 
     /// <summary>Removes the component now: it is disabled, then destroyed.</summary>
@@ -79,7 +82,11 @@ public sealed class SceneObject
         }
         component!.BeginDestroy();
         component.FinishDestroy();
-        component.SceneObject.components.Remove(component);
+        // While the whole object goes, its list is being walked; it goes with the object.
+        if (!component.SceneObject.IsBeingDestroyed)
+        {
+            component.SceneObject.components.Remove(component);
+        }
     }
 
     /// <summary>The first component of the type on an active object, in creation order.</summary>

@@ -134,6 +134,20 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_destroying_a_sibling_while_its_object_goes_skips_no_callback()
+    {
+        var sceneObject = new SceneObject("a");
+        sceneObject.AddComponent<Probe>();
+        sceneObject.AddComponent<DestroysFirst>();
+        sceneObject.AddComponent<Probe>();
+        Probe.Journal.Clear();
+
+        SceneObject.DestroyImmediate(sceneObject);
+
+        Assert.Equal(["a.OnDisable", "a.OnDestroy", "a.OnDisable", "a.OnDestroy"], Probe.Journal);
+    }
+
+    [Fact]
     public void A_duplicate_destroyed_in_its_awake_is_never_enabled()
     {
         OnlyOne.Clear();
@@ -233,6 +247,11 @@ public sealed class LifecycleTests : IDisposable
                 Probe.Make("child");
             }
         }
+    }
+
+    private sealed class DestroysFirst : Component
+    {
+        protected override void OnDisable() => SceneObject.DestroyImmediate(SceneObject.Components[0]);
     }
 
     private sealed class OnlyOne : Component
