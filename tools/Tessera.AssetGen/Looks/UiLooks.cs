@@ -14,7 +14,7 @@ public static class UiLooks
         looks.Add("button_wide_amber", WideButton(Rgba.Hex("#F5A524")), pixelsPerUnit: 100, border: [84, 84, 84, 84]);
         looks.Add("panel", Panel(), pixelsPerUnit: 100, border: [56, 56, 56, 56]);
         looks.Add("panel_inset", Inset(), pixelsPerUnit: 100, border: [30, 30, 30, 30]);
-        looks.Add("board_frame", BoardFrame(), border: [40, 40, 40, 40]);
+        looks.Add("board_frame", BoardFrame(), border: [48, 48, 48, 48]);
         looks.Add("background", Background(), pixelsPerUnit: 1080 / 9.9f);
     }
 
@@ -61,13 +61,15 @@ public static class UiLooks
         return canvas;
     }
 
+    /// <summary>The frame under the 9 x 9 cells: 9.5 cells square (a quarter cell of frame each side).</summary>
     private static Canvas BoardFrame()
     {
-        var canvas = new Canvas(128, 128);
-        var body = Shapes.RoundedRect(4, 4, 124, 124, 28);
-        canvas.Glow(body, Rgba.Hex("#4C5FC0").WithAlpha(0.25f), 4);
+        const int size = (int)(9.5f * LookSet.CELL_PIXELS);
+        var canvas = new Canvas(size, size);
+        var body = Shapes.RoundedRect(6, 6, size - 6, size - 6, 36);
+        canvas.Glow(body, Rgba.Hex("#4C5FC0").WithAlpha(0.3f), 6);
         canvas.Fill(body, Rgba.Hex("#2A3468"));
-        canvas.Fill(body.Offset(-2), Palette.BoardFrame);
+        canvas.Fill(body.Offset(-3), Palette.BoardFrame);
         return canvas;
     }
 

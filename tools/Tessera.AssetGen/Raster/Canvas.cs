@@ -99,14 +99,13 @@ public sealed class Canvas
     public unsafe void SavePng(string path)
     {
         var bytes = new byte[Width * Height * 4];
+        var colours = BleedColours();
         for (var i = 0; i < Width * Height; i++)
         {
-            var alpha = a[i];
-            var unpremultiply = alpha > 1e-6f ? 1f / alpha : 0f;
-            bytes[i * 4] = ToByte(r[i] * unpremultiply);
-            bytes[i * 4 + 1] = ToByte(g[i] * unpremultiply);
-            bytes[i * 4 + 2] = ToByte(b[i] * unpremultiply);
-            bytes[i * 4 + 3] = ToByte(alpha);
+            bytes[i * 4] = ToByte(colours[i * 3]);
+            bytes[i * 4 + 1] = ToByte(colours[i * 3 + 1]);
+            bytes[i * 4 + 2] = ToByte(colours[i * 3 + 2]);
+            bytes[i * 4 + 3] = ToByte(a[i]);
         }
         fixed (byte* data = bytes)
         {
@@ -123,6 +122,68 @@ public sealed class Canvas
                 throw new IOException($"could not write {path}");
             }
         }
+    }
+
+    /// <summary>
+    /// Straight colours, with the colour of the nearest painted pixels spread into the transparent ones
+    /// around them, so filtered and mipmapped edges do not darken towards black.
+    /// </summary>
+    private float[] BleedColours()
+    {
+        const int passes = 8;
+        var colours = new float[Width * Height * 3];
+        var known = new bool[Width * Height];
+        for (var i = 0; i < Width * Height; i++)
+        {
+            if (a[i] * 255f >= 0.5f)
+            {
+                colours[i * 3] = r[i] / a[i];
+                colours[i * 3 + 1] = g[i] / a[i];
+                colours[i * 3 + 2] = b[i] / a[i];
+                known[i] = true;
+            }
+        }
+        var next = new List<(int Index, float R, float G, float B)>();
+        for (var pass = 0; pass < passes; pass++)
+        {
+            next.Clear();
+            for (var y = 0; y < Height; y++)
+            {
+                for (var x = 0; x < Width; x++)
+                {
+                    var i = x + y * Width;
+                    if (known[i])
+                    {
+                        continue;
+                    }
+                    float sr = 0, sg = 0, sb = 0;
+                    var count = 0;
+                    foreach (var (nx, ny) in new[] { (x - 1, y), (x + 1, y), (x, y - 1), (x, y + 1) })
+                    {
+                        var n = nx + ny * Width;
+                        if (nx >= 0 && ny >= 0 && nx < Width && ny < Height && known[n])
+                        {
+                            sr += colours[n * 3];
+                            sg += colours[n * 3 + 1];
+                            sb += colours[n * 3 + 2];
+                            count++;
+                        }
+                    }
+                    if (count > 0)
+                    {
+                        next.Add((i, sr / count, sg / count, sb / count));
+                    }
+                }
+            }
+            foreach (var (i, cr, cg, cb) in next)
+            {
+                colours[i * 3] = cr;
+                colours[i * 3 + 1] = cg;
+                colours[i * 3 + 2] = cb;
+                known[i] = true;
+            }
+        }
+        return colours;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
