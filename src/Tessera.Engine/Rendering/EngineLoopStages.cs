@@ -42,6 +42,7 @@ public static partial class EngineLoop
     static partial void ResetView()
     {
         Input.Reset();
+        Keyboard.Reset();
         EventSystem.Reset();
         Screen.Reset();
         Camera.Reset();

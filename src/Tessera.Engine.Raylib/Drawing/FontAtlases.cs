@@ -1,0 +1,101 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tessera.Engine.Raylib;
+
+/// <summary>
+/// The game's TTF rasterised at a ladder of sizes, each loaded when text first needs it. Text draws from the
+/// smallest atlas at least as large as it appears, so glyphs are only ever scaled down a little and stay crisp.
+/// Layout measures with the largest atlas, so a label's size does not depend on how big it is on screen.
+/// </summary>
+public sealed class FontAtlases : IFontAtlases, IDisposable
+{
+    private static readonly int[] sizes = [16, 24, 32, 48, 64, 96, 144];
+    private const float LINE_SPACING = 1.2f;
+
+    private readonly string fontPath;
+    private readonly FontAtlas?[] atlases = new FontAtlas?[sizes.Length];
+
+    public FontAtlases(string fontPath)
+    {
+        if (!File.Exists(fontPath))
+        {
+            throw new FileNotFoundException($"The font is missing: {fontPath}", fontPath);
+        }
+        this.fontPath = fontPath;
+    }
+
+    private FontAtlas Reference => Atlas(sizes.Length - 1);
+
+    public IGlyphAtlas ForPixelSize(float pixelSize)
+    {
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            if (sizes[i] >= pixelSize * 0.95f)
+            {
+                return Atlas(i);
+            }
+        }
+        return Reference;
+    }
+
+    public float MeasureWidth(ReadOnlySpan<char> line, float fontSize)
+    {
+        var atlas = Reference;
+        var width = 0f;
+        foreach (var c in line)
+        {
+            width += atlas.GetGlyph(c).Advance;
+        }
+        return width * fontSize / atlas.BaseSize;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * LINE_SPACING;
+
+    private FontAtlas Atlas(int index) => atlases[index] ??= new FontAtlas(fontPath, sizes[index]);
+
+    public void Dispose()
+    {
+        foreach (var atlas in atlases)
+        {
+            atlas?.Dispose();
+        }
+        Array.Clear(atlases);
+    }
+
+    private sealed class FontAtlas : IGlyphAtlas, IDisposable
+    {
+        private readonly Font font;
+        private readonly Dictionary<char, Glyph> glyphs = [];
+        private readonly Glyph fallback;
+
+        public unsafe FontAtlas(string path, int size)
+        {
+            // printable ASCII and Latin-1: every text the game writes
+            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
+            font = Raylib_cs.Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var info = font.Glyphs[i];
+                var rec = font.Recs[i];
+                glyphs[(char)info.Value] = new Glyph(new Rect(rec.X, rec.Y, rec.Width, rec.Height),
+                    new Vector2(info.OffsetX, info.OffsetY), info.AdvanceX > 0 ? info.AdvanceX : rec.Width);
+            }
+            fallback = glyphs.GetValueOrDefault('?');
+            BaseSize = size;
+        }
+
+        public int Texture => (int)font.Texture.Id;
+
+        public int TextureWidth => font.Texture.Width;
+
+        public int TextureHeight => font.Texture.Height;
+
+        public float BaseSize { get; }
+
+        public Glyph GetGlyph(char c) => glyphs.TryGetValue(c, out var glyph) ? glyph : fallback;
+
+        public void Dispose() => Raylib_cs.Raylib.UnloadFont(font);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tessera.Engine.Raylib;
+
+/// <summary>
+/// Takes the engine's draw list at the render stage of a frame (as the engine's renderer) and turns it into a
+/// plan; <see cref="Draw"/> then draws that plan into the letterboxed picture in one pass, between the
+/// window's begin and end of drawing.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int TRIANGLES = 0x0004;
+
+    private readonly MaterialShader shader = new();
+    private readonly DrawPass pass;
+    private readonly FramePlan plan = new();
+
+    public RaylibRenderer(TextureCache textures, FontAtlases fonts)
+    {
+        pass = new DrawPass(textures, fonts);
+    }
+
+    /// <summary>Commands drawn in the last frame (for the figures and the log).</summary>
+    public int LastCommandCount { get; private set; }
+
+    public FramePlan Plan => plan;
+
+    public void Render(DrawList drawList)
+    {
+        ArgumentNullException.ThrowIfNull(drawList);
+        LastCommandCount = drawList.Count;
+        pass.Build(drawList.Commands, drawList.ClearColor, plan);
+    }
+
+    public void Draw(Letterbox box)
+    {
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        Rl.DrawRectangle(box.X, box.Y, box.Width, box.Height, ToRaylib(plan.ClearColor));
+        var offset = new Vector2(box.X, box.Y);
+        Rect? clip = null;
+        Scissor(box, null);
+        Rl.BeginShaderMode(shader.Shader);
+        var vertices = plan.Vertices;
+        foreach (var batch in plan.Batches)
+        {
+            if (batch.Clip != clip)
+            {
+                Rlgl.DrawRenderBatchActive();
+                clip = batch.Clip;
+                Scissor(box, clip);
+            }
+            shader.Apply(batch.Material);
+            Rlgl.SetTexture((uint)batch.Texture);
+            Rlgl.Begin(TRIANGLES);
+            for (var i = batch.FirstVertex; i < batch.FirstVertex + batch.VertexCount; i++)
+            {
+                var v = vertices[i];
+                Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X + offset.X, v.Position.Y + offset.Y);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        shader.Apply(Material.Plain);
+        Rl.EndShaderMode();
+        Rl.EndScissorMode();
+    }
+
+    /// <summary>Keeps drawing inside the picture, and inside a clip (picture pixels) when there is one.</summary>
+    private static void Scissor(Letterbox box, Rect? clip)
+    {
+        float left = box.X, top = box.Y, right = box.X + box.Width, bottom = box.Y + box.Height;
+        if (clip is { } c)
+        {
+            left = MathF.Max(left, box.X + c.XMin);
+            top = MathF.Max(top, box.Y + c.YMin);
+            right = MathF.Min(right, box.X + c.XMax);
+            bottom = MathF.Min(bottom, box.Y + c.YMax);
+        }
+        var x = (int)MathF.Floor(left);
+        var y = (int)MathF.Floor(top);
+        Rl.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(right) - x), Math.Max(0, (int)MathF.Ceiling(bottom) - y));
+    }
+
+    private static byte Byte(float channel) => (byte)Math.Clamp(MathF.Round(channel * 255f), 0f, 255f);
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    public void Dispose() => shader.Dispose();
+}

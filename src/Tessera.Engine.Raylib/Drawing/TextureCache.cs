@@ -1,0 +1,69 @@
+using Raylib_cs;
+
+namespace Tessera.Engine.Raylib;
+
+/// <summary>
+/// The textures of the looks, loaded from assets/looks/&lt;sprite name&gt;.png on first use, with mipmaps so cells
+/// stay smooth when the window is small. A missing look is reported once and drawn as a flat quad.
+/// </summary>
+public sealed class TextureCache : ITextureSource, IDisposable
+{
+    private readonly Dictionary<string, Texture2D> loaded = new(StringComparer.Ordinal);
+    private readonly HashSet<string> missing = new(StringComparer.Ordinal);
+    private readonly Texture2D white;
+    private readonly string directory;
+
+    public TextureCache(string looksDirectory)
+    {
+        directory = looksDirectory;
+        var image = Raylib_cs.Raylib.GenImageColor(4, 4, Raylib_cs.Color.White);
+        white = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        SoftDot = Load("particle_dot") ?? White;
+    }
+
+    public int White => (int)white.Id;
+
+    public int SoftDot { get; }
+
+    public int TextureOf(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (loaded.TryGetValue(sprite.Name, out var texture))
+        {
+            return (int)texture.Id;
+        }
+        return Load(sprite.Name) ?? White;
+    }
+
+    private int? Load(string name)
+    {
+        if (missing.Contains(name))
+        {
+            return null;
+        }
+        var path = Path.Combine(directory, name + ".png");
+        if (!File.Exists(path))
+        {
+            missing.Add(name);
+            Log.Warning("[Looks] No picture for the sprite '{0}' ({1}); it is drawn flat.", name, path);
+            return null;
+        }
+        var texture = Raylib_cs.Raylib.LoadTexture(path);
+        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        loaded[name] = texture;
+        return (int)texture.Id;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in loaded.Values)
+        {
+            Raylib_cs.Raylib.UnloadTexture(texture);
+        }
+        loaded.Clear();
+        Raylib_cs.Raylib.UnloadTexture(white);
+    }
+}

@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tessera.Engine.Raylib;
+
+/// <summary>
+/// Runs the engine in a native portrait window: one engine frame per shown frame at the target frame rate,
+/// the picture letterboxed at any window size (the engine's screen is the picture), the left mouse button as
+/// the touch, focus and close as the engine's notifications, sound when a device opens. F11 toggles
+/// fullscreen, F12 saves a screenshot into the data directory; Escape is left to the game.
+/// </summary>
+public sealed class RaylibHost
+{
+    public const int MIN_WIDTH = 360;
+    public const int MIN_HEIGHT = 640;
+    private const int DEFAULT_FRAME_RATE = 60;
+    private const float MAX_FRAME_TIME = 0.1f;
+    private const int WARM_FRAMES = 60;
+
+    private readonly HostOptions options;
+    private Letterbox box;
+    private bool screenshotRequested;
+
+    public RaylibHost(HostOptions options) => this.options = options;
+
+    /// <summary>Opens the window, calls <paramref name="start"/> (register and load the first scene), runs until closed.</summary>
+    public void Run(Action start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        var process = Process.GetCurrentProcess();
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.InitWindow(options.WindowWidth, options.WindowHeight, "Tessera");
+        Rl.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        Rl.SetExitKey(KeyboardKey.Null);
+        var assets = Resources.AssetsDirectory;
+        using var fonts = new FontAtlases(Path.Combine(assets, "fonts", "Comfortaa-Bold.ttf"));
+        using var textures = new TextureCache(Path.Combine(assets, "looks"));
+        using var renderer = new RaylibRenderer(textures, fonts);
+        using var audio = OpenAudio(Path.Combine(assets, "sounds"));
+        TextMetrics.Current = fonts;
+        Drawing.Renderer = renderer;
+        Input.Source = new MouseTouchSource(() => new MouseState(Rl.IsMouseButtonDown(MouseButton.Left), Rl.GetMousePosition()), () => box);
+        FitPicture();
+        start();
+
+        var focused = Application.HasFocus;
+        var cpuAtWarm = TimeSpan.Zero;
+        for (var frame = 1; !Application.IsQuitRequested; frame++)
+        {
+            if (Rl.WindowShouldClose())
+            {
+                Application.Quit();
+                break;
+            }
+            Rl.SetTargetFPS(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
+            HandleKeys();
+            FitPicture();
+            if (Rl.IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                EngineLoop.NotifyFocus(focused);
+            }
+            EngineLoop.RunFrame(frame == 1 ? 0f : Math.Min(Rl.GetFrameTime(), MAX_FRAME_TIME));
+            Rl.BeginDrawing();
+            renderer.Draw(box);
+            if (screenshotRequested || (options.ScreenshotPath is not null && frame == options.ScreenshotFrame))
+            {
+                SaveScreenshot(screenshotRequested ? null : options.ScreenshotPath);
+                screenshotRequested = false;
+            }
+            Rl.EndDrawing();
+            if (frame == 1)
+            {
+                Log.Info("[Window] First frame shown after {0:F0} ms ({1} draw commands).",
+                    (DateTime.Now - process.StartTime).TotalMilliseconds, renderer.LastCommandCount);
+            }
+            if (frame == WARM_FRAMES)
+            {
+                process.Refresh();
+                cpuAtWarm = process.TotalProcessorTime;
+            }
+            if (options.Frames > 0 && frame >= options.Frames)
+            {
+                if (frame > WARM_FRAMES)
+                {
+                    process.Refresh();
+                    Log.Info("[Window] CPU per frame {0:F3} ms over {1} frames.",
+                        (process.TotalProcessorTime - cpuAtWarm).TotalMilliseconds / (frame - WARM_FRAMES), frame - WARM_FRAMES);
+                }
+                Application.Quit();
+            }
+        }
+        EngineLoop.NotifyQuit();
+        Drawing.Renderer = null;
+        Input.Source = null;
+        TextMetrics.Current = new FixedAdvanceFontMetrics();
+        Audio.Device = new NullAudioDevice();
+        Rl.CloseWindow();
+    }
+
+    /// <summary>Letterboxes the picture in the window and tells the engine its size.</summary>
+    private void FitPicture()
+    {
+        box = Letterbox.Fit(Math.Max(1, Rl.GetScreenWidth()), Math.Max(1, Rl.GetScreenHeight()));
+        if (Screen.Width != box.Width || Screen.Height != box.Height)
+        {
+            Screen.SetSize(box.Width, box.Height);
+        }
+    }
+
+    private void HandleKeys()
+    {
+        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        {
+            Rl.ToggleBorderlessWindowed();
+        }
+        if (Rl.IsKeyPressed(KeyboardKey.F12))
+        {
+            screenshotRequested = true;
+        }
+        Keyboard.Set(Key.Escape, Rl.IsKeyDown(KeyboardKey.Escape), Rl.IsKeyPressed(KeyboardKey.Escape));
+        Keyboard.Set(Key.F11, Rl.IsKeyDown(KeyboardKey.F11), Rl.IsKeyPressed(KeyboardKey.F11));
+    }
+
+    private static RaylibAudioDevice? OpenAudio(string soundsDirectory)
+    {
+        // raylib reports a missing device itself; the game's log gets the one warning of TryOpen
+        Rl.SetTraceLogLevel(TraceLogLevel.None);
+        var device = RaylibAudioDevice.TryOpen(soundsDirectory);
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (device is not null)
+        {
+            Audio.Device = device;
+        }
+        return device;
+    }
+
+    /// <summary>The window as it is drawn now; without a path, a numbered file in the data directory.</summary>
+    private static void SaveScreenshot(string? path)
+    {
+        path ??= Path.Combine(Application.PersistentDataPath, FormattableString.Invariant($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}-{Time.FrameCount}.png"));
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        var saved = Rl.ExportImage(image, path);
+        Rl.UnloadImage(image);
+        if (saved)
+        {
+            Log.Info("[Window] Screenshot saved: {0}", path);
+        }
+        else
+        {
+            Log.Warning("[Window] The screenshot could not be saved: {0}", path);
+        }
+    }
+}

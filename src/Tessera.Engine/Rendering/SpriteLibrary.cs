@@ -1,0 +1,54 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Tessera.Engine;
+
+/// <summary>
+/// The looks in assets/looks, by name, as described by its manifest "looks/looks.json"
+/// (name -> width, height, pixelsPerUnit, pivot [x, y], border [left, bottom, right, top]).
+/// One <see cref="Sprite"/> per name, so equal looks are the same object.
+/// </summary>
+public static class SpriteLibrary
+{
+    public const string MANIFEST = "looks/looks";
+
+    private static Dictionary<string, Sprite>? sprites;
+    private static string? loadedFrom;
+
+    public static IReadOnlyCollection<string> Names => Load().Keys;
+
+    public static Sprite Get(string name) =>
+        Load().TryGetValue(name, out var sprite) ? sprite : throw new KeyNotFoundException($"There is no look named '{name}' in {MANIFEST}.json.");
+
+    public static bool Contains(string name) => Load().ContainsKey(name);
+
+    private static Dictionary<string, Sprite> Load()
+    {
+        if (sprites is not null && loadedFrom == Resources.AssetsDirectory)
+        {
+            return sprites;
+        }
+        var entries = JsonSerializer.Deserialize<Dictionary<string, Entry>>(Resources.LoadText(MANIFEST))
+            ?? throw new InvalidDataException($"{MANIFEST}.json is empty.");
+        var loaded = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var (name, e) in entries)
+        {
+            if (e.Pivot is not { Length: 2 } || e.Border is not { Length: 4 })
+            {
+                throw new InvalidDataException($"{MANIFEST}.json: the look '{name}' needs a pivot of 2 numbers and a border of 4.");
+            }
+            loaded[name] = new Sprite(name, e.Width, e.Height, e.PixelsPerUnit, new Vector2(e.Pivot[0], e.Pivot[1]),
+                new Vector4(e.Border[0], e.Border[1], e.Border[2], e.Border[3]));
+        }
+        loadedFrom = Resources.AssetsDirectory;
+        return sprites = loaded;
+    }
+
+    private sealed record Entry(
+        [property: JsonPropertyName("width")] int Width,
+        [property: JsonPropertyName("height")] int Height,
+        [property: JsonPropertyName("pixelsPerUnit")] float PixelsPerUnit,
+        [property: JsonPropertyName("pivot")] float[]? Pivot,
+        [property: JsonPropertyName("border")] int[]? Border);
+}

@@ -1,0 +1,35 @@
+
+namespace Tessera.Engine.Raylib.Tests;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void No_arguments_open_the_portrait_window_and_run_until_closed()
+    {
+        var options = HostOptions.Parse([]);
+        Assert.Equal((540, 960, 0, null), (options.WindowWidth, options.WindowHeight, options.Frames, options.ScreenshotPath));
+        Assert.Equal(HostOptions.DEFAULT_SCREENSHOT_FRAME, options.ScreenshotFrame);
+    }
+
+    [Fact]
+    public void Size_frames_and_screenshot_are_read_and_the_shot_is_of_the_last_frame()
+    {
+        var options = HostOptions.Parse(["--size", "1080x1920", "--frames", "90", "--screenshot", "shot.png"]);
+        Assert.Equal((1080, 1920, 90, 90), (options.WindowWidth, options.WindowHeight, options.Frames, options.ScreenshotFrame));
+        Assert.Equal(Path.GetFullPath("shot.png"), options.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--size", "1080")]
+    [InlineData("--size", "0x100")]
+    [InlineData("--size", "-5x100")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames")]
+    [InlineData("--fast")]
+    public void Bad_arguments_are_refused_with_a_message(params string[] args)
+    {
+        var error = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
+        Assert.Contains(args[0], error.Message, StringComparison.Ordinal);
+    }
+}
