@@ -19,6 +19,7 @@ public sealed class LogTests : IDisposable
             Log.Warning("{0} without args stays as written {1}");
             Log.Warning("{0}", "warned");
             Log.Error("[{0}] failed", "Data");
+            Log.Info("absent: {0}.", null);
         }
         finally
         {
@@ -31,6 +32,7 @@ public sealed class LogTests : IDisposable
                 new LogEntry(LogLevel.Warning, "{0} without args stays as written {1}"),
                 new LogEntry(LogLevel.Warning, "warned"),
                 new LogEntry(LogLevel.Error, "[Data] failed"),
+                new LogEntry(LogLevel.Info, "absent: ."),
             ],
             host.Log);
         Assert.True(host.Log.Contains(LogLevel.Error, "[Data] failed"));
