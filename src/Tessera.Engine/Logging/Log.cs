@@ -56,8 +56,6 @@ public static class Log
     private static string Format(string format, object?[] args)
     {
         ArgumentNullException.ThrowIfNull(format);
-        // A lone null argument arrives as a null array.
-        args ??= [null];
         return args.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, args);
     }
 

@@ -19,7 +19,7 @@ public sealed class LogTests : IDisposable
             Log.Warning("{0} without args stays as written {1}");
             Log.Warning("{0}", "warned");
             Log.Error("[{0}] failed", "Data");
-            Log.Info("absent: {0}.", null);
+            Log.Info("absent: {0}.", (object?)null);
         }
         finally
         {
