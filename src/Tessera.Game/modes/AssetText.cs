@@ -1,0 +1,31 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Tessera.Engine;
+
+/// <summary>How the data assets are read: strict JSON, so a misspelt field is an error and not a default.</summary>
+internal static class AssetText
+{
+    public static readonly JsonSerializerOptions options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = false,
+    };
+
+    /// <summary>The text of an asset; a missing file is an invalid asset too.</summary>
+    public static string Load(string name)
+    {
+        try
+        {
+            return Resources.LoadText(name);
+        }
+        catch (FileNotFoundException e)
+        {
+            throw new InvalidAssetException(Path.GetFileName(Resources.PathOf(name)) + ": the file is missing (" + e.FileName + ").", e);
+        }
+    }
+
+    public static InvalidAssetException Malformed(string file, JsonException e) =>
+        new(file + ": " + (string.IsNullOrEmpty(e.Path) ? string.Empty : e.Path + ": ") + e.Message, e);
+}

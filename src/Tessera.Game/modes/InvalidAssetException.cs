@@ -1,0 +1,17 @@
+/// <summary>A data asset the game cannot start with; the message names the file, the entry and the field.</summary>
+public sealed class InvalidAssetException : Exception
+{
+    public InvalidAssetException()
+    {
+    }
+
+    public InvalidAssetException(string message)
+        : base(message)
+    {
+    }
+
+    public InvalidAssetException(string message, Exception innerException)
+        : base(message, innerException)
+    {
+    }
+}

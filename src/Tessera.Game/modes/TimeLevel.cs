@@ -1,0 +1,5 @@
+/// <summary>A time limit without a goal; no mode plays it.</summary>
+public class TimeLevel : Level
+{
+    public int maxTime;
+}
