@@ -71,8 +71,8 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
 
         public unsafe FontAtlas(string path, int size)
         {
-            // printable ASCII and Latin-1: every text the game writes
-            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
+            // printable ASCII and Latin-1 (without the broken bar, which the font draws too tall)
+            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Where(c => c != 0xA6).ToArray();
             font = Raylib_cs.Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
             Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             for (var i = 0; i < font.GlyphCount; i++)

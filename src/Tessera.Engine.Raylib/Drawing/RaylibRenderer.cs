@@ -11,7 +11,7 @@ namespace Tessera.Engine.Raylib;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private const int TRIANGLES = 0x0004;
+    private const int QUADS = 0x0007;
 
     private readonly MaterialShader shader = new();
     private readonly DrawPass pass;
@@ -52,14 +52,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 Scissor(box, clip);
             }
             shader.Apply(batch.Material);
+            // textured draws keep raylib's own pattern (texture, then quads): a texture change starts a
+            // draw in quad mode, so each triangle goes in as a quad whose last corner repeats
             Rlgl.SetTexture((uint)batch.Texture);
-            Rlgl.Begin(TRIANGLES);
-            for (var i = batch.FirstVertex; i < batch.FirstVertex + batch.VertexCount; i++)
+            Rlgl.Begin(QUADS);
+            for (var i = batch.FirstVertex; i < batch.FirstVertex + batch.VertexCount; i += 3)
             {
-                var v = vertices[i];
-                Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X + offset.X, v.Position.Y + offset.Y);
+                Vertex(vertices[i], offset);
+                Vertex(vertices[i + 1], offset);
+                Vertex(vertices[i + 2], offset);
+                Vertex(vertices[i + 2], offset);
             }
             Rlgl.End();
         }
@@ -67,6 +69,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         shader.Apply(Material.Plain);
         Rl.EndShaderMode();
         Rl.EndScissorMode();
+    }
+
+    private static void Vertex(in PlanVertex v, Vector2 offset)
+    {
+        Rlgl.Color4ub(Byte(v.Color.R), Byte(v.Color.G), Byte(v.Color.B), Byte(v.Color.A));
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X + offset.X, v.Position.Y + offset.Y);
     }
 
     /// <summary>Keeps drawing inside the picture, and inside a clip (picture pixels) when there is one.</summary>
