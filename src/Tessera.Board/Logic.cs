@@ -4,7 +4,7 @@
 /// </summary>
 public static class Logic
 {
-    // Above this many columns the full-column marks go to the heap instead of the stack.
+    // Scratch arrays larger than this go to the heap instead of the stack.
     private const int STACK_LIMIT = 256;
 
     /// <summary>
@@ -22,7 +22,9 @@ public static class Logic
             return result;
         }
 
-        var offsets = ShapeOffsets(child, rows, out var filled);
+        Span<int> offsets = child.Length <= STACK_LIMIT ? stackalloc int[child.Length] : new int[child.Length];
+        Span<int> filled = child.Length <= STACK_LIMIT ? stackalloc int[child.Length] : new int[child.Length];
+        filled = filled[..ShapeOffsets(child, rows, offsets, filled)];
         for (var ax = 0; ax <= lastX; ax++)
         {
             for (var ay = 0; ay <= lastY; ay++)
@@ -63,7 +65,9 @@ public static class Logic
             return false;
         }
 
-        var offsets = ShapeOffsets(child, rows, out var filled);
+        Span<int> offsets = child.Length <= STACK_LIMIT ? stackalloc int[child.Length] : new int[child.Length];
+        Span<int> filled = child.Length <= STACK_LIMIT ? stackalloc int[child.Length] : new int[child.Length];
+        filled = filled[..ShapeOffsets(child, rows, offsets, filled)];
         for (var ax = 0; ax <= lastX; ax++)
         {
             for (var ay = 0; ay <= lastY; ay++)
@@ -174,42 +178,26 @@ public static class Logic
     private static int LastAnchor(int boardLength, int shapeLength) => Math.Min(boardLength - shapeLength, boardLength - 1);
 
     /// <summary>
-    /// For every shape cell, its board offset from the anchor (-1 for a hole); filled lists the shape
-    /// indices that take part, in index order, so the fit test walks them as the rule does.
+    /// Writes, for every shape cell, its board offset from the anchor (-1 for a hole), and into filled the
+    /// shape indices that take part in the fit test, in index order as the rule walks them. Returns their count.
     /// </summary>
-    private static int[] ShapeOffsets(IArray child, int boardRows, out int[] filled)
+    private static int ShapeOffsets(IArray child, int boardRows, Span<int> offsets, Span<int> filled)
     {
-        var offsets = new int[child.Length];
         var count = 0;
         for (var k = 0; k < offsets.Length; k++)
         {
-            if (child[k].value != 0)
+            var value = child[k].value;
+            offsets[k] = value == 0 ? -1 : (k % child.LengthY) + (k / child.LengthY * boardRows);
+            if (value > 0)
             {
-                count++;
+                filled[count++] = k;
             }
         }
 
-        filled = new int[count];
-        var n = 0;
-        for (var k = 0; k < offsets.Length; k++)
-        {
-            if (child[k].value == 0)
-            {
-                offsets[k] = -1;
-                continue;
-            }
-
-            offsets[k] = (k % child.LengthY) + (k / child.LengthY * boardRows);
-            if (child[k].value > 0)
-            {
-                filled[n++] = k;
-            }
-        }
-
-        return offsets;
+        return count;
     }
 
-    private static bool Fits(IArray parent, int anchor, int[] offsets, int[] filled)
+    private static bool Fits(IArray parent, int anchor, ReadOnlySpan<int> offsets, ReadOnlySpan<int> filled)
     {
         foreach (var k in filled)
         {
