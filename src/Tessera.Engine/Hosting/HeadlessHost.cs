@@ -21,6 +21,7 @@ public sealed partial class HeadlessHost : IDisposable
         Application.LinkOpener = Links;
         Application.SetInternetReachable(false);
         Engine.Log.WriteToConsole = false;
+        Engine.Log.Capturing = true;
         Rng.Seed(0);
         FrameTime = frameTime;
         AttachView();

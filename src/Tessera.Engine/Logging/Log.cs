@@ -5,7 +5,8 @@ namespace Tessera.Engine;
 /// <summary>
 /// The engine log. Texts are composite formats ("{0}") filled with the invariant culture.
 /// Every entry goes to the console (unless switched off), to "Player.log" in the data directory
-/// and to <see cref="Captured"/>. Callable from any thread.
+/// and, while <see cref="Capturing"/> is on (the headless host turns it on), to <see cref="Captured"/>.
+/// Callable from any thread.
 /// </summary>
 public static class Log
 {
@@ -20,6 +21,9 @@ public static class Log
     public static LogCapture Captured { get; } = new();
 
     public static bool WriteToConsole { get; set; } = true;
+
+    // Off in the game itself, so a long session does not keep every line in memory.
+    public static bool Capturing { get; set; }
 
     public static void Info(string format, params object?[] args) => Write(LogLevel.Info, Format(format, args));
 
@@ -51,6 +55,7 @@ public static class Log
         CloseFile();
         Captured.Clear();
         WriteToConsole = true;
+        Capturing = false;
     }
 
     private static string Format(string format, object?[] args)
@@ -61,7 +66,10 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
-        Captured.Add(new LogEntry(level, message));
+        if (Capturing)
+        {
+            Captured.Add(new LogEntry(level, message));
+        }
         var line = level switch
         {
             LogLevel.Warning => "Warning: " + message,
