@@ -34,6 +34,19 @@ public sealed class RaylibHost
         Rl.InitWindow(options.WindowWidth, options.WindowHeight, "Tessera");
         Rl.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         Rl.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            RunWindow(start, process);
+        }
+        finally
+        {
+            Rl.CloseWindow();
+        }
+    }
+
+    /// <summary>Everything that needs the window's graphics context, released before the window closes.</summary>
+    private void RunWindow(Action start, Process process)
+    {
         var assets = Resources.AssetsDirectory;
         using var fonts = new FontAtlases(Path.Combine(assets, "fonts", "Comfortaa-Bold.ttf"));
         using var textures = new TextureCache(Path.Combine(assets, "looks"));
@@ -97,7 +110,6 @@ public sealed class RaylibHost
         Input.Source = null;
         TextMetrics.Current = new FixedAdvanceFontMetrics();
         Audio.Device = new NullAudioDevice();
-        Rl.CloseWindow();
     }
 
     /// <summary>Letterboxes the picture in the window and tells the engine its size.</summary>
