@@ -65,7 +65,7 @@ static void Describe(StringBuilder output, string title, Level level, Dictionary
     var lockCount = level.board.data.Count(square => square.value >= 2);
     Line(
         output,
-        "  rubies: {0}; locked blocks: {1}{2}; filled cells: {3} of {4}",
+        "  rubies: {0}; locked blocks: {1}{2}; occupied cells: {3} of {4}",
         level.board.GetSquareCount(Square.Type.Ruby),
         lockCount,
         lockCount > 0 ? " (" + string.Join(", ", locks) + ")" : string.Empty,
