@@ -1,0 +1,77 @@
+using System.Numerics;
+using Tessera.Engine;
+
+/// <summary>
+/// Puts the line-clear feedback into the play scene: the clear effect with its score popup and its praise
+/// template. The praise pops in and out on a shake effect object that also shakes the board.
+/// </summary>
+public static class BoardEffects
+{
+    // Above the board's cells and the offered pieces.
+    public const int SHADOW_ORDER = 40;
+    public const int TEXT_ORDER = 41;
+    public const int GLOW_ORDER = 42;
+    public const int PRAISE_ORDER = 43;
+
+    public const float SCORE_FONT_SIZE = 0.7f;
+    public const float PRAISE_SCALE = 1.4f;
+    public const float GLOW_SCALE = 6f;
+
+    /// <summary>The praise pictures, by look index.</summary>
+    public static IReadOnlyList<string> PraiseLooks { get; } =
+        ["praise_good", "praise_great", "praise_cool", "praise_excellent", "praise_amazing"];
+
+    private static readonly Vector3 shadowOffset = new(0.05f, -0.05f, 0f);
+    private static readonly Color shadowColor = Color.FromBytes(0x12, 0x18, 0x34, 0xCC);
+    private static readonly Color glowColor = Color.White.WithAlpha(0.55f);
+
+    public static ClearEffect Build()
+    {
+        var effect = new SceneObject("ClearEffect").AddComponent<ClearEffect>();
+        effect.scoreTemplate = ScoreTemplate();
+        effect.goodTemplate = GoodTemplate();
+        return effect;
+    }
+
+    /// <summary>The score popup: the text over a soft shadow of the same text.</summary>
+    public static Template ScoreTemplate() => new("Score", parent =>
+    {
+        var popup = new SceneObject("Score", parent);
+        var text = popup.AddComponent<TextEffect>();
+        var shadow = new SceneObject("Shadow", popup.Transform);
+        shadow.Transform.LocalPosition = shadowOffset;
+        text.content2 = Label(shadow, shadowColor, SHADOW_ORDER);
+        text.content = Label(new SceneObject("Text", popup.Transform), Color.White, TEXT_ORDER);
+        return popup;
+    });
+
+    /// <summary>The praise: a picture over a glow, both carried by the shake effect object, which starts at scale 0.</summary>
+    public static Template GoodTemplate() => new("Good", parent =>
+    {
+        var shake = new SceneObject("Good", parent);
+        shake.Transform.LocalScale = Vector3.Zero;
+        shake.AddComponent<DestroyObject>();
+        var glow = new SceneObject("Glow", shake.Transform);
+        glow.Transform.LocalScale = new Vector3(GLOW_SCALE);
+        var glowRenderer = glow.AddComponent<SpriteRenderer>();
+        glowRenderer.Sprite = SpriteLibrary.Get("glow");
+        glowRenderer.Color = glowColor;
+        glowRenderer.SortingOrder = GLOW_ORDER;
+        var picture = new SceneObject("Picture", shake.Transform);
+        picture.Transform.LocalScale = new Vector3(PRAISE_SCALE);
+        var good = picture.AddComponent<GoodEffect>();
+        good.main = picture.AddComponent<SpriteRenderer>();
+        good.main.SortingOrder = PRAISE_ORDER;
+        good.sp = [.. PraiseLooks.Select(SpriteLibrary.Get)];
+        return shake;
+    });
+
+    private static TextLabel Label(SceneObject target, Color color, int order)
+    {
+        var label = target.AddComponent<TextLabel>();
+        label.Color = color;
+        label.FontSize = SCORE_FONT_SIZE;
+        label.SortingOrder = order;
+        return label;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Globalization;
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// Feedback on a line clear: a score popup over the cleared lines in score and endless play, and a
+/// praise picture with its sound when several lines clear at once. Changes neither board nor score.
+/// </summary>
+public sealed class ClearEffect : Component
+{
+    public Template? scoreTemplate;
+    public Template? goodTemplate;
+
+    public Level? CurrentLevel => Game.Instance?.CurrentLevel;
+
+    public IArray? CurrentBoard => Game.Instance?.CurrentBoard;
+
+    public int ScoreOneBlock => GameConfig.Instance.ScoreOneBlock;
+
+    public LevelManager? LevelManager => Game.Instance?.levelManager;
+
+    /// <summary>The points of a clear of the given number of lines: floor(3^n) + ScoreOneBlock x n, rounded to tens.</summary>
+    public int Points(int lines) => Logic.Round((int)MathF.Pow(3f, lines) + (ScoreOneBlock * lines));
+
+    public void OnClearBoard(EventType eventType, object? data)
+    {
+        if (data is not ClearData clear)
+        {
+            return;
+        }
+        var lines = clear.x.Count + clear.y.Count;
+        var cell = GetSquareAtPosition(clear.x, clear.y);
+        if (cell.IsAlive() && ScoreText(lines) is { } text && scoreTemplate is not null)
+        {
+            var popup = SceneObject.Instantiate(scoreTemplate);
+            popup.Transform.Position = cell.Transform.Position;
+            popup.GetComponentInChildren<TextEffect>()?.Set("+" + text);
+        }
+        if (lines >= 2)
+        {
+            Praise(lines);
+        }
+    }
+
+    /// <summary>
+    /// The cell view over which the popup appears: the crossing of the middle full column and the middle
+    /// full row; with lines of one direction only, the middle of the board across them. Null without lines.
+    /// </summary>
+    public SquareView? GetSquareAtPosition(List<int> x, List<int> y)
+    {
+        var board = CurrentBoard;
+        var views = LevelManager?.squares;
+        if (board is null || views is null || (x.Count == 0 && y.Count == 0))
+        {
+            return null;
+        }
+        var column = x.Count > 0 ? x[x.Count / 2] : board.LengthX / 2;
+        var row = y.Count > 0 ? y[y.Count / 2] : board.LengthY / 2;
+        var index = board.Index(column, row);
+        return index >= 0 && index < views.Count ? views[index] : null;
+    }
+
+    protected override void OnEnable() => EventDispatcher.Instance.AddListener(EventType.CLEAR_BOARD, OnClearBoard, 0);
+
+    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventType.CLEAR_BOARD, OnClearBoard);
+
+    /// <summary>The popup text: the endless mode's own points of this clear, a score level's points, or none in star levels.</summary>
+    private string? ScoreText(int lines)
+    {
+        if (Game.Instance?.SubGame is ScoreEnless endless)
+        {
+            return endless.offsetScore.FormattedString;
+        }
+        return CurrentLevel is ScoreLevel ? Points(lines).ToString(CultureInfo.InvariantCulture) : null;
+    }
+
+    private void Praise(int lines)
+    {
+        var sound = SoundManager.Instance;
+        var look = lines switch
+        {
+            2 => 0,
+            3 => 1,
+            4 => 2,
+            5 => 3,
+            6 => 4,
+            _ => 0,
+        };
+        switch (lines)
+        {
+            case 2:
+                sound?.PlayGood();
+                break;
+            case 3:
+                sound?.PlayCool();
+                break;
+            case <= 6:
+                sound?.PlayExcellent();
+                break;
+        }
+        if (goodTemplate is null)
+        {
+            return;
+        }
+        var praise = SceneObject.Instantiate(goodTemplate);
+        var content = Game.Instance?.content;
+        if (content.IsAlive())
+        {
+            praise.Transform.Position = content.Transform.Position;
+        }
+        praise.GetComponentInChildren<GoodEffect>()?.Set(look);
+    }
+}
