@@ -1,0 +1,151 @@
+using System.Globalization;
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// The game controller of the play scene: starts the game, creates the mode for the level being played,
+/// forwards the board events to it, and carries out the level progression of a win and the bookkeeping of
+/// a loss, both reported to analytics.
+/// </summary>
+public sealed class Game : SubManager<Game>
+{
+    public SceneObject? subObject;
+    public SubGame? subGame;
+    public LevelManager? levelManager;
+    public List<Point> points = [];
+    public SceneObject? content;
+
+    /// <summary>The level being played is the highest unlocked one, so winning it pays the new-level reward.</summary>
+    public bool GetBonus { get; private set; }
+
+    public Level? CurrentLevel => levelManager?.CurrentLevel;
+
+    public SubGame? SubGame => subGame;
+
+    public IArray? CurrentBoard
+    {
+        get => levelManager?.CurrentBoard;
+        set
+        {
+            if (levelManager is not null && value is not null)
+            {
+                levelManager.CurrentBoard = value;
+            }
+        }
+    }
+
+    public override void StartGame()
+    {
+        var resource = LevelResource.Instance;
+        switch (resource.gameMode)
+        {
+            case LevelResource.GameMode.Level:
+                var level = resource.CurrentLevel;
+                GetBonus = level.Index == Settings.LevelMax;
+                Load(level);
+                break;
+            case LevelResource.GameMode.Enless:
+                Begin<ScoreEnless>(resource.levelEnless);
+                break;
+        }
+    }
+
+    /// <summary>Creates the mode that plays the level, most specific level type first, and starts it.</summary>
+    public void Load(Level level)
+    {
+        switch (level)
+        {
+            case StarStepLevel:
+                Begin<StarStepMode>(level);
+                break;
+            case StarTimeLevel:
+                Begin<StarTimeMode>(level);
+                break;
+            case StarLevel:
+                Begin<StarMode>(level);
+                break;
+            case ScoreStepLevel:
+                Begin<ScoreStepMode>(level);
+                break;
+            case ScoreTimeLevel:
+                Begin<ScoreTimeMode>(level);
+                break;
+            case ScoreLevel:
+                Begin<ScoreMode>(level);
+                break;
+            default:
+                DropMode();
+                Log.Error("No game mode plays the level {0} of type {1}.", level.Index, level.GetType().Name);
+                break;
+        }
+    }
+
+    /// <summary>The next level becomes current; the first win of the highest unlocked level unlocks the next and pays.</summary>
+    public override void Win()
+    {
+        var played = CurrentLevel;
+        Settings.ResetData();
+        var resource = LevelResource.Instance;
+        Settings.CurrentLevel = resource.NextLevel(played!).Index;
+        if (Settings.LevelMax < Settings.CurrentLevel)
+        {
+            Settings.LevelMax = Settings.CurrentLevel;
+            Settings.AddCoin(Constants.WinBonus);
+            EventDispatcher.Instance.Dispatch(EventType.COIN_ADD, Settings.Coin);
+        }
+        vz.Analytics.LogEventString("Win", "Level", IndexText(played));
+    }
+
+    /// <summary>Forgets the lost game; in endless mode the lost board is kept for a continue.</summary>
+    public override void Lose()
+    {
+        Settings.ResetData();
+        var resource = LevelResource.Instance;
+        if (resource.gameMode == LevelResource.GameMode.Enless)
+        {
+            Settings.LastBoard = CurrentBoard;
+        }
+        vz.Analytics.LogEventString("Lose_" + resource.gameMode, "Level", IndexText(CurrentLevel));
+    }
+
+    public override void Next()
+    {
+        Settings.ResetData();
+        Load(LevelResource.Instance.NextLevel(CurrentLevel!));
+    }
+
+    public void Check() => subGame?.Check();
+
+    public void AddPiece(PieceDrag pieceDrag) => subGame?.AddPiece(pieceDrag);
+
+    public void RemovePiece(PieceDrag pieceDrag) => subGame?.RemovePiece(pieceDrag);
+
+    public void GenPiece() => subGame?.GenPiece();
+
+    public void RemoveInPoints(PieceDrag pieceDrag) => subGame?.RemoveInPoints(pieceDrag);
+
+    protected override void Start() => GameManager.Instance?.StartGame();
+
+    private static string IndexText(Level? level) => (level?.Index ?? 0).ToString(CultureInfo.InvariantCulture);
+
+    private void Begin<T>(Level level)
+        where T : SubGame, new()
+    {
+        DropMode();
+        subObject = new SceneObject("SubGame");
+        subGame = subObject.AddComponent<T>();
+        subGame.Set(this, level);
+        subGame.Load();
+        subGame.Check();
+    }
+
+    private void DropMode()
+    {
+        if (subObject.IsAlive())
+        {
+            SceneObject.Destroy(subObject);
+        }
+        subObject = null;
+        subGame = null;
+    }
+}

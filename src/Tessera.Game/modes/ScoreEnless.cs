@@ -1,0 +1,121 @@
+using Vantor;
+
+/// <summary>
+/// Endless play: no goal, no limit. Points grow with the number of moves made, the shape pool widens every
+/// <see cref="scoreChanged"/> moves, and a continue after a loss resumes the lost board with its bottom
+/// rows and left columns blown clear.
+/// </summary>
+public class ScoreEnless : SubGame
+{
+    /// <summary>Rows at the bottom and columns at the left that a continue clears.</summary>
+    public const int EXPLOSION_WIDTH = 3;
+
+    public int steps;
+    public int scoreChanged = 20;
+    public int indexMax = 18;
+    public SecuredDouble offsetScore;
+
+    /// <summary>Moves made in this game.</summary>
+    public int Steps
+    {
+        get => Settings.CurrentSteps;
+        set
+        {
+            steps = value;
+            Settings.CurrentSteps = value;
+        }
+    }
+
+    /// <summary>The endless total of the device; never reset.</summary>
+    public SecuredDouble Score
+    {
+        get => Settings.CurrentScoreEnless;
+        set => Settings.CurrentScoreEnless = value;
+    }
+
+    public int Multiplier
+    {
+        get => Settings.Multiplier;
+        set => Settings.Multiplier = value;
+    }
+
+    public int ScoreOneBlock => GameConfig.Instance.ScoreOneBlock;
+
+    /// <summary>The chooser's pool at the current move count.</summary>
+    public int PoolSize => indexMax + (int)(Steps / (float)scoreChanged);
+
+    /// <summary>The board of a continue if one is kept, else the stored board, else a copy of the level's.</summary>
+    public override void Load()
+    {
+        var lastBoard = Settings.LastBoard;
+        LevelManager.InitializeBoard(lastBoard ?? StoredBoard() ?? Level.board.Clone());
+        LevelManager.Load(Level);
+        if (lastBoard is not null)
+        {
+            Explosion();
+            Settings.LastBoard = null;
+        }
+        LevelManager.GenPiceInFile(Points, PoolSize);
+    }
+
+    /// <summary>Clears the full lines and scores (M x S x L + 3^L x (V + 1)) x N rounded to tens.</summary>
+    public override void ReloadBoard()
+    {
+        var cells = Logic.IndexCellsDone(CurrentBoard, out clearData);
+        if (cells.Count == 0)
+        {
+            return;
+        }
+        PlayExplosion();
+        RemoveCells(cells);
+        var lines = clearData.x.Count + clearData.y.Count;
+        var power = (int)MathF.Pow(3f, lines);
+        var points = (Multiplier * ScoreOneBlock * lines) + (power * (Settings.LevelMax + 1));
+        offsetScore = Logic.Round(points * Steps);
+        AddScore(offsetScore);
+        EventDispatcher.Instance.Dispatch(EventType.CLEAR_BOARD, clearData);
+    }
+
+    public override void GenPiece() => LevelManager.GenPice(Points, PoolSize);
+
+    /// <summary>Counts the move first, so its score and its new piece see the new count.</summary>
+    public override void RemovePiece(PieceDrag pieceDrag)
+    {
+        Steps++;
+        base.RemovePiece(pieceDrag);
+    }
+
+    public void AddScore(SecuredDouble value) => Score = Score.Value + value.Value;
+
+    public void SetMultiplier(int value) => Multiplier = value;
+
+    public void AddStep() => Steps++;
+
+    /// <summary>One clear of every cell of the bottom rows, then of the left columns (the corner twice), with a flash.</summary>
+    public void Explosion()
+    {
+        var board = CurrentBoard;
+        var cells = new List<int>();
+        for (var cx = 0; cx < board.LengthX; cx++)
+        {
+            for (var cy = 0; cy < EXPLOSION_WIDTH && cy < board.LengthY; cy++)
+            {
+                cells.Add(board.Index(cx, cy));
+            }
+        }
+        for (var cy = 0; cy < board.LengthY; cy++)
+        {
+            for (var cx = 0; cx < EXPLOSION_WIDTH && cx < board.LengthX; cx++)
+            {
+                cells.Add(board.Index(cx, cy));
+            }
+        }
+        var views = SquareViews;
+        foreach (var index in cells)
+        {
+            views[index].Remove();
+            views[index].RunEffect();
+        }
+        PlayExplosion();
+    }
+}

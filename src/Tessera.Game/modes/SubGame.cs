@@ -1,0 +1,237 @@
+using System.Collections;
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// The base of the game modes: loading the board and pieces, the fixed order of one move (clear, free the
+/// spawn point, offer a new piece, save, check) and the board check. Modes replace single steps.
+/// </summary>
+public class SubGame : Component
+{
+    public Level? level;
+    public Game? game;
+    public ClearData clearData = new([], []);
+    public List<PieceDrag> pieceDrags = [];
+
+    public LevelManager LevelManager => Game.levelManager ?? throw new InvalidOperationException("The game controller has no level manager.");
+
+    public List<SquareView> SquareViews => LevelManager.squares;
+
+    public IArray CurrentBoard
+    {
+        get => LevelManager.CurrentBoard;
+        set => LevelManager.CurrentBoard = value;
+    }
+
+    public List<Point> Points => Game.points;
+
+    protected Level Level => level ?? throw new InvalidOperationException("The mode has no level.");
+
+    /// <summary>Whether the mode's goal is reached; a reached goal holds back the board check's loss.</summary>
+    protected virtual bool GoalReached => false;
+
+    private Game Game => game ?? throw new InvalidOperationException("The mode has no game controller.");
+
+    public void Set(Game game, Level level)
+    {
+        this.game = game;
+        this.level = level;
+    }
+
+    public void Set(Game game) => this.game = game;
+
+    /// <summary>The stored board of this mode if there is one, else a copy of the level's; then the pieces.</summary>
+    public virtual void Load()
+    {
+        LevelManager.InitializeBoard(StoredBoard() ?? Level.board.Clone());
+        LevelManager.Load(Level);
+        LevelManager.GenPiceInFile(Points);
+    }
+
+    /// <summary>Clears the full lines, each cell once, and announces them.</summary>
+    public virtual void ReloadBoard()
+    {
+        var cells = Logic.IndexCellsDone(CurrentBoard, out clearData);
+        if (cells.Count == 0)
+        {
+            return;
+        }
+        PlayExplosion();
+        RemoveCells(cells);
+        EventDispatcher.Instance.Dispatch(EventType.CLEAR_BOARD, clearData);
+    }
+
+    public virtual void RemoveInPoints(PieceDrag pieceDrag)
+    {
+        foreach (var point in Points)
+        {
+            if (point.occupant == pieceDrag)
+            {
+                point.Set(null);
+                return;
+            }
+        }
+    }
+
+    public virtual void GenPiece() => LevelManager.GenPice(Points);
+
+    public virtual void AddPiece(PieceDrag pieceDrag) => pieceDrags.Add(pieceDrag);
+
+    /// <summary>One move, after the dropped piece filled its cells.</summary>
+    public virtual void RemovePiece(PieceDrag pieceDrag)
+    {
+        pieceDrags.Remove(pieceDrag);
+        ReloadBoard();
+        RemoveInPoints(pieceDrag);
+        GenPiece();
+        Save();
+        Check();
+    }
+
+    /// <summary>Stores the live board and the offered pieces, oldest first.</summary>
+    public virtual void Save()
+    {
+        Settings.CurrentBoard = CurrentBoard;
+        var shapes = new List<PieceData>(pieceDrags.Count);
+        foreach (var piece in pieceDrags)
+        {
+            shapes.Add(piece.pieceData);
+        }
+        Settings.PieceDatas = shapes;
+    }
+
+    public virtual void Reset()
+    {
+        foreach (var piece in pieceDrags)
+        {
+            SceneObject.Destroy(piece.SceneObject);
+        }
+        pieceDrags = [];
+    }
+
+    /// <summary>
+    /// The board check: which pieces fit, the hint when exactly one does, and the loss when none fits,
+    /// no removal is pending and the goal was not reached.
+    /// </summary>
+    public virtual void Check()
+    {
+        EventDispatcher.Instance.Dispatch(EventType.BOARD_CHECK, null);
+        var board = CurrentBoard;
+        PieceDrag? usable = null;
+        var usableCount = 0;
+        foreach (var piece in pieceDrags)
+        {
+            var canUse = Logic.ChildfOf(board, piece.SquareData, out var matchingCells);
+            piece.SetCanUse(canUse, matchingCells);
+            piece.Check();
+            if (canUse)
+            {
+                usable ??= piece;
+                usableCount++;
+            }
+        }
+        foreach (var view in SquareViews)
+        {
+            view.SetHint(false);
+        }
+        if (usableCount == 1)
+        {
+            usable!.ShowHint();
+        }
+        if (GameManager.IsPlaying && usableCount == 0 && !HasPendingRemoval() && !GoalReached)
+        {
+            GameManager.Instance?.Lose();
+        }
+    }
+
+    /// <summary>Whether a cell's delayed removal is still running.</summary>
+    public bool HasPendingRemoval()
+    {
+        foreach (var view in SquareViews)
+        {
+            if (view.square.canDestroy)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The one-second countdown of the timed modes. It stands still while the game is not being played
+    /// and ticks in the last ten seconds. At 0 it waits for pending removals (their checks may still win),
+    /// then the level is lost unless it has ended meanwhile.
+    /// </summary>
+    protected static IEnumerator CountDown(SubGame mode)
+    {
+        while (true)
+        {
+            yield return new WaitSeconds(1f);
+            if (!GameManager.IsPlaying)
+            {
+                continue;
+            }
+            if (Settings.CurrentTimeCount <= 10)
+            {
+                var sound = SoundManager.Instance;
+                sound?.PlaySFXClip(sound.tick);
+            }
+            Settings.CurrentTimeCount--;
+            if (Settings.CurrentTimeCount > 0)
+            {
+                continue;
+            }
+            if (mode.HasPendingRemoval())
+            {
+                yield return new WaitUntil(() => !GameManager.IsState(GameState.Playing) || (GameManager.IsPlaying && !mode.HasPendingRemoval()));
+            }
+            if (GameManager.IsState(GameState.Playing))
+            {
+                GameManager.Instance?.Lose();
+            }
+            yield break;
+        }
+    }
+
+    protected static void PlayExplosion()
+    {
+        var sound = SoundManager.Instance;
+        sound?.PlaySFXClip(sound.explosion);
+    }
+
+    protected void RemoveCells(List<int> cells)
+    {
+        var views = SquareViews;
+        foreach (var index in cells)
+        {
+            views[index].Remove();
+        }
+    }
+
+    /// <summary>Declares the win while the game is still on, so a goal met again later wins nothing twice.</summary>
+    protected static void DeclareWin()
+    {
+        if (GameManager.IsState(GameState.Playing))
+        {
+            GameManager.Instance?.Win();
+        }
+    }
+
+    /// <summary>
+    /// The stored board of this mode. Its pending-removal and preview marks belong to a run that has
+    /// ended, so they are cleared: a cell left pending would otherwise hold back every loss.
+    /// </summary>
+    protected static IArray? StoredBoard()
+    {
+        var board = Settings.CurrentBoard;
+        if (board is not null)
+        {
+            foreach (var square in board.data)
+            {
+                square.canDestroy = false;
+                square.cValue = false;
+            }
+        }
+        return board;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// Turns a board model into cell views and offers pieces at the spawn points. Owns the running board:
+/// its squares are the very objects the cell views show.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public Template? squareTemplate;
+    public Template? pieceDragTemplate;
+
+    public List<SquareView> squares = [];
+
+    public IArray CurrentBoard { get; set; } = new(0, 0);
+
+    public Level? CurrentLevel { get; private set; }
+
+    /// <summary>Makes the level current, stores its index, then announces it.</summary>
+    public void Load(Level level)
+    {
+        CurrentLevel = level;
+        Settings.CurrentLevel = level.Index;
+        EventDispatcher.Instance.Dispatch(EventType.LOAD_CURRENT_LEVEL, level);
+    }
+
+    /// <summary>Builds one cell view per square of the board, in board index order, centred on the board container.</summary>
+    public void InitializeBoard(IArray board)
+    {
+        foreach (var view in squares)
+        {
+            SceneObject.Destroy(view.SceneObject);
+        }
+        squares = new List<SquareView>(board.Length);
+        CurrentBoard = new IArray(board.LengthX, board.LengthY);
+        var template = squareTemplate ?? throw new InvalidOperationException("The level manager has no cell template.");
+        var content = Game.Instance?.content?.Transform;
+        var resource = LevelResource.Instance;
+        var offset = new Vector3(0.5f, 0.5f, 0f) - board.Center;
+        for (var cx = 0; cx < board.LengthX; cx++)
+        {
+            for (var cy = 0; cy < board.LengthY; cy++)
+            {
+                var cell = SceneObject.Instantiate(template, content);
+                cell.Name = "Square " + cx.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    + "-" + cy.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                cell.Transform.LocalPosition = new Vector3(cx, cy, 0f) + offset;
+                var view = cell.GetComponent<SquareView>() ?? throw new InvalidOperationException("The cell template has no SquareView.");
+                var square = board[cx, cy];
+                view.Initialize(square);
+                view.SetAvatar(square.type == Square.Type.Ruby ? RubyLook(resource) : resource.RandomAvatar);
+                squares.Add(view);
+                CurrentBoard[cx, cy] = square;
+            }
+        }
+    }
+
+    /// <summary>A new piece on every free spawn point, its shape chosen by the level from the board.</summary>
+    public void GenPice(List<Point> points) => GenPice(points, null);
+
+    /// <summary>As <see cref="GenPice(List{Point})"/>, choosing among the level's first indexMax shapes.</summary>
+    public void GenPice(List<Point> points, int indexMax) => GenPice(points, (int?)indexMax);
+
+    /// <summary>Brings back the stored pieces of an unfinished game, or offers new ones when none are stored.</summary>
+    public void GenPiceInFile(List<Point> points) => GenPiceInFile(points, null);
+
+    public void GenPiceInFile(List<Point> points, int indexMax) => GenPiceInFile(points, (int?)indexMax);
+
+    public void ResetSquareView()
+    {
+        foreach (var view in squares)
+        {
+            view.Reset();
+        }
+    }
+
+    public void ResetCheckCellDone()
+    {
+        foreach (var view in squares)
+        {
+            view.SetCheckCellDone(false);
+        }
+    }
+
+    /// <summary>Loads the following level in place; the game moves on by reloading the scene instead.</summary>
+    public void Next()
+    {
+        var level = LevelResource.Instance.NextLevel(CurrentLevel!);
+        InitializeBoard(level.board.Clone());
+        Load(level);
+    }
+
+    private void GenPice(List<Point> points, int? indexMax)
+    {
+        var level = CurrentLevel ?? throw new InvalidOperationException("No level is loaded.");
+        foreach (var point in points)
+        {
+            if (point.IsNull)
+            {
+                var shape = indexMax is { } max ? level.GetSquarePair(CurrentBoard, max) : level.GetSquarePair(CurrentBoard);
+                MakePiece(shape, point);
+            }
+        }
+    }
+
+    private void GenPiceInFile(List<Point> points, int? indexMax)
+    {
+        if (Settings.HasPieceDatas)
+        {
+            var stored = Settings.PieceDatas;
+            for (var i = 0; i < stored.Count && i < points.Count; i++)
+            {
+                MakePiece(stored[i], points[i]);
+            }
+        }
+        // Fills the points that stayed free: none were stored, or stored ids match no shape any more.
+        GenPice(points, indexMax);
+    }
+
+    private static LevelResource.Avatar RubyLook(LevelResource resource) =>
+        resource.diamondAvatar ?? throw new InvalidOperationException("The level resource has no ruby look.");
+
+    private void MakePiece(PieceData shape, Point point)
+    {
+        var template = pieceDragTemplate ?? throw new InvalidOperationException("The level manager has no piece template.");
+        var piece = SceneObject.Instantiate(template).GetComponent<PieceDrag>()
+            ?? throw new InvalidOperationException("The piece template has no PieceDrag.");
+        piece.CanUse = Logic.ChildfOf(CurrentBoard, shape.squares, out var matchingCells);
+        piece.matchingCells = matchingCells;
+        piece.Set(shape, point.transform?.Position ?? Vector3.Zero);
+        point.Set(piece);
+    }
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Tessera.Engine;
+
+/// <summary>
+/// One offered piece: its squares built from a shape, resting at its spawn point until picked up, then
+/// previewing where it would land and which lines it would clear, and on release placed or sent back.
+/// </summary>
+public sealed class PieceDrag : Component
+{
+    public const float POP_SECONDS = 0.15f;
+    public const float DIMMED_ALPHA = 0.5f;
+
+    /// <summary>The smallest touch area of a piece, in its own units, on each axis.</summary>
+    public const int MIN_COLLIDER = 6;
+
+    public PieceData pieceData = new();
+    public List<Piece> pieceDrags = [];
+    public Template? pieceTemplate;
+    public Vector3 positionReset;
+    public Vector3 firstScale = new(0.5f, 0.5f, 0.5f);
+    public Vector3 moveScale = Vector3.One;
+    public LevelResource.Avatar? avatar;
+    public List<List<int>> matchingCells = [];
+    public SquareView? cSquareView;
+    public List<Piece> pieces = [];
+    public List<int> indexs = [];
+
+    public bool CanUse { get; set; }
+
+    /// <summary>The board's cell views, in board index order.</summary>
+    public List<SquareView> Squares => LevelManager?.squares ?? [];
+
+    public IArray SquareData => pieceData.squares;
+
+    public IArray CurrentBoard => Game.Instance?.CurrentBoard ?? new IArray(0, 0);
+
+    private static LevelManager? LevelManager => Game.Instance?.levelManager;
+
+    /// <summary>Registers with the game, builds the squares, pops in at the spawn point and takes its look.</summary>
+    public void Set(PieceData pieceData, Vector3 position)
+    {
+        Game.Instance?.AddPiece(this);
+        this.pieceData = pieceData;
+        positionReset = position;
+        Load();
+        ComeBack();
+        SetSizeCollider();
+        Check();
+    }
+
+    public void SetCanUse(bool value, List<List<int>> matchingCells)
+    {
+        CanUse = value;
+        this.matchingCells = matchingCells;
+    }
+
+    /// <summary>One square per filled shape cell, the shape centred on the piece, one unit per cell.</summary>
+    public void Load()
+    {
+        avatar = LevelResource.Instance.RandomAvatar;
+        var template = pieceTemplate ?? throw new InvalidOperationException("The piece has no square template.");
+        var shape = SquareData;
+        var centre = new Vector3((shape.LengthX * 0.5f) - 0.5f, (shape.LengthY * 0.5f) - 0.5f, 0f);
+        for (var cx = 0; cx < shape.LengthX; cx++)
+        {
+            for (var cy = 0; cy < shape.LengthY; cy++)
+            {
+                if (shape[cx, cy].value != 1)
+                {
+                    continue;
+                }
+                var square = SceneObject.Instantiate(template, Transform);
+                square.Transform.LocalPosition = new Vector3(cx, cy, 0f) - centre;
+                square.SetActive(true);
+                var piece = square.GetComponent<Piece>() ?? throw new InvalidOperationException("The square template has no Piece.");
+                piece.pieceDrag = this;
+                piece.SetAvatar(avatar.sprite);
+                pieceDrags.Add(piece);
+            }
+        }
+    }
+
+    /// <summary>Back to the spawn point with a quick pop; every preview on the board goes.</summary>
+    public void ComeBack()
+    {
+        Transform.Position = positionReset;
+        Tween.Kill(Transform);
+        Transform.LocalScale = firstScale * 0.5f;
+        Tween.Scale(Transform, firstScale, POP_SECONDS).SetEase(Ease.OutExpo);
+        foreach (var piece in pieceDrags)
+        {
+            piece.Reset();
+        }
+        LevelManager?.ResetSquareView();
+    }
+
+    public void SetSizeCollider()
+    {
+        var collider = SceneObject.GetComponent<BoxCollider2D>() ?? SceneObject.AddComponent<BoxCollider2D>();
+        collider.Size = new Vector2(Math.Max(SquareData.LengthX, MIN_COLLIDER), Math.Max(SquareData.LengthY, MIN_COLLIDER));
+    }
+
+    public void Check()
+    {
+        var alpha = CanUse ? 1f : DIMMED_ALPHA;
+        foreach (var piece in pieceDrags)
+        {
+            piece.SetAlpha(alpha);
+        }
+    }
+
+    /// <summary>Marks the cells of the only placement, when there is exactly one.</summary>
+    public void ShowHint()
+    {
+        if (matchingCells is not { Count: < 2 })
+        {
+            return;
+        }
+        var views = Squares;
+        foreach (var placement in matchingCells)
+        {
+            foreach (var index in placement)
+            {
+                if (index >= 0 && index < views.Count)
+                {
+                    views[index].SetHint(true);
+                }
+            }
+        }
+    }
+
+    /// <summary>Picked up: the pop stops at once, or it would shrink the piece under the finger for its first frames.</summary>
+    public void OnClick()
+    {
+        Tween.Kill(Transform);
+        foreach (var piece in pieceDrags)
+        {
+            piece.Move();
+        }
+        SoundManager.Instance?.PlayTouchDown();
+    }
+
+    /// <summary>One drag step: a new preview only when every square is over an empty cell and the anchor cell changed.</summary>
+    public void OnUpdate()
+    {
+        CollectSquaresOverEmptyCells();
+        if (pieces.Count == pieceDrags.Count && pieces.Count > 0)
+        {
+            var anchor = pieces[0].squareViewNear;
+            if (anchor != cSquareView)
+            {
+                cSquareView = anchor;
+                foreach (var piece in pieces)
+                {
+                    piece.squareViewNear!.NearPiece(avatar!);
+                }
+                indexs = Logic.IndexCellsDone(CurrentBoard);
+                var views = Squares;
+                foreach (var index in indexs)
+                {
+                    views[index].SetCheckCellDone(true);
+                }
+            }
+        }
+        if (Transform.LocalScale != moveScale)
+        {
+            Transform.LocalScale = moveScale;
+        }
+    }
+
+    /// <summary>The squares left the cells they were over.</summary>
+    public void Moved()
+    {
+        LevelManager?.ResetCheckCellDone();
+        cSquareView = null;
+    }
+
+    /// <summary>The release: over free cells the piece fills them and the move is played, otherwise it flies back.</summary>
+    public void TouchUp()
+    {
+        CollectSquaresOverEmptyCells();
+        if (pieces.Count != pieceDrags.Count)
+        {
+            ComeBack();
+            return;
+        }
+        foreach (var piece in pieces)
+        {
+            piece.squareViewNear!.Pair(avatar!);
+        }
+        Game.Instance?.RemovePiece(this);
+        SceneObject.Destroy(SceneObject);
+        SoundManager.Instance?.PlayTouchUp();
+    }
+
+    public void Reset()
+    {
+        foreach (var piece in pieceDrags)
+        {
+            SceneObject.Destroy(piece.SceneObject);
+        }
+        pieceDrags = [];
+    }
+
+    private void CollectSquaresOverEmptyCells()
+    {
+        pieces.Clear();
+        foreach (var piece in pieceDrags)
+        {
+            if (piece.SquareViewNear is { } view && view.square.value == 0)
+            {
+                pieces.Add(piece);
+            }
+        }
+    }
+}

@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Globalization;
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// One board cell on screen. It shares its <see cref="Square"/> with the board, so clearing the cell here
+/// clears it in the board model. Shows the block or the empty cell, the lock and its count, the preview of
+/// a dragged piece, the highlight of a line a drop would clear, the hint, the booster flash and the loss fade.
+/// </summary>
+public sealed class SquareView : Component
+{
+    public const float HIGHLIGHT_INTENSITY = -0.25f;
+    public const float HIGHLIGHT_BRIGHTNESS = -1f;
+
+    /// <summary>Seconds between a delayed removal's start and the clear.</summary>
+    public const float REMOVE_DELAY = 1f;
+
+    public Square square = new(0, 0);
+    public SceneObject? emptySquare;
+    public SceneObject? hint;
+    public SpriteRenderer? effect;
+    public SpriteRenderer? squarePair;
+    public SpriteRenderer? nearEffect;
+    public ParticleBurst? particleSystem;
+    public SpriteRenderer? lockIcon;
+    public TextLabel? lockValue;
+    public Square.Type firstType;
+
+    public bool CheckCellDone { get; private set; }
+
+    public void Initialize(Square square)
+    {
+        this.square = square;
+        UpdateRenderer();
+        ClearNearSprite();
+        firstType = square.type;
+    }
+
+    public void UpdateRenderer()
+    {
+        var value = square.value;
+        emptySquare?.SetActive(value == 0);
+        squarePair?.SceneObject.SetActive(value != 0);
+        lockIcon?.SceneObject.SetActive(value > 1);
+        if (lockValue is not null)
+        {
+            lockValue.Text = (value - 1).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void SetAvatar(LevelResource.Avatar avatar)
+    {
+        if (squarePair is not null)
+        {
+            squarePair.Sprite = avatar.sprite;
+        }
+    }
+
+    /// <summary>A piece square lands here.</summary>
+    public void Pair(LevelResource.Avatar avatar)
+    {
+        square.value = 1;
+        ClearNearSprite();
+        SetAvatar(avatar);
+        UpdateRenderer();
+    }
+
+    /// <summary>A dragged piece would land here.</summary>
+    public void NearPiece(LevelResource.Avatar avatar)
+    {
+        if (nearEffect is not null)
+        {
+            nearEffect.Sprite = avatar.sprite;
+        }
+        square.cValue = true;
+    }
+
+    public void SetCheckValue(bool value) => square.cValue = value;
+
+    public void SetCheckCellDone(bool value)
+    {
+        CheckCellDone = value;
+        if (value)
+        {
+            OnHighLight();
+        }
+        else
+        {
+            OffHighLight();
+        }
+    }
+
+    public void OnHighLight() => SetLook(HIGHLIGHT_INTENSITY, HIGHLIGHT_BRIGHTNESS);
+
+    public void OffHighLight() => SetLook(0f, 1f);
+
+    public void SetHint(bool value) => hint?.SetActive(value);
+
+    /// <summary>Drops the preview and the highlight; a filled cell keeps its preview sprite.</summary>
+    public void Reset()
+    {
+        if (square.value == 0)
+        {
+            ClearNearSprite();
+        }
+        square.cValue = false;
+        CheckCellDone = false;
+        OffHighLight();
+    }
+
+    /// <summary>One clear of the cell: a locked block loses a level, a block its look; a collected ruby is reported once.</summary>
+    public void Remove()
+    {
+        if (square.value <= 0)
+        {
+            return;
+        }
+        square.value--;
+        if (square.value <= 0)
+        {
+            square.type = Square.Type.None;
+        }
+        UpdateRenderer();
+        particleSystem?.Play();
+        if (square.type == Square.Type.None && firstType == Square.Type.Ruby)
+        {
+            EventDispatcher.Instance.Dispatch(EventType.SQUARE_RUBY_REMOVED, this);
+            firstType = Square.Type.None;
+        }
+    }
+
+    public void RunEffect() => StartRoutine(Flash());
+
+    /// <summary>Marks the cell pending at once and clears it a second later, then calls complete.</summary>
+    public void RemoveWithEffect(Action? complete)
+    {
+        square.canDestroy = true;
+        StartRoutine(DelayedRemove(complete));
+    }
+
+    protected override void OnEnable() => EventDispatcher.Instance.AddListener(EventType.MANAGER_LOSE, OnLose, 0);
+
+    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventType.MANAGER_LOSE, OnLose);
+
+    private void OnLose(EventType eventType, object? data) => StartRoutine(LoseFade());
+
+    private IEnumerator DelayedRemove(Action? complete)
+    {
+        yield return new WaitSeconds(REMOVE_DELAY);
+        Remove();
+        square.canDestroy = false;
+        complete?.Invoke();
+    }
+
+    private IEnumerator Flash()
+    {
+        if (effect is null)
+        {
+            yield break;
+        }
+        effect.Alpha = 0.2f;
+        Tween.Kill(effect);
+        Tween.Alpha(effect, 0f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.OutSine);
+        effect.SceneObject.SetActive(true);
+        yield return new WaitSeconds(2f);
+        effect.SceneObject.SetActive(false);
+    }
+
+    private IEnumerator LoseFade()
+    {
+        yield return new WaitSeconds(Rng.Range(0f, 1f));
+        var a = 0f;
+        while (a < 1f)
+        {
+            a = MathF.Min(1f, a + (5f * Time.DeltaTime));
+            squarePair?.Material.SetFloat(MaterialProperties.INTENSITY, a);
+            yield return null;
+        }
+    }
+
+    private void ClearNearSprite()
+    {
+        if (nearEffect is not null)
+        {
+            nearEffect.Sprite = null;
+        }
+    }
+
+    private void SetLook(float intensity, float brightness)
+    {
+        if (squarePair is null)
+        {
+            return;
+        }
+        squarePair.Material.SetFloat(MaterialProperties.INTENSITY, intensity);
+        squarePair.Material.SetFloat(MaterialProperties.BRIGHTNESS_FACTOR, brightness);
+    }
+}

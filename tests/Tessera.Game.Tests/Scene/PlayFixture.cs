@@ -1,0 +1,166 @@
+using System.Numerics;
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// The real play scene on the headless host, over a level resource built in code, with the game's stores
+/// as at the start of a run. Plays moves with the host's hand and records the events raised.
+/// </summary>
+public abstract class PlayFixture : IDisposable
+{
+    protected PlayFixture()
+    {
+        Host = new HeadlessHost();
+        ResetStores();
+        Analytics = new vz.MemoryAnalytics();
+        vz.Analytics.Engine = Analytics;
+        vz.Analytics.Messaging = new vz.EventLogAnalytics();
+        Audio.Device = Sound;
+        Host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
+    }
+
+    protected HeadlessHost Host { get; }
+
+    protected vz.MemoryAnalytics Analytics { get; }
+
+    protected RecordingAudioDevice Sound { get; } = new();
+
+    /// <summary>Every event raised since <see cref="Record"/>, in order.</summary>
+    protected List<(EventType Type, object? Data)> Events { get; } = [];
+
+    protected static Game Game => Game.Instance ?? throw new InvalidOperationException("No game controller.");
+
+    protected static SubGame Mode => Game.SubGame ?? throw new InvalidOperationException("No mode.");
+
+    protected static List<PieceDrag> Offered => Mode.pieceDrags;
+
+    protected static List<SquareView> Views => Mode.SquareViews;
+
+    protected static IArray Board => Mode.CurrentBoard;
+
+    public void Dispose()
+    {
+        ResetStores();
+        vz.Analytics.Engine = new vz.MemoryAnalytics();
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>A grid from rows of text, top row first: '.' empty, '#' filled, '2'..'9' locked, 'R' a ruby.</summary>
+    protected static IArray Grid(params string[] rows) =>
+        GridText.TryParse(rows, out var grid, out var error) ? grid : throw new ArgumentException(error);
+
+    protected static PieceData Shape(string id, params string[] rows) =>
+        new() { id = id, squares = Grid(rows), colume = rows[0].Length, row = rows.Length, size = PieceData.Size.Normal };
+
+    /// <summary>A resource whose master shape list is <paramref name="shapes"/>, with the given levels and endless level.</summary>
+    protected static LevelResource Resource(IReadOnlyList<PieceData> shapes, Level? endless, params Level[] levels)
+    {
+        var looks = new[] { "block_amber", "block_azure", "block_mint" };
+        var resource = new LevelResource
+        {
+            levelEnless = endless ?? new Level { board = new IArray(9, 9), pieceDatas = [.. shapes] },
+            levels = [.. levels],
+            pieceDatas = [.. shapes],
+            avatars = [.. looks.Select(look => new LevelResource.Avatar(look, Color.White, SpriteLibrary.Get(look), null))],
+            diamondAvatar = new LevelResource.Avatar("ruby", Color.Red, SpriteLibrary.Get("ruby"), null),
+        };
+        resource.Initialize();
+        return resource;
+    }
+
+    /// <summary>A level on the board offering the shapes; a score goal is out of reach unless set.</summary>
+    protected static T Level<T>(IArray board, params PieceData[] shapes)
+        where T : Level, new()
+    {
+        var level = new T { board = board, pieceDatas = [.. shapes] };
+        if (level is ScoreLevel scored)
+        {
+            scored.maxScore = 10_000;
+        }
+        return level;
+    }
+
+    /// <summary>Stores an unfinished game of the current mode: its board and the pieces to offer.</summary>
+    protected static void StoreGame(IArray? board, params PieceData[] pieces)
+    {
+        if (board is not null)
+        {
+            Settings.CurrentBoard = board;
+        }
+        Settings.PieceDatas = [.. pieces];
+    }
+
+    /// <summary>Makes the resource the game's and chooses the mode (and the level to play in level mode).</summary>
+    protected static void Prepare(LevelResource resource, LevelResource.GameMode mode, int level = 0)
+    {
+        LevelResource.instance = resource;
+        resource.SetMode(mode);
+        if (mode == LevelResource.GameMode.Level)
+        {
+            Settings.CurrentLevel = level;
+        }
+    }
+
+    /// <summary>Loads the play scene and runs the frame in which the game starts.</summary>
+    protected void Start()
+    {
+        Host.LoadScene(PlayScene.BUILD_INDEX);
+        Host.RunFrame();
+        Assert.True(GameManager.IsState(GameState.Playing));
+    }
+
+    protected void Play(LevelResource resource, LevelResource.GameMode mode, int level = 0)
+    {
+        Prepare(resource, mode, level);
+        Start();
+    }
+
+    protected void Record()
+    {
+        Events.Clear();
+        foreach (var type in Enum.GetValues<EventType>())
+        {
+            EventDispatcher.Instance.AddListener(type, (key, data) => Events.Add((key, data)), 0);
+        }
+    }
+
+    protected List<object?> Raised(EventType type) => [.. Events.Where(e => e.Type == type).Select(e => e.Data)];
+
+    /// <summary>Picks the piece up, carries it until its shape cell (0, 0) is over board cell (cx, cy), and holds it there.</summary>
+    protected void Hover(PieceDrag piece, int cx, int cy)
+    {
+        Host.Hand.PressOn(piece.SceneObject);
+        var shape = piece.SquareData;
+        var cell = Views[Board.Index(cx, cy)].Transform.Position;
+        var centre = cell + new Vector3((shape.LengthX * 0.5f) - 0.5f, (shape.LengthY * 0.5f) - 0.5f, 0f);
+        var pointer = centre - new Vector3(0f, 3f, 0f);
+        Host.Hand.MoveTo(new Vector2(pointer.X, pointer.Y), 4);
+        Host.RunUntil(() => !piece.IsAlive() || Vector3.Distance(piece.Transform.Position, centre) < 1e-3f, 120);
+    }
+
+    /// <summary>Hover, then release: a full move when the cells are free.</summary>
+    protected void Drop(PieceDrag piece, int cx, int cy)
+    {
+        Hover(piece, cx, cy);
+        Host.Hand.Release();
+    }
+
+    /// <summary>The offered piece at spawn point i.</summary>
+    protected static PieceDrag At(int point) =>
+        (PieceDrag)(Game.points[point].occupant ?? throw new InvalidOperationException($"Point {point} is free."));
+
+    protected static List<string> StoredPieceIds() =>
+        IPlayerPrefs.Get<List<string>?>(Settings.CURRENT_PIECE + Settings.GameMode, null) ?? [];
+
+    private static void ResetStores()
+    {
+        IPlayerPrefs.Reset();
+        Settings.Reset();
+        EventDispatcher.Reset();
+        GameManager.SetState(GameState.None);
+        GameManager.OpenFrameCount = static () => 0;
+        LevelResource.instance = null;
+        GameConfig.instance = null;
+    }
+}
