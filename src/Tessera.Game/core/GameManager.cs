@@ -1,0 +1,122 @@
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// Holds the global game state and turns each step of a game's life into one call on every registered
+/// manager, then one event, then the new state. The state is written last, so managers and listeners
+/// of a step still see the old one.
+/// </summary>
+public class GameManager : Manager
+{
+    public delegate void ActionManager(IManager manager);
+
+    private static readonly ActionManager init = manager => manager.Init();
+    private static readonly ActionManager startGame = manager => manager.StartGame();
+    private static readonly ActionManager rePlay = manager => manager.RePlay();
+    private static readonly ActionManager next = manager => manager.Next();
+    private static readonly ActionManager win = manager => manager.Win();
+    private static readonly ActionManager lose = manager => manager.Lose();
+
+    private static GameManager? instance;
+    private static GameState gameState = GameState.None;
+
+    private readonly List<Manager> managers = [];
+
+    public static GameManager? Instance
+    {
+        get
+        {
+            if (!instance.IsAlive())
+            {
+                instance = SceneObject.FindFirstOfType<GameManager>();
+                if (instance.IsAlive())
+                    instance.Init();
+            }
+            return instance;
+        }
+    }
+
+    /// <summary>A game is running and no frame is open over it.</summary>
+    public static bool IsPlaying => gameState == GameState.Playing && OpenFrameCount() == 0;
+
+    /// <summary>
+    /// The number of frames open on the scene's frame stack. The frame stack provides it; a scene
+    /// without one shows no frame.
+    /// </summary>
+    public static Func<int> OpenFrameCount { get; set; } = static () => 0;
+
+    public IReadOnlyList<Manager> Managers => managers;
+
+    public static void SetState(GameState state) => gameState = state;
+
+    public static bool IsState(GameState state) => gameState == state;
+
+    public T? GetManager<T>() where T : Manager => managers.OfType<T>().FirstOrDefault();
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive())
+            return;
+        instance = this;
+        Init();
+    }
+
+    public override void Init()
+    {
+        RunAllAction(init);
+        SendEvent(EventType.MANAGER_INIT, null);
+    }
+
+    public override void StartGame() => Step(startGame, EventType.MANAGER_STARTGAME, GameState.Playing);
+
+    public override void RePlay() => Step(rePlay, EventType.MANAGER_REPLAY, GameState.Playing);
+
+    public override void Next() => Step(next, EventType.MANAGER_NEXT, GameState.Playing);
+
+    public override void Win() => Step(win, EventType.MANAGER_WIN, GameState.Win);
+
+    public override void Lose() => Step(lose, EventType.MANAGER_LOSE, GameState.Lose);
+
+    private void Step(ActionManager action, EventType eventName, GameState state)
+    {
+        RunAllAction(action);
+        SendEvent(eventName, null);
+        SetState(state);
+    }
+
+    /// <summary>Starts the active scene over, with no game running.</summary>
+    public void Reload()
+    {
+        SetState(GameState.None);
+        SceneManager.LoadScene(SceneManager.ActiveSceneIndex);
+    }
+
+    public void SendEvent(EventType eventName, object? data) => EventDispatcher.Instance.Dispatch(eventName, data);
+
+    /// <summary>Runs the action on every registered manager, first to last; destroyed entries are reported and skipped.</summary>
+    public virtual void RunAllAction(ActionManager? actionManager)
+    {
+        for (var i = 0; i < managers.Count; i++)
+        {
+            var manager = managers[i];
+            if (!manager.IsAlive())
+            {
+                Log.Error("Manager not found");
+                continue;
+            }
+            actionManager?.Invoke(manager);
+        }
+    }
+
+    public virtual void AddThread(Manager manager)
+    {
+        managers.Add(manager);
+        manager.Init();
+    }
+
+    public virtual void RemoveThread(Manager manager) => managers.Remove(manager);
+
+    protected override void OnApplicationFocus(bool hasFocus) => IPlayerPrefs.Save();
+
+    protected override void OnApplicationQuit() => IPlayerPrefs.Save();
+}

@@ -1,0 +1,5 @@
+using Tessera.Engine;
+
+public class Global : Component
+{
+}
