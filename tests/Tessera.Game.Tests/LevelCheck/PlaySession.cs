@@ -1,0 +1,71 @@
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// The real play scene on a fresh headless host over the shipped content, started in level mode at a
+/// level or in endless mode, with every game store reset before and after.
+/// </summary>
+public sealed class PlaySession : IDisposable
+{
+    public PlaySession(int? levelIndex, int seed = 0, float frameTime = 1f / 60f)
+    {
+        Host = new HeadlessHost(frameTime: frameTime);
+        ResetStores();
+        Rng.Seed(seed);
+        var resource = LevelResource.Instance;
+        resource.Initialize();
+        resource.SetMode(levelIndex is null ? LevelResource.GameMode.Enless : LevelResource.GameMode.Level);
+        if (levelIndex is { } index)
+        {
+            Settings.CurrentLevel = index;
+        }
+        Host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
+        Host.LoadScene(PlayScene.BUILD_INDEX);
+        Host.RunUntil(() => GameManager.IsState(GameState.Playing), 5);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Game Game => Game.Instance ?? throw new InvalidOperationException("The play scene has no game controller.");
+
+    public SubGame Mode => Game.SubGame ?? throw new InvalidOperationException("No game mode is running.");
+
+    public LevelManager LevelManager => Game.levelManager!;
+
+    public IArray Board => LevelManager.CurrentBoard;
+
+    public Level Level => LevelManager.CurrentLevel!;
+
+    public static void ResetStores()
+    {
+        EventDispatcher.Reset();
+        IPlayerPrefs.Reset();
+        GameManager.SetState(GameState.None);
+        GameManager.OpenFrameCount = static () => 0;
+        Settings.LastBoard = null;
+        LevelResource.instance = null;
+        GameConfig.instance = null;
+    }
+
+    /// <summary>Empties every cell, then fills the given ones, through their views.</summary>
+    public void SetCells(IEnumerable<(int cx, int cy)> filled)
+    {
+        foreach (var view in LevelManager.squares)
+        {
+            view.square.value = 0;
+            view.square.type = Square.Type.None;
+            view.UpdateRenderer();
+        }
+        var avatar = LevelResource.Instance.avatars[0];
+        foreach (var (cx, cy) in filled)
+        {
+            LevelManager.squares[Board.Index(cx, cy)].Pair(avatar);
+        }
+    }
+
+    public void Dispose()
+    {
+        ResetStores();
+        Host.Dispose();
+    }
+}
