@@ -67,6 +67,7 @@ public static class PlayScene
         game.content = board;
 
         new SceneObject("PlayerController").AddComponent<PlayerController>();
+        BoardEffects.Build();
     }
 
     /// <summary>One board cell: the empty look, the block, the preview, the hint, the lock and its count, the flash and the burst.</summary>
