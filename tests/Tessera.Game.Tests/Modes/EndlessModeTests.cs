@@ -1,0 +1,122 @@
+using Vantor;
+
+/// <summary>The endless mode: move-count scoring, the growing shape pool and the continue after a loss.</summary>
+public sealed class EndlessModeTests : PlayFixture
+{
+    private static readonly PieceData dot = Shape("dot", "#");
+    private static readonly PieceData square = Shape("square", "##", "##");
+
+    // Row 0 is full but for (0, 0).
+    private static readonly string[] oneLine =
+        [".........", ".........", ".........", ".........", ".........", ".........", ".........", ".........", ".########"];
+
+    // Row 4 and column 4 are full but for (4, 4).
+    private static readonly string[] rowAndColumn =
+        ["....#....", "....#....", "....#....", "....#....", "####.####", "....#....", "....#....", "....#....", "....#...."];
+
+    // A dot fits anywhere, a 2 x 2 square nowhere; three locks of value 2 in the bottom rows and left columns.
+    private static readonly string[] lockedCheckerboard =
+    [
+        ".#.#.#.#.",
+        "#.#.#.#.#",
+        ".#.#.#.#.",
+        "#.2.#.#.#",
+        ".#.#.#.#.",
+        "#.#.#.#.#",
+        ".2.#.2.#.",
+        "#.#.#.#.#",
+        ".#.#.#.#.",
+    ];
+
+    [Theory]
+    [InlineData(0, 1, false, 10)]
+    [InlineData(4, 1, false, 60)]
+    [InlineData(14, 1, false, 200)]
+    [InlineData(6, 1, true, 200)]
+    [InlineData(6, 2, true, 340)]
+    public void A_clear_scores_its_lines_times_the_moves_made_rounded_to_tens_halves_to_even(
+        int movesBefore, int multiplier, bool crossing, int points)
+    {
+        var resource = Endless(Grid(crossing ? rowAndColumn : oneLine), dot);
+        Prepare(resource, LevelResource.GameMode.Enless);
+        Settings.CurrentSteps = movesBefore;
+        Settings.Multiplier = multiplier;
+        Settings.CurrentScoreEnless = 1000;
+        Start();
+
+        Drop(At(0), crossing ? 4 : 0, crossing ? 4 : 0);
+
+        var mode = Assert.IsType<ScoreEnless>(Mode);
+        Assert.Equal(movesBefore + 1, mode.Steps);
+        Assert.Equal(points, mode.offsetScore.Value);
+        Assert.Equal(1000 + points, Settings.CurrentScoreEnless.Value);
+    }
+
+    [Fact]
+    public void A_move_that_clears_nothing_scores_nothing_but_counts()
+    {
+        Prepare(Endless(new IArray(9, 9), dot), LevelResource.GameMode.Enless);
+        Settings.CurrentScoreEnless = 500;
+        Start();
+        Record();
+
+        Drop(At(0), 3, 3);
+
+        Assert.Equal(500, Settings.CurrentScoreEnless.Value);
+        Assert.Equal(0, ((ScoreEnless)Mode).offsetScore.Value);
+        Assert.Equal([1], Raised(EventType.STEP_CHANGED));
+        Assert.Empty(Raised(EventType.CLEAR_BOARD));
+    }
+
+    [Theory]
+    [InlineData(0, 18)]
+    [InlineData(19, 18)]
+    [InlineData(20, 19)]
+    [InlineData(39, 19)]
+    [InlineData(40, 20)]
+    public void The_pool_grows_by_one_shape_every_twenty_moves(int moves, int pool)
+    {
+        Prepare(Endless(new IArray(9, 9), dot), LevelResource.GameMode.Enless);
+        Settings.CurrentSteps = moves;
+        Start();
+
+        Assert.Equal(pool, ((ScoreEnless)Mode).PoolSize);
+    }
+
+    [Fact]
+    public void A_continue_after_a_loss_at_31_moves_resumes_with_15_on_the_lost_board_cleared_at_the_bottom_and_left()
+    {
+        Prepare(Endless(Grid(lockedCheckerboard), square), LevelResource.GameMode.Enless);
+        Settings.CurrentSteps = 30;
+        Settings.Multiplier = 2;
+        StoreGame(Grid(lockedCheckerboard), dot, square, square);
+        Start();
+        Drop(At(0), 0, 0);
+        Assert.True(GameManager.IsState(GameState.Lose));
+        var lost = Board.data.Select(s => s.value).ToList();
+        var mode = (ScoreEnless)Mode;
+        Assert.Equal(31, mode.steps);
+
+        Settings.CurrentSteps = mode.steps / 2;
+        GameManager.Instance!.Reload();
+        Host.RunFrame();
+        Host.RunFrame();
+
+        Assert.True(GameManager.IsState(GameState.Playing));
+        Assert.Equal(15, ((ScoreEnless)Mode).Steps);
+        Assert.Equal(1, Settings.Multiplier);
+        Assert.Null(Settings.LastBoard);
+        for (var i = 0; i < Board.Length; i++)
+        {
+            var c = Board.Coordinates(i);
+            var clears = (c.x < 3 ? 1 : 0) + (c.y < 3 ? 1 : 0);
+            Assert.Equal(Math.Max(0, lost[i] - clears), Board[i].value);
+        }
+        Assert.Equal(1, Board[5, 2].value);
+        Assert.Equal(1, Board[2, 5].value);
+        Assert.Equal(0, Board[1, 2].value);
+    }
+
+    private static LevelResource Endless(IArray board, params PieceData[] shapes) =>
+        Resource([dot, square], Level<Level>(board, shapes), Level<ScoreLevel>(new IArray(9, 9), dot));
+}
