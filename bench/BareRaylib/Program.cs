@@ -36,10 +36,7 @@ for (var frame = 1; frame <= frames && !Raylib.WindowShouldClose(); frame++)
     for (var i = 0; i < quads; i++)
     {
         var texture = textures[i % textures.Length];
-        var size = i == 0 ? 540f : 54f;
-        var position = i == 0 ? Vector2.Zero : new Vector2(20 + i % 9 * 56, 180 + i / 9 % 12 * 56);
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
-            new Rectangle(position, size, i == 0 ? 960 : size), Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), Place(i), Vector2.Zero, 0f, Color.White);
     }
     for (var i = 0; i < texts; i++)
     {
@@ -63,6 +60,20 @@ for (var frame = 1; frame <= frames && !Raylib.WindowShouldClose(); frame++)
     }
 }
 Raylib.CloseWindow();
+
+// laid out like the placeholder scene at 540 x 960: the sky, the board frame, 81 cells of 54.5 px,
+// then the rest as half-size squares (pieces, HUD) below the board
+static Rectangle Place(int i)
+{
+    const float cell = 54.5f;
+    return i switch
+    {
+        0 => new Rectangle(0, 0, 540, 960),
+        1 => new Rectangle(11, 177, 518, 518),
+        < 83 => new Rectangle(25 + (i - 2) % 9 * cell, 191 + (i - 2) / 9 * cell, cell, cell),
+        _ => new Rectangle(40 + (i - 83) % 16 * 29, 730 + (i - 83) / 16 * 29, 27, 27),
+    };
+}
 
 int Option(string name, int fallback)
 {

@@ -86,8 +86,8 @@ public sealed class RaylibHost
             Rl.EndDrawing();
             if (frame == 1)
             {
-                Log.Info("[Window] First frame shown after {0:F0} ms ({1} draw commands).",
-                    (DateTime.Now - process.StartTime).TotalMilliseconds, renderer.LastCommandCount);
+                Log.Info("[Window] First frame shown after {0:F0} ms ({1} draw commands, {2} of them texts, {3} triangles).",
+                    (DateTime.Now - process.StartTime).TotalMilliseconds, renderer.LastCommandCount, renderer.LastTextCount, renderer.Plan.Vertices.Length / 3);
             }
             if (frame == WARM_FRAMES)
             {

@@ -6,12 +6,15 @@ namespace Tessera.Engine.Raylib;
 /// <summary>
 /// The game's TTF rasterised at a ladder of sizes, each loaded when text first needs it. Text draws from the
 /// smallest atlas at least as large as it appears, so glyphs are only ever scaled down a little and stay crisp.
-/// Layout measures with the largest atlas, so a label's size does not depend on how big it is on screen.
+/// Layout measures with one reference atlas, so a label's size does not depend on how big it is on screen.
 /// </summary>
 public sealed class FontAtlases : IFontAtlases, IDisposable
 {
     private static readonly int[] sizes = [16, 24, 32, 48, 64, 96, 144];
     private const float LINE_SPACING = 1.2f;
+
+    // 64 px: advances exact to a 64th of the size, and an atlas most screens use anyway
+    private const int REFERENCE = 4;
 
     private readonly string fontPath;
     private readonly FontAtlas?[] atlases = new FontAtlas?[sizes.Length];
@@ -25,7 +28,7 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
         this.fontPath = fontPath;
     }
 
-    private FontAtlas Reference => Atlas(sizes.Length - 1);
+    private FontAtlas Reference => Atlas(REFERENCE);
 
     public IGlyphAtlas ForPixelSize(float pixelSize)
     {
@@ -36,7 +39,7 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
                 return Atlas(i);
             }
         }
-        return Reference;
+        return Atlas(sizes.Length - 1);
     }
 
     public float MeasureWidth(ReadOnlySpan<char> line, float fontSize)

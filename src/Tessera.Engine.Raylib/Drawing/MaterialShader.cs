@@ -4,7 +4,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Tessera.Engine.Raylib;
 
 /// <summary>
-/// The one shader everything is drawn with. Its two floats are the cell material's:
+/// The shader of sprites whose material is not plain. Its two floats are the cell material's:
 /// "_Intensity" moves a colour towards its own grey (1 is fully grey and a little darker, as in the loss fade;
 /// negative values deepen the colour instead), and "_BrightnessFactor" below 1 lifts it towards white
 /// (-1, as the line highlight sets it, makes the block glow). 0 and 1 leave the picture as it is.

@@ -22,8 +22,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         pass = new DrawPass(textures, fonts);
     }
 
-    /// <summary>Commands drawn in the last frame (for the figures and the log).</summary>
+    /// <summary>Commands drawn in the last frame, and how many of them were texts (for the log and the figures).</summary>
     public int LastCommandCount { get; private set; }
+
+    public int LastTextCount { get; private set; }
 
     public FramePlan Plan => plan;
 
@@ -31,17 +33,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(drawList);
         LastCommandCount = drawList.Count;
+        var texts = 0;
+        foreach (ref readonly var command in drawList.Commands)
+        {
+            texts += command.Kind == DrawKind.Text ? 1 : 0;
+        }
+        LastTextCount = texts;
         pass.Build(drawList.Commands, drawList.ClearColor, plan);
     }
 
     public void Draw(Letterbox box)
     {
         Rl.ClearBackground(Raylib_cs.Color.Black);
-        Rl.DrawRectangle(box.X, box.Y, box.Width, box.Height, ToRaylib(plan.ClearColor));
         var offset = new Vector2(box.X, box.Y);
         Rect? clip = null;
         Scissor(box, null);
-        Rl.BeginShaderMode(shader.Shader);
+        // the scissor holds clears too: the picture gets the camera's colour, the bars stay black
+        Rl.ClearBackground(ToRaylib(plan.ClearColor));
+        var shaded = false;
         var vertices = plan.Vertices;
         foreach (var batch in plan.Batches)
         {
@@ -51,7 +60,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 clip = batch.Clip;
                 Scissor(box, clip);
             }
-            shader.Apply(batch.Material);
+            // most of a frame is plain: raylib's own shader is the cheaper one per pixel
+            var plain = batch.Material == Material.Plain;
+            if (plain == shaded)
+            {
+                if (plain)
+                {
+                    Rl.EndShaderMode();
+                }
+                else
+                {
+                    Rl.BeginShaderMode(shader.Shader);
+                }
+                shaded = !plain;
+            }
+            if (!plain)
+            {
+                shader.Apply(batch.Material);
+            }
             // textured draws keep raylib's own pattern (texture, then quads): a texture change starts a
             // draw in quad mode, so each triangle goes in as a quad whose last corner repeats
             Rlgl.SetTexture((uint)batch.Texture);
@@ -66,8 +92,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
-        shader.Apply(Material.Plain);
-        Rl.EndShaderMode();
+        if (shaded)
+        {
+            Rl.EndShaderMode();
+        }
         Rl.EndScissorMode();
     }
 

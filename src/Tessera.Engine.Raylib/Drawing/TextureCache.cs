@@ -49,8 +49,11 @@ public sealed class TextureCache : ITextureSource, IDisposable
             Log.Warning("[Looks] No picture for the sprite '{0}' ({1}); it is drawn flat.", name, path);
             return null;
         }
-        var texture = Raylib_cs.Raylib.LoadTexture(path);
-        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+        // mipmaps made on the CPU upload with the image; asking the GPU for them is slow on software GL
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        Raylib_cs.Raylib.ImageMipmaps(ref image);
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         loaded[name] = texture;

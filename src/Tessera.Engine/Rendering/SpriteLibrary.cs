@@ -29,7 +29,7 @@ public static class SpriteLibrary
         {
             return sprites;
         }
-        var entries = JsonSerializer.Deserialize<Dictionary<string, Entry>>(Resources.LoadText(MANIFEST))
+        var entries = JsonSerializer.Deserialize(Resources.LoadText(MANIFEST), ManifestJson.Default.DictionaryStringEntry)
             ?? throw new InvalidDataException($"{MANIFEST}.json is empty.");
         var loaded = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach (var (name, e) in entries)
@@ -45,10 +45,14 @@ public static class SpriteLibrary
         return sprites = loaded;
     }
 
-    private sealed record Entry(
+    internal sealed record Entry(
         [property: JsonPropertyName("width")] int Width,
         [property: JsonPropertyName("height")] int Height,
         [property: JsonPropertyName("pixelsPerUnit")] float PixelsPerUnit,
         [property: JsonPropertyName("pivot")] float[]? Pivot,
         [property: JsonPropertyName("border")] int[]? Border);
 }
+
+// generated at build time: reading the manifest then costs no reflection at start-up
+[JsonSerializable(typeof(Dictionary<string, SpriteLibrary.Entry>))]
+internal sealed partial class ManifestJson : JsonSerializerContext;
