@@ -66,5 +66,22 @@ public sealed class LayoutTests : PlayFixture
         Assert.Same(At(1), Offered[^1]);
     }
 
+    [Fact]
+    public void The_screen_grid_divides_the_view_row_by_row_from_the_bottom()
+    {
+        Play(Resource([Dot], null, Level<ScoreLevel>(new IArray(9, 9), Dot)), LevelResource.GameMode.Level);
+        var width = 17.6f * 1080 / 1920;
+
+        var points = global::Grid.GetPointsToScreen(2, 3);
+
+        Assert.Equal(-width / 2f, global::Grid.BottomLeft.X, 4);
+        Assert.Equal(-8.8f, global::Grid.BottomLeft.Y, 4);
+        Assert.Equal(6, points.Count);
+        Assert.Equal(-width / 2f + (width / 6f), points[0].X, 4);
+        Assert.Equal(-8.8f + 4.4f, points[0].Y, 4);
+        Assert.Equal(width / 2f - (width / 6f), points[2].X, 4);
+        Assert.Equal(8.8f - 4.4f, points[5].Y, 4);
+    }
+
     private static PieceData Dot { get; } = Shape("dot", "#");
 }
