@@ -1,0 +1,85 @@
+using System.Globalization;
+using Tessera.Engine;
+
+public static partial class IPlayerPrefs
+{
+    /// <summary>The file work of the store, in the engine's persistent data directory.</summary>
+    public static class FileData
+    {
+        public const string DAMAGED_MARK = ".damaged-";
+
+        public static string DeviceDataPath => Application.PersistentDataPath + "/";
+
+        /// <summary>Replaces the file with the store, atomically: a failed save leaves the previous file whole.</summary>
+        public static void SaveFile(Data playerInfo, string filename)
+        {
+            Directory.CreateDirectory(DeviceDataPath);
+            AtomicFile.Replace(DeviceDataPath + filename, stream => GameDataWriter.Write(stream, playerInfo));
+        }
+
+        /// <summary>The store in the file, or null when there is no file; a file that is not a store throws.</summary>
+        public static Data? LoadFile(string filename)
+        {
+            var path = DeviceDataPath + filename;
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            using var stream = new MemoryStream(File.ReadAllBytes(path), writable: false);
+            return GameDataReader.Read(stream);
+        }
+
+        public static void DeleteFile(string filename) => File.Delete(DeviceDataPath + filename);
+
+        public static bool Exists(string fileName) => File.Exists(DeviceDataPath + fileName);
+
+        /// <summary>Deletes every file of the data directory.</summary>
+        public static void ClearSaveFile()
+        {
+            var files = Directory.GetFiles(DeviceDataPath);
+            Log.Info("{0}", DeviceDataPath);
+            foreach (var file in files)
+            {
+                File.Delete(file);
+                Log.Info("deleted {0}", file);
+            }
+        }
+
+        public static List<string> GetNamesFile()
+        {
+            var names = new List<string>();
+            foreach (var file in Directory.GetFiles(DeviceDataPath))
+            {
+                var name = file[DeviceDataPath.Length..];
+                Log.Info("File Name: {0}", name);
+                names.Add(name);
+            }
+
+            return names;
+        }
+
+        /// <summary>
+        /// Moves an unreadable file aside as "name.damaged-yyyyMMdd-HHmmss" (UTC; a counter follows if
+        /// that exists) and returns the new path, or null when there was no file to keep.
+        /// </summary>
+        internal static string? KeepDamaged(string filename)
+        {
+            var path = DeviceDataPath + filename;
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            var kept = path + DAMAGED_MARK + stamp;
+            for (var n = 1; File.Exists(kept); n++)
+            {
+                kept = path + DAMAGED_MARK + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            }
+
+            File.Move(path, kept);
+            return kept;
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Diagnostics.CodeAnalysis;
+using Tessera.Engine;
+
+/// <summary>
+/// The game's own key-value store: typed values by key, whole objects included, in one map that is
+/// loaded from "DataGame" on first use and written back only by <see cref="Save"/> (focus changes and
+/// quit) and when the store is created or cleared. Reads and writes between saves touch only the map.
+/// </summary>
+public static partial class IPlayerPrefs
+{
+    public const string DATA_GAME_FILE = "DataGame";
+
+    private static Data? gameData;
+
+    /// <summary>The loaded store; the first use loads it (and may create the file).</summary>
+    public static Data GameData
+    {
+        get
+        {
+            if (gameData is null)
+            {
+                LoadDisk();
+            }
+
+            return gameData!;
+        }
+    }
+
+    /// <summary>
+    /// Loads the file; a missing file starts an empty store, written at once. An unreadable file is
+    /// kept beside it under a name that says so before the empty store takes its place.
+    /// </summary>
+    public static void LoadDisk()
+    {
+        try
+        {
+            gameData = FileData.LoadFile(DATA_GAME_FILE);
+        }
+        catch (Exception exception)
+        {
+            var kept = FileData.KeepDamaged(DATA_GAME_FILE);
+            _FirstSaveData();
+            Log.Error("[Data] Player Data got problem :( sorry to create new one.");
+            if (kept is not null)
+            {
+                Log.Error("[Data] The unreadable file is kept as {0} ({1})", kept, exception.Message);
+            }
+        }
+
+        if (gameData is null)
+        {
+            _FirstSaveData();
+        }
+    }
+
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The store's established name for it.")]
+    public static void _FirstSaveData()
+    {
+        gameData = new Data { data = [] };
+        Save();
+    }
+
+    public static void Save()
+    {
+        if (gameData is not null)
+        {
+            FileData.SaveFile(gameData, Vantor.Constants.DATA_GAME_FILE);
+        }
+    }
+
+    /// <summary>Stores the value itself under the key (an object stays shared with the caller); a null key changes nothing.</summary>
+    public static void Set(string? key, object? data)
+    {
+        if (key is null)
+        {
+            return;
+        }
+
+        var store = GameData;
+        store.data ??= [];
+        store.data[key] = data;
+    }
+
+    public static void SetInt(string? key, int value) => Set(key, value);
+
+    public static void SetFloat(string? key, float value) => Set(key, value);
+
+    public static void SetString(string? key, string? value) => Set(key, value);
+
+    public static void SetBool(string? key, bool value) => Set(key, value);
+
+    /// <summary>
+    /// The value under the key, or <paramref name="defaultValue"/> when there is none. A stored null
+    /// reads as null; a value of another type than <typeparamref name="T"/> reads as the default.
+    /// </summary>
+    public static T Get<T>(string? key, T defaultValue)
+    {
+        if (!HasKey(key))
+        {
+            return defaultValue;
+        }
+
+        var value = gameData!.data![key!];
+        if (value is T typed)
+        {
+            return typed;
+        }
+
+        if (value is null && default(T) is null)
+        {
+            return default!;
+        }
+
+        Log.Warning("[Data] The value under {0} is a {1}, not a {2}; the default is used.", key, value?.GetType().Name ?? "null", typeof(T).Name);
+        return defaultValue;
+    }
+
+    public static int GetInt(string? key, int defaultValue) => Get(key, defaultValue);
+
+    public static float GetFloat(string? key, float defaultValue) => Get(key, defaultValue);
+
+    public static string? GetString(string? key, string? defaultValue) => Get(key, defaultValue);
+
+    public static bool GetBool(string? key, bool defaultValue) => Get(key, defaultValue);
+
+    public static bool HasKey([NotNullWhen(true)] string? key) =>
+        key is not null && GameData.data is { } map && map.ContainsKey(key);
+
+    public static void DeleteKey(string? key)
+    {
+        if (HasKey(key))
+        {
+            gameData!.data!.Remove(key);
+        }
+    }
+
+    /// <summary>Empties the store and writes the empty file.</summary>
+    public static void DeleteAll()
+    {
+        var store = GameData;
+        if (store.data is null)
+        {
+            store.data = [];
+        }
+        else
+        {
+            store.data.Clear();
+        }
+
+        Save();
+    }
+
+    /// <summary>Forgets the loaded store, so the next use reads the file again; tests start from here.</summary>
+    internal static void Reset() => gameData = null;
+}

@@ -1,0 +1,302 @@
+using System.Globalization;
+using Tessera.Engine;
+
+namespace Vantor;
+
+/// <summary>
+/// Every persistent value of the player, each behind its own key. Most live in the game-data store
+/// (<see cref="IPlayerPrefs"/>, written at its save moments), a few switches in the engine's
+/// preference storage. Keys of one game mode end in the mode suffix (<see cref="GameMode"/>), read
+/// afresh on every access, so switching the mode switches every such value at once. Setters of
+/// values that screens show raise their event after storing.
+/// </summary>
+public static class Settings
+{
+    public const string MUSIC_VOLUME_KEY = "MusicVolume";
+    public const string SFX_VOLUME_KEY = "SfxVolume";
+    public const string SFX_KEY = "sfxmode";
+    public const string SOUND_KEY = "soundmode";
+    public const string VIBRATE_KEY = "vibrate";
+    public const string CURRENT_LEVEL = "CURRENT_LEVEL";
+    public const string LEVEL_MAX = "LEVEL_MAX";
+    public const string CURRENT_BOARD = "CURRENT_BOARD";
+    public const string CURRENT_PIECE = "CURRENT_PIECE";
+    public const string BEST_SCORE = "BEST_SCORE";
+    public const string CURRENT_SCORE = "CURRENT_SCORE";
+    public const string CURRENT_SCORE_ENLESS = "CURRENT_SCORE_ENLESS";
+    public const string CURRENT_STEPS = "CURRENT_STEPS";
+    public const string CURRENT_COUNT_TIME = "CURRENT_COUNT_TIME";
+    public const string RATED = "RATED";
+    public const string COIN = "COIN";
+    public const string MULTIPLIER = "Multiplier";
+    public const string TUTORIAL_REMOVE_BLOCK = "TUTORIAL_REMOVE_BLOCK";
+    public const string GAME_MODE = "GAME_MODE";
+
+    /// <summary>The mode suffix of endless mode; level mode has the empty one.</summary>
+    public const string ENLESS_MODE = "Enless";
+
+    private const string StorePagePath = "/store/apps/details";
+
+    /// <summary>
+    /// The app store's address, configuration: <see cref="Rate"/> opens the game's page under it. The
+    /// desktop build has no store of its own, so the default is a placeholder the host replaces.
+    /// </summary>
+    public static string StoreAddress { get; set; } = "https://store.example";
+
+    /// <summary>The board to resume an endless game from after a continue; memory only, absent at start.</summary>
+    public static IArray? LastBoard { get; set; }
+
+    public static bool PolicyChecked { get; set; }
+
+    public static bool PolicyAdsRestricted { get; set; }
+
+    /// <summary>The current mode as its suffix: empty in level mode, "Enless" in endless mode.</summary>
+    public static string GameMode
+    {
+        get => IPlayerPrefs.GetString(GAME_MODE, string.Empty) ?? string.Empty;
+        set => IPlayerPrefs.SetString(GAME_MODE, value);
+    }
+
+    /// <summary>The music switch.</summary>
+    public static bool SoundEnable
+    {
+        get => IPlayerPrefs.GetBool(SOUND_KEY, true);
+        set
+        {
+            IPlayerPrefs.SetBool(SOUND_KEY, value);
+            Raise(EventType.SOUND_CHANGED, value);
+        }
+    }
+
+    /// <summary>The sound-effects switch.</summary>
+    public static bool SfxEnable
+    {
+        get => IPlayerPrefs.GetBool(SFX_KEY, true);
+        set
+        {
+            IPlayerPrefs.SetBool(SFX_KEY, value);
+            Raise(EventType.SFX_CHANGED, value);
+        }
+    }
+
+    public static bool VibrateMode
+    {
+        get => PrefsGetBool(VIBRATE_KEY, false);
+        set => PrefsSetBool(VIBRATE_KEY, value);
+    }
+
+    public static float MusicVolume
+    {
+        get => PlayerPrefs.GetFloat(MUSIC_VOLUME_KEY, 0f);
+        set => PlayerPrefs.SetFloat(MUSIC_VOLUME_KEY, value);
+    }
+
+    public static float SfxVolume
+    {
+        get => PlayerPrefs.GetFloat(SFX_VOLUME_KEY, 0f);
+        set => PlayerPrefs.SetFloat(SFX_VOLUME_KEY, value);
+    }
+
+    public static int CurrentLanguage
+    {
+        get => PlayerPrefs.GetInt(Constants.KEY_CURRENT_LANGUAGE, 0);
+        set => PlayerPrefs.SetInt(Constants.KEY_CURRENT_LANGUAGE, value);
+    }
+
+    /// <summary>The index of the current level in the level list.</summary>
+    public static int CurrentLevel
+    {
+        get => IPlayerPrefs.GetInt(Scoped(CURRENT_LEVEL), 0);
+        set => IPlayerPrefs.SetInt(Scoped(CURRENT_LEVEL), value);
+    }
+
+    /// <summary>The index of the highest unlocked level.</summary>
+    public static int LevelMax
+    {
+        get => IPlayerPrefs.GetInt(Scoped(LEVEL_MAX), 0);
+        set => IPlayerPrefs.SetInt(Scoped(LEVEL_MAX), value);
+    }
+
+    /// <summary>The board of the unfinished game; the store holds the live board itself, not a copy.</summary>
+    public static IArray? CurrentBoard
+    {
+        get => IPlayerPrefs.Get<IArray?>(Scoped(CURRENT_BOARD), null);
+        set => IPlayerPrefs.Set(Scoped(CURRENT_BOARD), value);
+    }
+
+    /// <summary>Whether the unfinished game of this mode has stored pieces.</summary>
+    public static bool HasPieceDatas => IPlayerPrefs.HasKey(Scoped(CURRENT_PIECE));
+
+    /// <summary>
+    /// The offered pieces of the unfinished game, stored by id; read back through the level resource,
+    /// so they come in the order of its shape list, not in the stored order.
+    /// </summary>
+    public static List<PieceData> PieceDatas
+    {
+        get => LevelResource.Instance.GetPieceDatas(IPlayerPrefs.Get<List<string>?>(Scoped(CURRENT_PIECE), null) ?? []);
+        set => IPlayerPrefs.Set(Scoped(CURRENT_PIECE), value.ConvertAll(piece => piece.id ?? string.Empty));
+    }
+
+    public static int BestScore
+    {
+        get => IPlayerPrefs.GetInt(Scoped(BEST_SCORE), 0);
+        set
+        {
+            IPlayerPrefs.SetInt(Scoped(BEST_SCORE), value);
+            Raise(EventType.BEST_SCORE, value);
+        }
+    }
+
+    /// <summary>The score of the game in play; raising it above the best score raises that too.</summary>
+    public static int CurrentScore
+    {
+        get => IPlayerPrefs.GetInt(Scoped(CURRENT_SCORE), 0);
+        set
+        {
+            IPlayerPrefs.SetInt(Scoped(CURRENT_SCORE), value);
+            Raise(EventType.CURRENT_SCORE, value);
+            if (BestScore < value)
+            {
+                BestScore = value;
+            }
+        }
+    }
+
+    /// <summary>The total endless score of the device, shared by both modes and never reset.</summary>
+    public static SecuredDouble CurrentScoreEnless
+    {
+        get => IPlayerPrefs.Get(CURRENT_SCORE_ENLESS, default(SecuredDouble));
+        set
+        {
+            IPlayerPrefs.Set(CURRENT_SCORE_ENLESS, value);
+            Raise(EventType.CURRENT_SCORE_ENLESS, value);
+        }
+    }
+
+    /// <summary>Moves left, or moves made in endless mode.</summary>
+    public static int CurrentSteps
+    {
+        get => IPlayerPrefs.GetInt(Scoped(CURRENT_STEPS), 0);
+        set
+        {
+            IPlayerPrefs.SetInt(Scoped(CURRENT_STEPS), value);
+            Raise(EventType.STEP_CHANGED, value);
+        }
+    }
+
+    /// <summary>Seconds left.</summary>
+    public static int CurrentTimeCount
+    {
+        get => IPlayerPrefs.GetInt(Scoped(CURRENT_COUNT_TIME), 0);
+        set
+        {
+            IPlayerPrefs.SetInt(Scoped(CURRENT_COUNT_TIME), value);
+            Raise(EventType.TIME_COUNT_CHANGED, value);
+        }
+    }
+
+    /// <summary>The endless-mode multiplier, shared by both modes.</summary>
+    public static int Multiplier
+    {
+        get => IPlayerPrefs.GetInt(MULTIPLIER, 1);
+        set => IPlayerPrefs.SetInt(MULTIPLIER, value);
+    }
+
+    public static int Coin
+    {
+        get => IPlayerPrefs.GetInt(COIN, 0);
+        set
+        {
+            IPlayerPrefs.SetInt(COIN, value);
+            Raise(EventType.COIN_CHANGED, value);
+        }
+    }
+
+    public static bool Rated
+    {
+        get => IPlayerPrefs.GetBool(RATED, false);
+        set => IPlayerPrefs.SetBool(RATED, value);
+    }
+
+    public static bool TutorialRemoveBlock
+    {
+        get => IPlayerPrefs.GetBool(TUTORIAL_REMOVE_BLOCK, false);
+        set => IPlayerPrefs.SetBool(TUTORIAL_REMOVE_BLOCK, value);
+    }
+
+    /// <summary>A bool in the engine's preference storage as "1" or "0"; any number above 0 reads as true.</summary>
+    public static bool PrefsGetBool(string key, bool defaultValue)
+    {
+        var text = PlayerPrefs.GetString(key, defaultValue ? "1" : "0");
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number > 0 : defaultValue;
+    }
+
+    public static void PrefsSetBool(string key, bool value) => PlayerPrefs.SetString(key, value ? "1" : "0");
+
+    /// <summary>A 64-bit integer in the engine's preference storage as decimal text; text that is not a number reads as the default.</summary>
+    public static long PrefsGetLong(string key, long defaultValue)
+    {
+        var text = PlayerPrefs.GetString(key, defaultValue.ToString(CultureInfo.InvariantCulture));
+        return long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : defaultValue;
+    }
+
+    public static void PrefsSetLong(string key, long value) => PlayerPrefs.SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static void AddCoin(int value) => Coin += value;
+
+    /// <summary>Takes the coins if there are enough; the balance never goes below 0.</summary>
+    public static bool SpendCoin(int value)
+    {
+        if (Coin < value)
+        {
+            return false;
+        }
+
+        Coin -= value;
+        return true;
+    }
+
+    public static bool CoinEnought(int value) => Coin >= value;
+
+    public static void AddStep(int value) => CurrentSteps += value;
+
+    public static void AddTime(int value) => CurrentTimeCount += value;
+
+    /// <summary>
+    /// Forgets the unfinished game of the current mode (multiplier, board, score, pieces, moves, time);
+    /// progress, best score, the endless score, coins and flags stay. Raises nothing and writes no file.
+    /// </summary>
+    public static void ResetData()
+    {
+        IPlayerPrefs.DeleteKey(MULTIPLIER);
+        IPlayerPrefs.DeleteKey(Scoped(CURRENT_BOARD));
+        IPlayerPrefs.DeleteKey(Scoped(CURRENT_SCORE));
+        IPlayerPrefs.DeleteKey(Scoped(CURRENT_PIECE));
+        IPlayerPrefs.DeleteKey(Scoped(CURRENT_STEPS));
+        IPlayerPrefs.DeleteKey(Scoped(CURRENT_COUNT_TIME));
+    }
+
+    /// <summary>Opens the game's page in the app store, then remembers that the player rated.</summary>
+    public static void Rate()
+    {
+        var page = new UriBuilder(StoreAddress)
+        {
+            Path = StorePagePath,
+            Query = "id=" + Uri.EscapeDataString(Application.Identifier),
+        };
+        Application.OpenUrl(page.Uri.AbsoluteUri);
+        Rated = true;
+    }
+
+    /// <summary>Forgets the in-memory values, as a new run starts; tests start from here.</summary>
+    internal static void Reset()
+    {
+        LastBoard = null;
+        PolicyChecked = false;
+        PolicyAdsRestricted = false;
+    }
+
+    private static string Scoped(string key) => key + GameMode;
+
+    private static void Raise(EventType eventType, object value) => EventDispatcher.Instance.Dispatch(eventType, value);
+}
