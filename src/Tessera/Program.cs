@@ -13,7 +13,9 @@ catch (ArgumentException exception)
 }
 new RaylibHost(options).Run(() =>
 {
-    SceneManager.Register(0, "Placeholder", PlaceholderScene.Build);
-    SceneManager.LoadScene(0);
+    // Until the home scene exists, the window opens the play scene in level mode at the current level.
+    PlayScene.Register();
+    LevelResource.Instance.SetMode(LevelResource.GameMode.Level);
+    SceneManager.LoadScene(PlayScene.BUILD_INDEX);
 });
 return 0;
