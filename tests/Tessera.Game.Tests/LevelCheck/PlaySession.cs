@@ -7,7 +7,8 @@ using Vantor;
 /// </summary>
 public sealed class PlaySession : IDisposable
 {
-    public PlaySession(int? levelIndex, int seed = 0, float frameTime = 1f / 60f)
+    /// <param name="prepare">Runs once the mode is chosen, before the scene loads: to store an unfinished game, say.</param>
+    public PlaySession(int? levelIndex, int seed = 0, float frameTime = 1f / 60f, Action? prepare = null)
     {
         Host = new HeadlessHost(frameTime: frameTime);
         ResetStores();
@@ -19,6 +20,7 @@ public sealed class PlaySession : IDisposable
         {
             Settings.CurrentLevel = index;
         }
+        prepare?.Invoke();
         Host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
         Host.LoadScene(PlayScene.BUILD_INDEX);
         Host.RunUntil(() => GameManager.IsState(GameState.Playing), 5);
