@@ -11,7 +11,8 @@ dotnet build -c Release src/Tessera -v q -nologo >/dev/null
 dotnet build -c Release bench/BareRaylib -v q -nologo >/dev/null
 game=src/Tessera/bin/Release/net10.0/Tessera.dll
 bare=bench/BareRaylib/bin/Release/net10.0/BareRaylib.dll
-# what the placeholder draws: quads other than glyphs, and text labels
+# what the placeholder scene drew (quads other than glyphs, and text labels); the game logs the draw
+# commands of whatever scene it opens in its first-frame line, to set these for another scene
 quads=128 texts=8
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
