@@ -11,6 +11,19 @@ catch (ArgumentException exception)
     Console.Error.WriteLine(exception.Message);
     return 2;
 }
+
+// The game does not start on broken data: the message names the file, the entry and the field.
+try
+{
+    _ = LevelResource.Instance;
+    _ = GameConfig.Instance;
+}
+catch (InvalidAssetException exception)
+{
+    Console.Error.WriteLine("Tessera cannot start: " + exception.Message);
+    return 3;
+}
+
 new RaylibHost(options).Run(() =>
 {
     // Until the home scene exists, the window opens the play scene in level mode at the current level.

@@ -28,6 +28,9 @@ public static class PlayScene
 
     public static void Build()
     {
+        // Until the home scene exists, the play scene carries the start-up component.
+        new SceneObject("Globals").AddComponent<Globals>();
+
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = night;
         CameraController.ReSize();
