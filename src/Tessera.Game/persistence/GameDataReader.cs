@@ -16,22 +16,23 @@ public sealed class GameDataReader
 
     private static readonly PayloadOptions options = new();
 
-    private static readonly HashSet<string> allowedTypes = new(StringComparer.Ordinal)
+    // The allow-list: every class and array of the file by full name, with the library it must come from.
+    private static readonly Dictionary<string, string> libraries = new(StringComparer.Ordinal)
     {
-        Qualified(Names.Data, Names.GameLibrary),
-        Qualified(Names.Dictionary, Names.CoreLibrary),
-        Qualified(Names.Comparer, Names.CoreLibrary),
-        Qualified(Names.KeyValuePair, Names.CoreLibrary),
-        Qualified(Names.KeyValuePairArray, Names.CoreLibrary),
-        Qualified(Names.StringList, Names.CoreLibrary),
-        Qualified(Names.StringArray, Names.CoreLibrary),
-        Qualified(Names.IArray, Names.BoardLibrary),
-        Qualified(Names.Coordinates, Names.BoardLibrary),
-        Qualified(Names.SquareList, Names.CoreLibrary),
-        Qualified(Names.SquareArray, Names.BoardLibrary),
-        Qualified(Names.Square, Names.BoardLibrary),
-        Qualified(Names.SquareType, Names.BoardLibrary),
-        Qualified(Names.SecuredDouble, Names.GameLibrary),
+        [Names.Data] = Library(Names.GameLibrary),
+        [Names.Dictionary] = Library(Names.CoreLibrary),
+        [Names.Comparer] = Library(Names.CoreLibrary),
+        [Names.KeyValuePair] = Library(Names.CoreLibrary),
+        [Names.KeyValuePairArray] = Library(Names.CoreLibrary),
+        [Names.StringList] = Library(Names.CoreLibrary),
+        [Names.StringArray] = Library(Names.CoreLibrary),
+        [Names.IArray] = Library(Names.BoardLibrary),
+        [Names.Coordinates] = Library(Names.BoardLibrary),
+        [Names.SquareList] = Library(Names.CoreLibrary),
+        [Names.SquareArray] = Library(Names.BoardLibrary),
+        [Names.Square] = Library(Names.BoardLibrary),
+        [Names.SquareType] = Library(Names.BoardLibrary),
+        [Names.SecuredDouble] = Library(Names.GameLibrary),
     };
 
     private static readonly string[] dataMembers = ["data"];
@@ -46,8 +47,7 @@ public sealed class GameDataReader
     private static readonly string[] securedDoubleMembers = ["key", "masked"];
 
     // Records of one class share one type name object, so each class is checked once.
-    private readonly HashSet<TypeName> allowed = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<TypeName, string> checkedClasses = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TypeName, string> approved = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SerializationRecordId, object> shared = [];
 
     private GameDataReader()
@@ -58,29 +58,45 @@ public sealed class GameDataReader
     {
         var root = NrbfDecoder.Decode(stream, out var records, options, leaveOpen: true);
         var reader = new GameDataReader();
+        var data = reader.Class(root, Names.Data, dataMembers);
+        var store = new IPlayerPrefs.Data { data = reader.Dictionary(data.GetClassRecord("data")) };
         foreach (var record in records.Values)
         {
-            reader.RequireAllowed(record);
+            reader.RequireApproved(record);
         }
 
-        var data = reader.Class(root, Names.Data, dataMembers);
-        return new IPlayerPrefs.Data { data = reader.Dictionary(data.GetClassRecord("data")) };
+        return store;
     }
 
-    private void RequireAllowed(SerializationRecord record)
+    // Every record of the file took part in the store, so nothing else hides in it.
+    private void RequireApproved(SerializationRecord record)
     {
-        if (record.RecordType is SerializationRecordType.BinaryLibrary or SerializationRecordType.BinaryObjectString)
-        {
-            return;
-        }
-
-        if (record is not (ClassRecord or ArrayRecord) || !(allowed.Contains(record.TypeName) || Allow(record.TypeName)))
+        if (record.RecordType is not (SerializationRecordType.BinaryLibrary or SerializationRecordType.BinaryObjectString)
+            && !approved.ContainsKey(record.TypeName))
         {
             throw new SerializationException($"The game-data file holds a {record.RecordType} record of type {record.TypeName.AssemblyQualifiedName}.");
         }
     }
 
-    private bool Allow(TypeName type) => allowedTypes.Contains(type.AssemblyQualifiedName) && allowed.Add(type);
+    private void Approve(TypeName type, string fullName)
+    {
+        if (approved.TryGetValue(type, out var known))
+        {
+            if (known != fullName)
+            {
+                throw new SerializationException($"The game-data file holds a {known} where a {fullName} belongs.");
+            }
+
+            return;
+        }
+
+        if (type.FullName != fullName || type.AssemblyName?.FullName != libraries[fullName])
+        {
+            throw new SerializationException($"The game-data file holds a {type.AssemblyQualifiedName} where a {fullName} belongs.");
+        }
+
+        approved.Add(type, fullName);
+    }
 
     private Dictionary<string, object?>? Dictionary(ClassRecord? record)
     {
@@ -170,7 +186,7 @@ public sealed class GameDataReader
         var list = new List<Square>(size);
         for (var i = 0; i < size; i++)
         {
-            list.Add(Shared(Class(items[i], Names.Square, squareMembers), Square));
+            list.Add(Square(Class(items[i], Names.Square, squareMembers)));
         }
 
         return list;
@@ -214,23 +230,24 @@ public sealed class GameDataReader
         return size;
     }
 
-    private static SerializationRecord?[] Records(ArrayRecord? array, string typeName) =>
+    private SerializationRecord?[] Records(ArrayRecord? array, string typeName) =>
         Sized(array, typeName) is SZArrayRecord<SerializationRecord> records
             ? records.GetArray(allowNulls: true)
             : throw new SerializationException($"The game-data file holds a {typeName} of another kind.");
 
-    private static string?[] Strings(ArrayRecord? array) =>
+    private string?[] Strings(ArrayRecord? array) =>
         Sized(array, Names.StringArray) is SZArrayRecord<string> strings
             ? strings.GetArray(allowNulls: true)
             : throw new SerializationException("The game-data file holds a string array of another kind.");
 
-    private static ArrayRecord Sized(ArrayRecord? array, string typeName)
+    private ArrayRecord Sized(ArrayRecord? array, string typeName)
     {
-        if (array is null || array.TypeName.FullName != typeName || array.Rank != 1 || array.Lengths[0] > MaxElements)
+        if (array is null || array.Rank != 1 || array.Lengths[0] > MaxElements)
         {
             throw new SerializationException($"The game-data file lacks a {typeName} of a sensible length.");
         }
 
+        Approve(array.TypeName, typeName);
         return array;
     }
 
@@ -242,22 +259,13 @@ public sealed class GameDataReader
             throw new SerializationException($"The game-data file holds {Describe(raw)} where a {typeName} belongs.");
         }
 
-        if (checkedClasses.TryGetValue(record.TypeName, out var known))
-        {
-            return known == typeName ? record : throw new SerializationException($"The game-data file holds a {known} where a {typeName} belongs.");
-        }
-
-        if (record.TypeName.FullName != typeName)
-        {
-            throw new SerializationException($"The game-data file holds {Describe(raw)} where a {typeName} belongs.");
-        }
-
-        if (record.MemberNames.Count() != members.Length || !members.All(record.HasMember))
+        var known = approved.ContainsKey(record.TypeName);
+        Approve(record.TypeName, typeName);
+        if (!known && (record.MemberNames.Count() != members.Length || !members.All(record.HasMember)))
         {
             throw new SerializationException($"A {typeName} of the game-data file has the members {string.Join(", ", record.MemberNames)}.");
         }
 
-        checkedClasses.Add(record.TypeName, typeName);
         return record;
     }
 
@@ -268,6 +276,6 @@ public sealed class GameDataReader
         _ => raw.GetType().Name,
     };
 
-    private static string Qualified(string typeName, string library) =>
-        TypeName.Parse($"{typeName}, {library}").AssemblyQualifiedName;
+    // The library name as the decoder reports it.
+    private static string Library(string library) => AssemblyNameInfo.Parse(library).FullName;
 }

@@ -3,7 +3,8 @@ using Names = GameDataNames;
 /// <summary>
 /// Turns the store into the object graph the file holds, the graph the original formatter writes for
 /// it: the root <see cref="IPlayerPrefs.Data"/>, its dictionary (version, comparer, hash size and key-value
-/// pairs), and the values. An object held under two keys is written once and read back shared.
+/// pairs), and the values. A board or list held under two keys is written once and read back shared;
+/// a square belongs to one place of one board.
 /// </summary>
 public sealed class GameDataWriter
 {
@@ -154,8 +155,7 @@ public sealed class GameDataWriter
         var items = new NrbfObject?[list.Count];
         for (var i = 0; i < items.Length; i++)
         {
-            var square = list[i];
-            items[i] = square is null ? null : Shared(square, () => Square(square));
+            items[i] = Square(list[i] ?? throw new InvalidOperationException($"The board has no square at {i}."));
         }
 
         return new NrbfObject(squareListType, new NrbfClassArray(squareElement, items), list.Count, list.Count);

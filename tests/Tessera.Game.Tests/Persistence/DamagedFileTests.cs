@@ -72,6 +72,7 @@ public sealed class DamagedFileTests : StoreFixture
         data.Add("our class name from another assembly", Graph(Store(new NrbfObject(impostor, 1, 1))));
         var data2 = new NrbfClassType(GameDataNames.Data, GameDataNames.GameLibrary, false, ("data", NrbfMemberType.Object), ("more", NrbfMemberType.Object));
         data.Add("our root with a member too many", Graph(new NrbfObject(data2, null, null)));
+        data.Add("a foreign record nothing refers to", WithStrayRecord(Graph(Store(5))));
         data.Add("a long as a stored value", Graph(Store(5L)));
         data.Add("a double as a stored value", Graph(Store(2.5)));
         return data;
@@ -242,6 +243,27 @@ public sealed class DamagedFileTests : StoreFixture
         var root = new NrbfClassType(GameDataNames.Data, GameDataNames.GameLibrary, false, ("data", NrbfMemberType.SystemClass(GameDataNames.Dictionary)));
         var pairs = new NrbfClassArray(NrbfMemberType.SystemClass(GameDataNames.KeyValuePair), [new NrbfObject(pair, "COIN", value)]);
         return new NrbfObject(root, new NrbfObject(dictionary, 1, new NrbfObject(comparer), 3, pairs));
+    }
+
+    // A valid stream with one more class record, of a foreign type, just before its end record.
+    private static byte[] WithStrayRecord(byte[] stream)
+    {
+        using var output = new MemoryStream();
+        using (var writer = new BinaryWriter(output, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(stream.AsSpan(0, stream.Length - 1));
+            writer.Write((byte)12);
+            writer.Write(1000);
+            writer.Write("Evil, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null");
+            writer.Write((byte)5);
+            writer.Write(1001);
+            writer.Write("Evil.Payload");
+            writer.Write(0);
+            writer.Write(1000);
+            writer.Write((byte)11);
+        }
+
+        return output.ToArray();
     }
 
     private static byte[] Graph(NrbfObject root)

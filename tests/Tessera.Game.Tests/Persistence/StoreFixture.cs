@@ -18,9 +18,14 @@ public abstract class StoreFixture : IDisposable
 
     public void Dispose()
     {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
         ResetStores();
         Host.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     /// <summary>As a new run of the program: the store is read again from the file on its next use.</summary>

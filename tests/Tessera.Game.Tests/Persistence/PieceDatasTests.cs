@@ -1,0 +1,58 @@
+using Vantor;
+
+public sealed class PieceDatasTests : StoreFixture
+{
+    private static readonly PieceData a = Shape("a");
+    private static readonly PieceData b = Shape("b");
+    private static readonly PieceData c = Shape("c");
+
+    public PieceDatasTests() => LevelResource.instance = new LevelResource { pieceDatas = [a, b, c] };
+
+    protected override void Dispose(bool disposing)
+    {
+        LevelResource.instance = null;
+        base.Dispose(disposing);
+    }
+
+    [Fact]
+    public void Pieces_are_stored_as_their_ids_in_the_given_order()
+    {
+        Settings.PieceDatas = [b, a];
+
+        Assert.True(Settings.HasPieceDatas);
+        Assert.Equal(["b", "a"], IPlayerPrefs.Get<List<string>?>(Settings.CURRENT_PIECE, null)!);
+    }
+
+    [Fact]
+    public void Pieces_read_back_in_the_order_of_the_level_resource_once_per_stored_id()
+    {
+        Settings.PieceDatas = [c, b, a, b];
+        IPlayerPrefs.Save();
+        Restart();
+
+        Assert.Equal([a, b, b, c], Settings.PieceDatas);
+    }
+
+    [Fact]
+    public void Ids_the_level_resource_does_not_know_are_dropped()
+    {
+        Settings.PieceDatas = [Shape("gone"), a];
+
+        Assert.Equal([a], Settings.PieceDatas);
+    }
+
+    [Fact]
+    public void Each_mode_keeps_its_own_pieces()
+    {
+        Settings.PieceDatas = [a];
+        Settings.GameMode = Settings.ENLESS_MODE;
+
+        Assert.False(Settings.HasPieceDatas);
+        Settings.PieceDatas = [c];
+        Settings.GameMode = string.Empty;
+
+        Assert.Equal([a], Settings.PieceDatas);
+    }
+
+    private static PieceData Shape(string id) => new() { id = id, row = 1, colume = 1, squares = new IArray(1, 1) };
+}
