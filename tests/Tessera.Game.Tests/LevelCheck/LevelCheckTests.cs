@@ -38,19 +38,12 @@ public sealed class LevelCheckTests(ITestOutputHelper output)
         var rows = new List<Row>(count);
         for (var level = 0; level < count; level++)
         {
-            var wins = 0;
-            var stuck = 0;
-            var limit = 0;
-            var moves = 0;
+            var outcomes = new List<LevelGame.Outcome>(games);
             for (var seed = 1; seed <= games; seed++)
             {
-                var outcome = LevelGame.Play(level, seed);
-                wins += outcome.Won ? 1 : 0;
-                stuck += outcome.Stuck ? 1 : 0;
-                limit += outcome.OutOfLimit ? 1 : 0;
-                moves += outcome.Moves;
+                outcomes.Add(LevelGame.Play(level, seed));
             }
-            rows.Add(new Row(level, Describe(level), games, wins, stuck, limit, moves / (float)games));
+            rows.Add(new Row(level, Describe(level), outcomes));
         }
         return rows;
     }
@@ -76,7 +69,26 @@ public sealed class LevelCheckTests(ITestOutputHelper output)
         };
     }
 
-    public readonly record struct Row(int Level, string Goal, int Games, int Wins, int Stuck, int OutOfLimit, float MeanMoves);
+    /// <summary>One level's games. The quantiles say by which move (or second) that share of all games was won.</summary>
+    public sealed record Row(int Level, string Goal, List<LevelGame.Outcome> Outcomes)
+    {
+        public int Games => Outcomes.Count;
+
+        public int Wins => Outcomes.Count(outcome => outcome.Won);
+
+        public int Stuck => Outcomes.Count(outcome => outcome.Stuck);
+
+        public int OutOfLimit => Outcomes.Count(outcome => outcome.OutOfLimit);
+
+        public int Unfinished => Games - Wins - Stuck - OutOfLimit;
+
+        public string WonBy(float share, Func<LevelGame.Outcome, float> measure)
+        {
+            var won = Outcomes.Where(outcome => outcome.Won).Select(measure).Order().ToList();
+            var needed = (int)MathF.Ceiling(share * Games);
+            return needed <= won.Count ? won[needed - 1].ToString("0", CultureInfo.InvariantCulture) : "-";
+        }
+    }
 }
 
 /// <summary>Writes the level table as text, one level a line.</summary>
@@ -85,12 +97,12 @@ internal static class LevelTable
     public static void WriteLineTable(this ITestOutputHelper output, List<LevelCheckTests.Row> rows)
     {
         var text = new StringBuilder();
-        text.AppendLine("level | goal                      | won           | stuck | out of limit | unfinished | mean moves");
+        text.AppendLine("level | goal                      | won           | stuck | out of limit | unfinished | won by move 50/80/90% | by second 50/80/90%");
         foreach (var row in rows)
         {
             text.AppendLine(string.Format(
                 CultureInfo.InvariantCulture,
-                "{0,5} | {1,-25} | {2,4}/{3,-4} {4,3:0}% | {5,5} | {6,12} | {7,10} | {8,10:0.0}",
+                "{0,5} | {1,-25} | {2,4}/{3,-4} {4,3:0}% | {5,5} | {6,12} | {7,10} | {8,21} | {9,19}",
                 row.Level + 1,
                 row.Goal,
                 row.Wins,
@@ -98,11 +110,15 @@ internal static class LevelTable
                 100f * row.Wins / row.Games,
                 row.Stuck,
                 row.OutOfLimit,
-                row.Games - row.Wins - row.Stuck - row.OutOfLimit,
-                row.MeanMoves));
+                row.Unfinished,
+                Quantiles(row, outcome => outcome.Moves),
+                Quantiles(row, outcome => outcome.Seconds)));
         }
         output.WriteLine(text.ToString());
     }
+
+    private static string Quantiles(LevelCheckTests.Row row, Func<LevelGame.Outcome, float> measure) =>
+        row.WonBy(0.5f, measure) + "/" + row.WonBy(0.8f, measure) + "/" + row.WonBy(0.9f, measure);
 }
 
 /// <summary>A fact that runs only when the number of games per level is given in the environment.</summary>

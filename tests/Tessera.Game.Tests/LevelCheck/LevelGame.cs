@@ -19,23 +19,33 @@ public static class LevelGame
         var player = new GreedyPlayer(seed);
         var pace = new Random(~seed);
         var moves = 0;
+        var frames = 0;
         for (var turn = 0; turn < MAX_TURNS && GameManager.IsState(GameState.Playing); turn++)
         {
             if (player.PlayMove(play.Mode))
             {
                 moves++;
             }
-            play.Host.Advance(MIN_PACE + ((MAX_PACE - MIN_PACE) * (float)pace.NextDouble()));
+            if (!GameManager.IsState(GameState.Playing))
+            {
+                break;
+            }
+            var wait = (int)MathF.Ceiling((MIN_PACE + ((MAX_PACE - MIN_PACE) * (float)pace.NextDouble())) / FRAME_TIME);
+            play.Host.RunFrames(wait);
+            frames += wait;
         }
         var lost = GameManager.IsState(GameState.Lose);
-        return new Outcome(GameManager.IsState(GameState.Win), lost && !AnyPieceFits(play.Mode), lost, moves);
+        return new Outcome(GameManager.IsState(GameState.Win), lost && !AnyPieceFits(play.Mode), lost, moves, frames * FRAME_TIME);
     }
 
     private static bool AnyPieceFits(SubGame mode) =>
         mode.pieceDrags.Exists(piece => piece.IsAlive() && Logic.ChildfOf(mode.CurrentBoard, piece.SquareData));
 
-    /// <summary>How a game ended: won, lost with no offered piece fitting (stuck), lost at the level's limit, or still running.</summary>
-    public readonly record struct Outcome(bool Won, bool Stuck, bool Lost, int Moves)
+    /// <summary>
+    /// How a game ended: won, lost with no offered piece fitting (stuck), lost at the level's limit, or still
+    /// running; with the moves made and the seconds of play.
+    /// </summary>
+    public readonly record struct Outcome(bool Won, bool Stuck, bool Lost, int Moves, float Seconds)
     {
         public bool OutOfLimit => Lost && !Stuck;
     }
