@@ -1,3 +1,4 @@
+using System.Formats.Nrbf;
 using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
@@ -50,6 +51,15 @@ public class GameDataBenchmarks
     [Benchmark]
     [BenchmarkCategory("Load")]
     public int Load_Ours() => GameDataReader.Read(new MemoryStream(ours, writable: false)).data!.Count;
+
+    /// <summary>The safe decoder alone on our file: the floor under any load through it.</summary>
+    [Benchmark]
+    [BenchmarkCategory("Load")]
+    public int Load_DecoderOnly()
+    {
+        NrbfDecoder.Decode(new MemoryStream(ours, writable: false), out var records);
+        return records.Count;
+    }
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Load")]

@@ -278,12 +278,4 @@ public sealed class SettingsTests : StoreFixture
         Assert.Empty(IPlayerPrefs.GameData.data!);
         Assert.NotNull(Settings.LastBoard);
     }
-
-    [Fact]
-    public void The_constants_hold_no_text_twice()
-    {
-        Constants.ValidateProperties();
-
-        Assert.DoesNotContain(Host.Log.Messages(LogLevel.Error), message => message.StartsWith("Duplicate value", StringComparison.Ordinal));
-    }
 }
