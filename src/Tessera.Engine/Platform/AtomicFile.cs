@@ -2,19 +2,63 @@ using System.Text;
 
 namespace Tessera.Engine;
 
-/// <summary>Replaces a file so that a crash leaves either the old content or the new, never a torn file.</summary>
-internal static class AtomicFile
+/// <summary>
+/// Replaces a file so that it is never left half written: the content goes to a temporary file beside
+/// it, is flushed to the disk, and only then takes the file's place in one rename. A crash or a full
+/// disk leaves either the old file or the new one.
+/// </summary>
+public static class AtomicFile
 {
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> content)
+    public const string TEMPORARY_SUFFIX = ".tmp";
+
+    private static readonly Func<string, Stream> openTemporary = path =>
+        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+
+    public static void Replace(string path, Action<Stream> write) => Replace(path, write, openTemporary);
+
+    /// <summary>As <see cref="Replace(string, Action{Stream})"/>, with the temporary file opened by <paramref name="open"/>.</summary>
+    public static void Replace(string path, Action<Stream> write, Func<string, Stream> open)
     {
-        var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        ArgumentNullException.ThrowIfNull(write);
+        ArgumentNullException.ThrowIfNull(open);
+        var temporary = path + TEMPORARY_SUFFIX;
+        try
         {
-            stream.Write(content);
-            stream.Flush(flushToDisk: true);
+            using (var stream = open(temporary))
+            {
+                write(stream);
+                if (stream is FileStream file)
+                {
+                    file.Flush(flushToDisk: true);
+                }
+                else
+                {
+                    stream.Flush();
+                }
+            }
+
+            File.Move(temporary, path, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        catch
+        {
+            Discard(temporary);
+            throw;
+        }
     }
 
+    public static void WriteAllBytes(string path, byte[] content) => Replace(path, stream => stream.Write(content));
+
     public static void WriteAllText(string path, string content) => WriteAllBytes(path, Encoding.UTF8.GetBytes(content));
+
+    // A temporary file that cannot be removed is harmless: the next save overwrites it.
+    private static void Discard(string temporary)
+    {
+        try
+        {
+            File.Delete(temporary);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 }
