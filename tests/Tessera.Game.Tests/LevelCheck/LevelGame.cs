@@ -7,8 +7,8 @@ public static class LevelGame
     public const float FRAME_TIME = 0.25f;
 
     /// <summary>The player's pace: seconds between two drops, drawn uniformly from this range.</summary>
-    public const float MIN_PACE = 2f;
-    public const float MAX_PACE = 3f;
+    public const float MIN_PACE = 3f;
+    public const float MAX_PACE = 4.5f;
 
     /// <summary>A game still running after this many turns counts as not won.</summary>
     public const int MAX_TURNS = 600;
