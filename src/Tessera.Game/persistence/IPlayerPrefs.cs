@@ -123,8 +123,9 @@ public static partial class IPlayerPrefs
 
     public static bool GetBool(string? key, bool defaultValue) => Get(key, defaultValue);
 
+    /// <summary>Loads the store if needed, even for a null key, which is never present.</summary>
     public static bool HasKey([NotNullWhen(true)] string? key) =>
-        key is not null && GameData.data is { } map && map.ContainsKey(key);
+        GameData.data is { } map && key is not null && map.ContainsKey(key);
 
     public static void DeleteKey(string? key)
     {

@@ -54,6 +54,23 @@ public sealed class PlayerPrefsStoreTests : StoreFixture
         Assert.Equal(["COIN"], IPlayerPrefs.GameData.data!.Keys);
     }
 
+    public static TheoryData<string, Action, bool> NullKeyUses() => new()
+    {
+        { "HasKey", () => IPlayerPrefs.HasKey(null), true },
+        { "Get", () => IPlayerPrefs.GetInt(null, 3), true },
+        { "DeleteKey", () => IPlayerPrefs.DeleteKey(null), true },
+        { "Set", () => IPlayerPrefs.Set(null, 1), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(NullKeyUses))]
+    public void A_null_key_still_loads_the_store_except_for_a_set(string use, Action act, bool loads)
+    {
+        act();
+
+        Assert.Equal((use, loads), (use, File.Exists(DataGamePath)));
+    }
+
     [Fact]
     public void Keys_are_case_sensitive()
     {
