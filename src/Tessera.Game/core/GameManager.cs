@@ -51,7 +51,8 @@ public class GameManager : Manager
 
     public static bool IsState(GameState state) => gameState == state;
 
-    public T? GetManager<T>() where T : Manager => managers.OfType<T>().FirstOrDefault();
+    /// <summary>The first live registered manager of the type; a destroyed one counts as absent.</summary>
+    public T? GetManager<T>() where T : Manager => managers.OfType<T>().FirstOrDefault(manager => manager.IsAlive());
 
     protected override void Awake()
     {

@@ -182,6 +182,7 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(["controller.Win:None"], journal);
         Assert.Equal(["Manager not found"], host.Log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
         Assert.True(GameManager.IsState(GameState.Win));
+        Assert.Null(gameManager.GetManager<PlayerManager>());
     }
 
     [Fact]
