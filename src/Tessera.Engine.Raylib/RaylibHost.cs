@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -34,6 +35,10 @@ public sealed class RaylibHost
         Rl.InitWindow(options.WindowWidth, options.WindowHeight, "Tessera");
         Rl.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
         Rl.SetExitKey(KeyboardKey.Null);
+        // A terminate, hang-up or interrupt closes the window like its close button, so the game writes its data.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         try
         {
             RunWindow(start, process);
@@ -42,6 +47,13 @@ public sealed class RaylibHost
         {
             Rl.CloseWindow();
         }
+    }
+
+    private static void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Log.Info("[Window] {0} received: closing as if the window was closed.", context.Signal);
+        MainThread.Enqueue(Application.Quit);
     }
 
     /// <summary>Everything that needs the window's graphics context, released before the window closes.</summary>

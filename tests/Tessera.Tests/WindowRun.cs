@@ -18,7 +18,11 @@ internal static class WindowRun
         : DisplayKind.None;
 
     /// <summary>Runs Tessera with the arguments, its data in <paramref name="dataHome"/>; returns exit code and output.</summary>
-    public static (int ExitCode, string Output) Tessera(string dataHome, TimeSpan timeout, params string[] args)
+    public static (int ExitCode, string Output) Tessera(string dataHome, TimeSpan timeout, params string[] args) =>
+        Tessera(dataHome, timeout, whileRunning: null, args);
+
+    /// <summary>As above; <paramref name="whileRunning"/> gets the running process (the program itself on an existing display).</summary>
+    public static (int ExitCode, string Output) Tessera(string dataHome, TimeSpan timeout, Action<Process>? whileRunning, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Tessera.dll");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -43,6 +47,7 @@ internal static class WindowRun
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(process);
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);

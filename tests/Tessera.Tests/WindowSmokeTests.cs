@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 
 namespace Tessera.Tests;
@@ -25,6 +27,26 @@ public sealed class WindowSmokeTests : IDisposable
         var log = File.ReadAllLines(Path.Combine(dataHome, "Tessera", "Player.log"));
         Assert.DoesNotContain(log, line => line.StartsWith("Error", StringComparison.Ordinal));
         Assert.True(log.Count(line => line.Contains("[Audio]", StringComparison.Ordinal)) <= 1, string.Join('\n', log));
+    }
+
+    [ExistingDisplayFact]
+    public void A_terminate_signal_closes_the_game_the_way_the_close_button_does()
+    {
+        var log = Path.Combine(dataHome, "Tessera", "Player.log");
+        var (exitCode, output) = WindowRun.Tessera(dataHome, TimeSpan.FromMinutes(2), process =>
+        {
+            var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+            while (DateTime.UtcNow < deadline && !(File.Exists(log) && File.ReadAllText(log).Contains("First frame shown", StringComparison.Ordinal)))
+            {
+                Thread.Sleep(100);
+            }
+            using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        });
+
+        // the run ends through the game's own quit, which writes the game data, and returns normally
+        Assert.True(exitCode == 0, $"Tessera exited with {exitCode}:\n{output}");
+        Assert.Contains("SIGTERM received", File.ReadAllText(log), StringComparison.Ordinal);
     }
 
     private static unsafe (int Width, int Height, int Colours) Measure(string png)
