@@ -42,9 +42,11 @@ public sealed class PlaySession : IDisposable
     {
         EventDispatcher.Reset();
         IPlayerPrefs.Reset();
+        vz.Analytics.Engine = new vz.MemoryAnalytics();
+        vz.Analytics.Messaging = new vz.EventLogAnalytics();
         GameManager.SetState(GameState.None);
         GameManager.OpenFrameCount = static () => 0;
-        Settings.LastBoard = null;
+        Settings.Reset();
         LevelResource.instance = null;
         GameConfig.instance = null;
     }

@@ -5,6 +5,13 @@ public sealed class ShippedContentTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
+    // The shipped files, not a resource some earlier test left in place.
+    public ShippedContentTests()
+    {
+        LevelResource.instance = null;
+        GameConfig.instance = null;
+    }
+
     public void Dispose()
     {
         LevelResource.instance = null;

@@ -42,6 +42,8 @@ public abstract class PlayFixture : IDisposable
     {
         ResetStores();
         vz.Analytics.Engine = new vz.MemoryAnalytics();
+        vz.Analytics.Messaging = new vz.EventLogAnalytics();
+        PushNotificationController.Messaging = new LocalMessaging();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }
