@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Tessera.Engine;
 using Vantor;
 
@@ -21,8 +22,16 @@ public sealed class ConstantsTests : StoreFixture
     [Fact]
     public void The_constants_hold_no_text_twice()
     {
+        // Read the texts here as well, so a check that never reports cannot pass for a clean list.
+        var texts = typeof(Constants).GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static)
+            .Where(field => field.FieldType == typeof(string))
+            .Select(field => (string?)field.GetValue(null))
+            .ToList();
+
         Constants.ValidateProperties();
 
+        Assert.Contains(Constants.DATA_GAME_FILE, texts);
+        Assert.Equal(texts.Count, texts.Distinct().Count());
         Assert.DoesNotContain(Host.Log.Messages(LogLevel.Error), message => message.StartsWith("Duplicate value", StringComparison.Ordinal));
     }
 }

@@ -271,11 +271,20 @@ public sealed class SettingsTests : StoreFixture
     [Fact]
     public void The_in_memory_values_never_reach_the_store()
     {
-        Settings.LastBoard = new IArray(2, 2);
+        var lastBoard = new IArray(2, 2);
+        Settings.LastBoard = lastBoard;
         Settings.PolicyChecked = true;
+        Settings.PolicyAdsRestricted = true;
         IPlayerPrefs.Save();
 
         Assert.Empty(IPlayerPrefs.GameData.data!);
-        Assert.NotNull(Settings.LastBoard);
+        IPlayerPrefs.Reset();
+        Assert.Empty(IPlayerPrefs.GameData.data!);
+        Assert.Same(lastBoard, Settings.LastBoard);
+        Assert.True(Settings.PolicyChecked && Settings.PolicyAdsRestricted);
+
+        Restart();
+        Assert.Null(Settings.LastBoard);
+        Assert.False(Settings.PolicyChecked || Settings.PolicyAdsRestricted);
     }
 }
