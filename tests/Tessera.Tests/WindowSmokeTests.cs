@@ -33,17 +33,24 @@ public sealed class WindowSmokeTests : IDisposable
     public void A_terminate_signal_closes_the_game_the_way_the_close_button_does()
     {
         var log = Path.Combine(dataHome, "Tessera", "Player.log");
+        var shownBeforeSignal = false;
         var (exitCode, output) = WindowRun.Tessera(dataHome, TimeSpan.FromMinutes(2), process =>
         {
             var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
-            while (DateTime.UtcNow < deadline && !(File.Exists(log) && File.ReadAllText(log).Contains("First frame shown", StringComparison.Ordinal)))
+            while (DateTime.UtcNow < deadline && !shownBeforeSignal)
             {
-                Thread.Sleep(100);
+                shownBeforeSignal = File.Exists(log) && File.ReadAllText(log).Contains("First frame shown", StringComparison.Ordinal);
+                if (!shownBeforeSignal)
+                {
+                    Thread.Sleep(100);
+                }
             }
             using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]);
             kill.WaitForExit();
         });
 
+        // the signal reached a running game, not one still starting up
+        Assert.True(shownBeforeSignal, $"no frame was shown within a minute:\n{output}");
         // the run ends through the game's own quit, which writes the game data, and returns normally
         Assert.True(exitCode == 0, $"Tessera exited with {exitCode}:\n{output}");
         Assert.Contains("SIGTERM received", File.ReadAllText(log), StringComparison.Ordinal);
