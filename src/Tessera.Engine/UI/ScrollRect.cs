@@ -35,11 +35,11 @@ public sealed class ScrollRect : Component, IDragHandler
 
     public Vector2 NormalizedPosition => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
 
-    private RectTransform ViewRect => Viewport ?? SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+    private RectTransform ViewRect => Viewport.IsAlive() ? Viewport : SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     void IDragHandler.OnBeginDrag(PointerEvent pointer)
     {
-        dragging = Content is not null && ViewRect.ScreenPointToLocal(pointer.PressPosition, out dragStartPointer);
+        dragging = Content.IsAlive() && ViewRect.ScreenPointToLocal(pointer.PressPosition, out dragStartPointer);
         if (dragging)
         {
             dragStartContent = Content!.AnchoredPosition;
@@ -48,7 +48,7 @@ public sealed class ScrollRect : Component, IDragHandler
 
     void IDragHandler.OnDrag(PointerEvent pointer)
     {
-        if (!dragging || Content is null || !ViewRect.ScreenPointToLocal(pointer.Position, out var now))
+        if (!dragging || !Content.IsAlive() || !ViewRect.ScreenPointToLocal(pointer.Position, out var now))
         {
             return;
         }
@@ -67,7 +67,7 @@ public sealed class ScrollRect : Component, IDragHandler
     private bool TryGetBounds(int axis, out float contentMin, out float contentMax, out float viewMin, out float viewMax)
     {
         contentMin = contentMax = viewMin = viewMax = 0f;
-        if (Content is null)
+        if (!Content.IsAlive())
         {
             return false;
         }
@@ -145,7 +145,7 @@ public sealed class ScrollRect : Component, IDragHandler
 
     private void Shift(int axis, float amountInView)
     {
-        if (Content is null || amountInView == 0f)
+        if (!Content.IsAlive() || amountInView == 0f)
         {
             return;
         }
