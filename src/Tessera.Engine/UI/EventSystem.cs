@@ -33,8 +33,11 @@ public static class EventSystem
     {
         Canvas? top = null;
         Graphic? hit = null;
-        foreach (var canvas in Drawing.Canvases)
+        // Indexed, as a foreach over the read-only view would allocate an enumerator on every hover test.
+        var canvases = Drawing.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (top is not null && !Drawing.IsAbove(canvas, top))
             {
                 continue;
