@@ -18,16 +18,16 @@ public sealed class Game : SubManager<Game>
     /// <summary>The level being played is the highest unlocked one, so winning it pays the new-level reward.</summary>
     public bool GetBonus { get; private set; }
 
-    public Level? CurrentLevel => levelManager?.CurrentLevel;
+    public Level? CurrentLevel => levelManager.IsAlive() ? levelManager.CurrentLevel : null;
 
     public SubGame? SubGame => subGame;
 
     public IArray? CurrentBoard
     {
-        get => levelManager?.CurrentBoard;
+        get => levelManager.IsAlive() ? levelManager.CurrentBoard : null;
         set
         {
-            if (levelManager is not null && value is not null)
+            if (levelManager.IsAlive() && value is not null)
             {
                 levelManager.CurrentBoard = value;
             }

@@ -30,10 +30,13 @@ public sealed class Piece : Component
             if (squareViewNear.IsAlive())
             {
                 squareViewNear!.Reset();
-                pieceDrag?.Moved();
+                if (pieceDrag.IsAlive())
+                {
+                    pieceDrag.Moved();
+                }
             }
             squareViewNear = null;
-            if (pieceDrag is not null)
+            if (pieceDrag.IsAlive())
             {
                 var views = pieceDrag.Squares;
                 for (var i = 0; i < views.Count; i++)

@@ -34,7 +34,14 @@ public sealed class PieceDrag : Component
 
     public IArray CurrentBoard => Game.Instance?.CurrentBoard ?? new IArray(0, 0);
 
-    private static LevelManager? LevelManager => Game.Instance?.levelManager;
+    private static LevelManager? LevelManager
+    {
+        get
+        {
+            var manager = Game.Instance?.levelManager;
+            return manager.IsAlive() ? manager : null;
+        }
+    }
 
     /// <summary>Registers with the game, builds the squares, pops in at the spawn point and takes its look.</summary>
     public void Set(PieceData pieceData, Vector3 position)

@@ -40,10 +40,19 @@ public sealed class SquareView : Component
     public void UpdateRenderer()
     {
         var value = square.value;
-        emptySquare?.SetActive(value == 0);
-        squarePair?.SceneObject.SetActive(value != 0);
-        lockIcon?.SceneObject.SetActive(value > 1);
-        if (lockValue is not null)
+        if (emptySquare.IsAlive())
+        {
+            emptySquare.SetActive(value == 0);
+        }
+        if (squarePair.IsAlive())
+        {
+            squarePair.SceneObject.SetActive(value != 0);
+        }
+        if (lockIcon.IsAlive())
+        {
+            lockIcon.SceneObject.SetActive(value > 1);
+        }
+        if (lockValue.IsAlive())
         {
             lockValue.Text = (value - 1).ToString(CultureInfo.InvariantCulture);
         }
@@ -51,7 +60,7 @@ public sealed class SquareView : Component
 
     public void SetAvatar(LevelResource.Avatar avatar)
     {
-        if (squarePair is not null)
+        if (squarePair.IsAlive())
         {
             squarePair.Sprite = avatar.sprite;
         }
@@ -69,7 +78,7 @@ public sealed class SquareView : Component
     /// <summary>A dragged piece would land here.</summary>
     public void NearPiece(LevelResource.Avatar avatar)
     {
-        if (nearEffect is not null)
+        if (nearEffect.IsAlive())
         {
             nearEffect.Sprite = avatar.sprite;
         }
@@ -95,7 +104,13 @@ public sealed class SquareView : Component
 
     public void OffHighLight() => SetLook(0f, 1f);
 
-    public void SetHint(bool value) => hint?.SetActive(value);
+    public void SetHint(bool value)
+    {
+        if (hint.IsAlive())
+        {
+            hint.SetActive(value);
+        }
+    }
 
     /// <summary>Drops the preview and the highlight; a filled cell keeps its preview sprite.</summary>
     public void Reset()
@@ -122,7 +137,10 @@ public sealed class SquareView : Component
             square.type = Square.Type.None;
         }
         UpdateRenderer();
-        particleSystem?.Play();
+        if (particleSystem.IsAlive())
+        {
+            particleSystem.Play();
+        }
         if (square.type == Square.Type.None && firstType == Square.Type.Ruby)
         {
             EventDispatcher.Instance.Dispatch(EventType.SQUARE_RUBY_REMOVED, this);
@@ -155,7 +173,7 @@ public sealed class SquareView : Component
 
     private IEnumerator Flash()
     {
-        if (effect is null)
+        if (!effect.IsAlive())
         {
             yield break;
         }
@@ -174,14 +192,17 @@ public sealed class SquareView : Component
         while (a < 1f)
         {
             a = MathF.Min(1f, a + (5f * Time.DeltaTime));
-            squarePair?.Material.SetFloat(MaterialProperties.INTENSITY, a);
+            if (squarePair.IsAlive())
+            {
+                squarePair.Material.SetFloat(MaterialProperties.INTENSITY, a);
+            }
             yield return null;
         }
     }
 
     private void ClearNearSprite()
     {
-        if (nearEffect is not null)
+        if (nearEffect.IsAlive())
         {
             nearEffect.Sprite = null;
         }
@@ -189,7 +210,7 @@ public sealed class SquareView : Component
 
     private void SetLook(float intensity, float brightness)
     {
-        if (squarePair is null)
+        if (!squarePair.IsAlive())
         {
             return;
         }

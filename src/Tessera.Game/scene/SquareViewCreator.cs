@@ -10,7 +10,7 @@ public sealed class SquareViewCreator : Component
     public void Initialize(Square square)
     {
         this.square = square;
-        if (text is not null)
+        if (text.IsAlive())
         {
             text.Text = square.index.ToString(CultureInfo.InvariantCulture);
         }

@@ -17,7 +17,14 @@ public sealed class ClearEffect : Component
 
     public int ScoreOneBlock => GameConfig.Instance.ScoreOneBlock;
 
-    public LevelManager? LevelManager => Game.Instance?.levelManager;
+    public LevelManager? LevelManager
+    {
+        get
+        {
+            var manager = Game.Instance?.levelManager;
+            return manager.IsAlive() ? manager : null;
+        }
+    }
 
     /// <summary>The points of a clear of the given number of lines: floor(3^n) + ScoreOneBlock x n, rounded to tens.</summary>
     public int Points(int lines) => Logic.Round((int)MathF.Pow(3f, lines) + (ScoreOneBlock * lines));

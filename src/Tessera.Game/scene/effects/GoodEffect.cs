@@ -14,7 +14,7 @@ public sealed class GoodEffect : Component
     /// <summary>Shows picture index, clamped to the pictures there are, and starts the picture's life.</summary>
     public void Set(int index)
     {
-        if (sp.Length > 0 && main is not null)
+        if (sp.Length > 0 && main.IsAlive())
         {
             main.Sprite = sp[Math.Clamp(index, 0, sp.Length - 1)];
         }

@@ -17,11 +17,11 @@ public sealed class TextEffect : Component
 
     public void Set(string text)
     {
-        if (content is not null)
+        if (content.IsAlive())
         {
             content.Text = text;
         }
-        if (content2 is not null)
+        if (content2.IsAlive())
         {
             content2.Text = text;
         }
@@ -35,11 +35,11 @@ public sealed class TextEffect : Component
         var sound = SoundManager.Instance;
         sound?.PlaySFXClip(sound.score);
         yield return new WaitSeconds(lifeTime);
-        if (content2 is not null)
+        if (content2.IsAlive())
         {
             Tween.Alpha(content2, 0f, FADE_SECONDS);
         }
-        if (content is not null)
+        if (content.IsAlive())
         {
             Tween.Alpha(content, 0f, FADE_SECONDS).OnComplete(() => SceneObject.Destroy(SceneObject));
         }
