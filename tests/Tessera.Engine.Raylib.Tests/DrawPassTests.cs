@@ -256,7 +256,7 @@ public sealed class DrawPassTests : IDisposable
     }
 
     [Fact]
-    public void A_mesh_keeps_its_triangles_and_vertex_colours_tinted_by_its_graphic()
+    public void A_mesh_keeps_its_triangles_and_draws_its_graphic_colour_once()
     {
         var mesh = Ui<MeshGraphic>(new Vector2(100f, 50f));
         mesh.Color = Color.White.WithAlpha(0.5f);
@@ -264,7 +264,8 @@ public sealed class DrawPassTests : IDisposable
         var v = plan.Vertices.ToArray();
         Assert.Equal(mesh.Mesh.Triangles.Length, v.Length);
         Assert.Equal(100f * 50f, Area(v), 0);
-        Assert.All(v, p => Assert.Equal(0.25f, p.Color.A, 3));
+        // half alpha on the graphic is half alpha on screen, as for an image, not a quarter
+        Assert.All(v, p => Assert.Equal(0.5f, p.Color.A, 3));
         Assert.Equal(new FakeTextures().White, plan.Batches[0].Texture);
     }
 

@@ -169,10 +169,13 @@ public sealed class DrawPass(ITextureSource textures, IFontAtlases fonts)
         }
     }
 
-    /// <summary>Mesh uvs run up the sprite (v = 0 at its bottom); the plan's run down the texture.</summary>
+    /// <summary>
+    /// Mesh uvs run up the sprite (v = 0 at its bottom); the plan's run down the texture. The vertex colours
+    /// already carry the graphic's colour (the mesh is rebuilt when it changes), so they are drawn as they are.
+    /// </summary>
     private static PlanVertex MeshVertex(MeshData mesh, int index, in DrawCommand command) =>
         new(Vector2.Transform(mesh.Vertices[index], command.Transform),
-            new Vector2(mesh.Uvs[index].X, 1f - mesh.Uvs[index].Y), Multiply(mesh.Colors[index], command.Color));
+            new Vector2(mesh.Uvs[index].X, 1f - mesh.Uvs[index].Y), mesh.Colors[index]);
 
     /// <summary>
     /// Lines stacked from the top of a block centred in the local rectangle, each aligned inside it; a glyph's
@@ -239,6 +242,4 @@ public sealed class DrawPass(ITextureSource textures, IFontAtlases fonts)
             lineStart = lineEnd + 1;
         }
     }
-
-    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }
