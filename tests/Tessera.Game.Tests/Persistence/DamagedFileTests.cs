@@ -64,10 +64,10 @@ public sealed class DamagedFileTests : StoreFixture
         var data = new TheoryData<string, byte[]>();
         var process = new NrbfClassType("System.Diagnostics.Process", "System.Diagnostics.Process, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b03f5f7f11d50a3a", false, ("StartInfo", NrbfMemberType.Object));
         var startInfo = new NrbfClassType("System.Diagnostics.ProcessStartInfo", "System.Diagnostics.Process, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b03f5f7f11d50a3a", false, ("fileName", NrbfMemberType.String), ("arguments", NrbfMemberType.String));
-        data.Add("a process start as the root", Graph(new NrbfObject(process, new NrbfObject(startInfo, "/bin/sh", "-c \"touch " + MarkerPath + "\""))));
+        data.Add("a process start as the root", Graph(new NrbfObject(process, new NrbfObject(startInfo, "/bin/sh", "-c \"touch " + markerPath + "\""))));
         var fileStream = new NrbfClassType("System.IO.FileStream", null, false, ("_fileName", NrbfMemberType.String), ("_mode", NrbfMemberType.Int32));
-        data.Add("a file write as a stored value", Graph(Store(new NrbfObject(fileStream, MarkerPath, 2))));
-        data.Add("a process start as a stored value", Graph(Store(new NrbfObject(process, new NrbfObject(startInfo, "/bin/sh", "-c \"touch " + MarkerPath + "\"")))));
+        data.Add("a file write as a stored value", Graph(Store(new NrbfObject(fileStream, markerPath, 2))));
+        data.Add("a process start as a stored value", Graph(Store(new NrbfObject(process, new NrbfObject(startInfo, "/bin/sh", "-c \"touch " + markerPath + "\"")))));
         var impostor = new NrbfClassType(GameDataNames.Coordinates, "Evil, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null", false, ("x", NrbfMemberType.Int32), ("y", NrbfMemberType.Int32));
         data.Add("our class name from another assembly", Graph(Store(new NrbfObject(impostor, 1, 1))));
         var data2 = new NrbfClassType(GameDataNames.Data, GameDataNames.GameLibrary, false, ("data", NrbfMemberType.Object), ("more", NrbfMemberType.Object));
@@ -86,7 +86,7 @@ public sealed class DamagedFileTests : StoreFixture
 
         Assert.Empty(IPlayerPrefs.GameData.data!);
 
-        Assert.False(File.Exists(MarkerPath), caseName);
+        Assert.False(File.Exists(markerPath), caseName);
         AssertReplacedAndKept(content);
     }
 
@@ -126,11 +126,12 @@ public sealed class DamagedFileTests : StoreFixture
             }
         }
 
-        Assert.False(File.Exists(MarkerPath));
+        Assert.False(File.Exists(markerPath));
         Assert.InRange(loadedIntact, 1, 9_999);
     }
 
-    private static string MarkerPath => Path.Combine(Path.GetTempPath(), "tessera-fuzz-marker");
+    // One per test run, so a marker some other run left behind cannot fail these tests.
+    private static readonly string markerPath = Path.Combine(Path.GetTempPath(), "tessera-fuzz-marker-" + Guid.NewGuid().ToString("N"));
 
     private static byte[] Damaged(Damage damage, byte[] original, Random random)
     {
