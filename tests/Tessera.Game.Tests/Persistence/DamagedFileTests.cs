@@ -82,6 +82,7 @@ public sealed class DamagedFileTests : StoreFixture
     [MemberData(nameof(ForeignGraphs))]
     public void A_graph_of_foreign_types_is_refused_without_creating_them(string caseName, byte[] content)
     {
+        File.Delete(markerPath);
         File.WriteAllBytes(DataGamePath, content);
 
         Assert.Empty(IPlayerPrefs.GameData.data!);
@@ -96,6 +97,7 @@ public sealed class DamagedFileTests : StoreFixture
         var originals = new[] { FullStore(), FormatterStore() };
         var random = new Random(20_240_611);
         var loadedIntact = 0;
+        File.Delete(markerPath);
         for (var round = 0; round < 10_000; round++)
         {
             var damage = (Damage)(round % 3);
@@ -130,8 +132,8 @@ public sealed class DamagedFileTests : StoreFixture
         Assert.InRange(loadedIntact, 1, 9_999);
     }
 
-    // One per test run, so a marker some other run left behind cannot fail these tests.
-    private static readonly string markerPath = Path.Combine(Path.GetTempPath(), "tessera-fuzz-marker-" + Guid.NewGuid().ToString("N"));
+    // A fixed name, since the payloads that name it are built when the tests are found; each test clears it first.
+    private static readonly string markerPath = Path.Combine(Path.GetTempPath(), "tessera-fuzz-marker");
 
     private static byte[] Damaged(Damage damage, byte[] original, Random random)
     {
