@@ -3,7 +3,8 @@ namespace Tessera.Engine;
 /// <summary>
 /// Text with colour tags ("&lt;color=white&gt;...&lt;/color&gt;", names or #RRGGBB[AA], nestable), split into the
 /// plain text and the runs that colour it. Anything that is not a well-formed colour tag stays literal text.
-/// Parsed once when a label's text changes, so drawing it costs nothing.
+/// Parsed once when a label's text changes, so drawing it costs nothing. A label whose text changes every
+/// few frames (a counter) keeps a plain text of its own that is rewritten in place, with no allocation.
 /// </summary>
 public sealed class RichText
 {
@@ -13,22 +14,63 @@ public sealed class RichText
     public static RichText Empty { get; } = new(string.Empty, string.Empty, []);
 
     private readonly TextRun[] runs;
+    private readonly string? plainText;
+    private readonly char[]? buffer;
+    private int length;
+    private string? source;
 
     private RichText(string source, string plainText, TextRun[] runs)
     {
-        Source = source;
-        PlainText = plainText;
+        this.source = source;
+        this.plainText = plainText;
         this.runs = runs;
-        LineCount = plainText.Length == 0 ? 0 : plainText.AsSpan().Count('\n') + 1;
+        LineCount = CountLines(plainText);
     }
 
-    public string Source { get; }
-    public string PlainText { get; }
+    private RichText(int capacity)
+    {
+        buffer = new char[capacity];
+        runs = [];
+    }
+
+    /// <summary>The text as given, tags included; for a rewritable text, made on first use after each change.</summary>
+    public string Source => source ??= new string(buffer!, 0, length);
+
+    /// <summary>The text without its tags.</summary>
+    public string PlainText => plainText ?? Source;
+
+    /// <summary>The text without its tags, with no allocation.</summary>
+    public ReadOnlySpan<char> Plain => buffer is null ? plainText : buffer.AsSpan(0, length);
 
     /// <summary>Consecutive runs covering the whole plain text.</summary>
     public ReadOnlySpan<TextRun> Runs => runs;
 
-    public int LineCount { get; }
+    public int LineCount { get; private set; }
+
+    /// <summary>A plain text (no tags) that <see cref="TryRewrite"/> changes in place.</summary>
+    public static RichText Rewritable(int capacity)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(capacity);
+        return new RichText(capacity);
+    }
+
+    /// <summary>Replaces a rewritable text; false (and nothing changed) for a parsed one or a text that does not fit.</summary>
+    public bool TryRewrite(ReadOnlySpan<char> text)
+    {
+        if (buffer is null || text.Length > buffer.Length)
+        {
+            return false;
+        }
+        if (text.SequenceEqual(buffer.AsSpan(0, length)))
+        {
+            return true;
+        }
+        text.CopyTo(buffer);
+        length = text.Length;
+        source = null;
+        LineCount = CountLines(text);
+        return true;
+    }
 
     public static RichText Parse(string? source)
     {
@@ -69,11 +111,43 @@ public sealed class RichText
         return new RichText(source, plain.ToString(), [.. result]);
     }
 
+    /// <summary>
+    /// The same text with spaces turned into line breaks wherever a line would grow wider than the width;
+    /// a single word wider than the width keeps its own line. The source and the colour runs stay as they are.
+    /// </summary>
+    public RichText Wrap(IFontMetrics metrics, float fontSize, float width)
+    {
+        ArgumentNullException.ThrowIfNull(metrics);
+        var plain = PlainText.ToCharArray();
+        var lineStart = 0;
+        var lastSpace = -1;
+        for (var i = 0; i < plain.Length; i++)
+        {
+            if (plain[i] == '\n')
+            {
+                lineStart = i + 1;
+                lastSpace = -1;
+                continue;
+            }
+            if (lastSpace >= lineStart && metrics.MeasureWidth(plain.AsSpan(lineStart, i + 1 - lineStart), fontSize) > width)
+            {
+                plain[lastSpace] = '\n';
+                lineStart = lastSpace + 1;
+                lastSpace = -1;
+            }
+            if (plain[i] == ' ')
+            {
+                lastSpace = i;
+            }
+        }
+        return new RichText(Source, new string(plain), runs);
+    }
+
     /// <summary>Width of the widest line.</summary>
     public float MeasureWidth(IFontMetrics metrics, float fontSize)
     {
         var widest = 0f;
-        foreach (var line in PlainText.AsSpan().EnumerateLines())
+        foreach (var line in Plain.EnumerateLines())
         {
             widest = MathF.Max(widest, metrics.MeasureWidth(line, fontSize));
         }
@@ -83,6 +157,8 @@ public sealed class RichText
     public float MeasureHeight(IFontMetrics metrics, float fontSize) => LineCount * metrics.LineHeight(fontSize);
 
     public override string ToString() => Source;
+
+    private static int CountLines(ReadOnlySpan<char> text) => text.Length == 0 ? 0 : text.Count('\n') + 1;
 
     private static void CloseRun(int start, int end, Stack<Color> colours, List<TextRun> result)
     {

@@ -41,7 +41,7 @@ public sealed class TextLabel : Component, IHasAlpha, IWorldDrawable
 
     void IWorldDrawable.Emit(DrawList list, in View view)
     {
-        if (richText.PlainText.Length == 0)
+        if (richText.Plain.Length == 0)
         {
             return;
         }

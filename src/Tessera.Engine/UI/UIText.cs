@@ -3,6 +3,8 @@ namespace Tessera.Engine;
 /// <summary>Rich text laid out in the rectangle (font size in canvas units), with a measurable preferred size.</summary>
 public sealed class UIText : Graphic
 {
+    private const int REWRITABLE_CAPACITY = 32;
+
     private RichText richText = RichText.Empty;
 
     public string Text
@@ -12,12 +14,34 @@ public sealed class UIText : Graphic
         {
             if (value != richText.Source)
             {
-                richText = RichText.Parse(value);
+                var parsed = RichText.Parse(value);
+                richText = WordWrap ? parsed.Wrap(TextMetrics.Current, FontSize, RectTransform.Rect.Width) : parsed;
             }
         }
     }
 
     public RichText RichText => richText;
+
+    /// <summary>Breaks lines at spaces to fit the rectangle's width when the text is set.</summary>
+    public bool WordWrap { get; set; }
+
+    /// <summary>
+    /// Sets a text without tags with no allocation once the label holds a rewritable text (a counter
+    /// formatted into a stack buffer); text with a tag is parsed as <see cref="Text"/> would.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.Contains('<'))
+        {
+            Text = new string(text);
+            return;
+        }
+        if (!richText.TryRewrite(text))
+        {
+            richText = RichText.Rewritable(Math.Max(REWRITABLE_CAPACITY, text.Length));
+            richText.TryRewrite(text);
+        }
+    }
     public float FontSize { get; set; } = 40f;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 

@@ -37,6 +37,55 @@ public sealed class RichTextTests
     }
 
     [Theory]
+    // Fixed advance of half the font size: at size 10 each character is 5 wide.
+    [InlineData("Watch the video to receive <color=white>100 coins </color>", 100f, "Watch the video to\nreceive 100 coins ")]
+    [InlineData("one two", 35f, "one two")]
+    [InlineData("one two", 30f, "one\ntwo")]
+    [InlineData("unbreakable word", 20f, "unbreakable\nword")]
+    [InlineData("first\nsecond line here", 60f, "first\nsecond line\nhere")]
+    public void Wrapping_turns_spaces_into_line_breaks_where_a_line_grows_too_wide(string source, float width, string plain)
+    {
+        var wrapped = RichText.Parse(source).Wrap(new FixedAdvanceFontMetrics(), 10f, width);
+
+        Assert.Equal(plain, wrapped.PlainText);
+        Assert.Equal(source, wrapped.Source);
+        Assert.Equal(plain.Split('\n').Length, wrapped.LineCount);
+        Assert.Equal(RichText.Parse(source).Runs.ToArray(), wrapped.Runs.ToArray());
+    }
+
+    [Fact]
+    public void A_rewritable_text_changes_in_place_and_refuses_what_does_not_fit()
+    {
+        var text = RichText.Rewritable(8);
+        Assert.True(text.TryRewrite("12/500"));
+        Assert.Equal("12/500", text.Source);
+        Assert.Equal("12/500", new string(text.Plain));
+
+        Assert.True(text.TryRewrite("1\n2"));
+        Assert.Equal(2, text.LineCount);
+        Assert.Equal("1\n2", text.PlainText);
+
+        Assert.False(text.TryRewrite("123456789"));
+        Assert.Equal("1\n2", text.Source);
+        Assert.False(RichText.Parse("parsed").TryRewrite("x"));
+    }
+
+    [Fact]
+    public void A_label_set_from_a_span_shows_the_text_and_parses_tags_as_usual()
+    {
+        using var host = new HeadlessHost();
+        var label = new SceneObject("label").AddComponent<UIText>();
+
+        label.SetText("95/100");
+        Assert.Equal("95/100", label.Text);
+        label.SetText("a much longer text than thirty-two characters");
+        Assert.Equal("a much longer text than thirty-two characters", label.Text);
+        label.SetText("<color=white>x</color>");
+        Assert.Equal("x", label.RichText.PlainText);
+        Assert.Single(label.RichText.Runs.ToArray());
+    }
+
+    [Theory]
     [InlineData("Watch the video to receive <color=white>100 coins </color>", 40f, 37 * 20f, 48f)]
     [InlineData("ab\n<color=red>abcd</color>\nabc", 10f, 20f, 36f)]
     [InlineData("", 40f, 0f, 0f)]
