@@ -101,10 +101,10 @@ public sealed class DrawPass(ITextureSource textures, IFontAtlases fonts)
             r.Width / MathF.Max((border.X + border.Z) * units, 1e-6f),
             r.Height / MathF.Max((border.Y + border.W) * units, 1e-6f)));
         var k = units * fit;
-        float[] xs = [r.XMin, r.XMin + (border.X * k), r.XMax - (border.Z * k), r.XMax];
-        float[] ys = [r.YMin, r.YMin + (border.Y * k), r.YMax - (border.W * k), r.YMax];
-        float[] us = [0f, border.X / sprite.PixelWidth, 1f - (border.Z / sprite.PixelWidth), 1f];
-        float[] vs = [1f, 1f - (border.Y / sprite.PixelHeight), border.W / sprite.PixelHeight, 0f];
+        Span<float> xs = [r.XMin, r.XMin + (border.X * k), r.XMax - (border.Z * k), r.XMax];
+        Span<float> ys = [r.YMin, r.YMin + (border.Y * k), r.YMax - (border.W * k), r.YMax];
+        Span<float> us = [0f, border.X / sprite.PixelWidth, 1f - (border.Z / sprite.PixelWidth), 1f];
+        Span<float> vs = [1f, 1f - (border.Y / sprite.PixelHeight), border.W / sprite.PixelHeight, 0f];
         for (var j = 0; j < 3; j++)
         {
             for (var i = 0; i < 3; i++)
@@ -124,7 +124,7 @@ public sealed class DrawPass(ITextureSource textures, IFontAtlases fonts)
         var r = command.LocalRect;
         var sweep = amount * MathF.Tau;
         var cornerAngle = MathF.Atan2(r.Width, r.Height);
-        float[] stops = [cornerAngle, MathF.PI - cornerAngle, MathF.PI + cornerAngle, MathF.Tau - cornerAngle];
+        Span<float> stops = [cornerAngle, MathF.PI - cornerAngle, MathF.PI + cornerAngle, MathF.Tau - cornerAngle];
         var previous = RadialEdge(r, 0f);
         foreach (var stop in stops)
         {
@@ -184,7 +184,7 @@ public sealed class DrawPass(ITextureSource textures, IFontAtlases fonts)
     private void Text(FramePlan plan, in DrawCommand command, Rect? clip)
     {
         var text = command.Text;
-        if (text is null || text.PlainText.Length == 0 || command.FontSize <= 0f)
+        if (text is null || text.Plain.Length == 0 || command.FontSize <= 0f)
         {
             return;
         }
@@ -196,18 +196,15 @@ public sealed class DrawPass(ITextureSource textures, IFontAtlases fonts)
         var lineHeight = fonts.LineHeight(command.FontSize);
         var r = command.LocalRect;
         var top = r.Center.Y + (text.LineCount * lineHeight * 0.5f) - ((lineHeight - command.FontSize) * 0.5f);
-        var plain = text.PlainText;
+        var plain = text.Plain;
         var runs = text.Runs;
         var run = 0;
         var lineStart = 0;
         while (lineStart <= plain.Length)
         {
-            var lineEnd = plain.IndexOf('\n', lineStart);
-            if (lineEnd < 0)
-            {
-                lineEnd = plain.Length;
-            }
-            var line = plain.AsSpan(lineStart, lineEnd - lineStart);
+            var lineEnd = plain[lineStart..].IndexOf('\n');
+            lineEnd = lineEnd < 0 ? plain.Length : lineStart + lineEnd;
+            var line = plain.Slice(lineStart, lineEnd - lineStart);
             var width = 0f;
             foreach (var c in line)
             {
