@@ -8,7 +8,7 @@ using Vantor;
 /// </summary>
 public sealed class RewardedBreakTests : PlayFixture
 {
-    private const float BreakSeconds = 1f;
+    private const float BreakSeconds = 2f;
     private static readonly PieceData dot = Shape("dot", "#");
     private readonly int mainThread = Environment.CurrentManagedThreadId;
     private readonly List<string> heard = [];
@@ -27,7 +27,7 @@ public sealed class RewardedBreakTests : PlayFixture
 
         Assert.True(Break.IsAlive());
         Assert.False(Media.RewardedLoaded);
-        var frames = Host.RunUntil(() => !Break.IsAlive(), 120);
+        var frames = Host.RunUntil(() => !Break.IsAlive(), 200);
         var ended = Time.FrameCount;
         Assert.InRange(frames, (int)(BreakSeconds * 60) - 1, (int)(BreakSeconds * 60) + 1);
         Assert.Empty(completions);
@@ -49,7 +49,7 @@ public sealed class RewardedBreakTests : PlayFixture
 
         unit.Show(() => heard.Add("complete 1"), () => heard.Add("fail 1"));
         unit.Show(() => heard.Add("complete 2"), () => heard.Add("fail 2"));
-        Host.RunUntil(() => !Break.IsAlive(), 120);
+        Host.RunUntil(() => !Break.IsAlive(), 200);
         Pump(() => heard.Contains("complete 2") && Media.RewardedLoaded);
         Host.RunFrames(10);
 
@@ -61,7 +61,11 @@ public sealed class RewardedBreakTests : PlayFixture
     {
         Pump(() => Media.RewardedLoaded);
         Media.Show(Ads.Type.Rewarded, () => heard.Add("complete"), () => heard.Add("fail"));
-        Host.RunFrames(20);
+        Assert.Equal("2", Shown().Seconds);
+        Assert.Equal(0f, Shown().Ring);
+        Host.RunFrames(70);
+        Assert.Equal("1", Shown().Seconds);
+        Assert.Equal(70f / 120f, Shown().Ring, 4);
 
         Host.Hand.TapOn(Break!.CloseButton.SceneObject);
 
@@ -122,10 +126,18 @@ public sealed class RewardedBreakTests : PlayFixture
         Assert.True(Break.IsAlive());
         Assert.True(Modal.IsHolding);
 
-        Host.RunUntil(() => !Break.IsAlive(), 120);
+        Host.RunUntil(() => !Break.IsAlive(), 200);
         Pump(() => heard.Count > 0);
         Host.RunUntil(() => GameManager.IsState(GameState.Playing) && Settings.CurrentTimeCount == secondsLeft - 1, 122);
         Assert.Equal(["complete"], heard);
+    }
+
+    // What the break shows: the seconds left and how far the ring is filled.
+    private static (string Seconds, float Ring) Shown()
+    {
+        var shown = Break!.SceneObject;
+        return (shown.GetComponentsInChildren<UIText>().Single(t => t.SceneObject.Name == "Seconds").Text,
+            shown.GetComponentsInChildren<Image>().Single(i => i.SceneObject.Name == "Ring").FillAmount);
     }
 
     private static ScoreTimeLevel Timed(int seconds)

@@ -28,6 +28,7 @@ public sealed class RewardedBreak : Component
     private Action<bool>? ended;
     private Image ring = null!;
     private UIText countdown = null!;
+    private int shownSeconds = -1;
 
     public Button CloseButton { get; private set; } = null!;
 
@@ -109,7 +110,11 @@ public sealed class RewardedBreak : Component
     private void Refresh()
     {
         ring.FillAmount = Progress;
-        countdown.Text = SecondsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (SecondsLeft != shownSeconds)
+        {
+            shownSeconds = SecondsLeft;
+            countdown.Text = shownSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     private void End(bool watched, bool destroy)
