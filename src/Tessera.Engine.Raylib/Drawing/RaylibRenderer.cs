@@ -44,6 +44,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Draw(Letterbox box)
     {
+        // a flat picture has no back faces: radial fills and meshes turn either way and must all show
+        Rlgl.DisableBackfaceCulling();
         Rl.ClearBackground(Raylib_cs.Color.Black);
         var offset = new Vector2(box.X, box.Y);
         Rect? clip = null;

@@ -15,8 +15,9 @@ namespace Tessera.Engine;
 /// <item>routines waiting for the end of the frame</item>
 /// </list>
 /// Components run in creation order in every stage. A component made during a frame gets Awake and
-/// OnEnable at once, Start and Update from the next frame. Exceptions from game code are logged and
-/// the frame goes on.
+/// OnEnable at once, Start and Update from the next frame. While a <see cref="Modal"/> holds, the
+/// start, update and late-update stages, routines, tweens and the pointer reach only its subtree.
+/// Exceptions from game code are logged and the frame goes on.
 /// </summary>
 public static partial class EngineLoop
 {
@@ -76,6 +77,7 @@ public static partial class EngineLoop
         RoutineRunner.Reset();
         TweenRunner.Reset();
         MainThread.Reset();
+        Modal.Reset();
         SceneManager.Reset();
         PlayerPrefs.Reset();
         Resources.Reset();
@@ -99,7 +101,11 @@ public static partial class EngineLoop
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
-            components[i].RunStart();
+            var component = components[i];
+            if (Modal.Admits(component.SceneObject))
+            {
+                component.RunStart();
+            }
         }
     }
 
@@ -109,7 +115,11 @@ public static partial class EngineLoop
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
-            components[i].RunUpdate();
+            var component = components[i];
+            if (Modal.Admits(component.SceneObject))
+            {
+                component.RunUpdate();
+            }
         }
     }
 
@@ -119,7 +129,11 @@ public static partial class EngineLoop
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
-            components[i].RunLateUpdate();
+            var component = components[i];
+            if (Modal.Admits(component.SceneObject))
+            {
+                component.RunLateUpdate();
+            }
         }
     }
 }

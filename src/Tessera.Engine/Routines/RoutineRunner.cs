@@ -1,6 +1,6 @@
 namespace Tessera.Engine;
 
-/// <summary>Steps every running routine, oldest first, in the routine stage and at the end of the frame.</summary>
+/// <summary>Steps every running routine that a modal admits, oldest first, in the routine stage and at the end of the frame.</summary>
 internal static class RoutineRunner
 {
     private static readonly List<Routine> running = [];
@@ -20,7 +20,11 @@ internal static class RoutineRunner
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
-            running[i].Resume();
+            var routine = running[i];
+            if (Modal.Admits(routine.Owner.SceneObject))
+            {
+                routine.Resume();
+            }
         }
         Compact();
     }
@@ -30,7 +34,11 @@ internal static class RoutineRunner
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
-            running[i].ResumeAtEndOfFrame();
+            var routine = running[i];
+            if (Modal.Admits(routine.Owner.SceneObject))
+            {
+                routine.ResumeAtEndOfFrame();
+            }
         }
         Compact();
     }

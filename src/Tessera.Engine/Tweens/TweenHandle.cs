@@ -34,6 +34,9 @@ public sealed class TweenHandle
 
     public object Target { get; }
 
+    /// <summary>The scene object the target belongs to, if it is one of the scene's.</summary>
+    internal SceneObject? Owner => owner;
+
     /// <summary>False once the tween completed or was killed.</summary>
     public bool IsActive { get; private set; } = true;
 

@@ -1,6 +1,6 @@
 namespace Tessera.Engine;
 
-/// <summary>Advances every tween once per frame, oldest first.</summary>
+/// <summary>Advances every tween once per frame, oldest first; under a modal only those of its subtree.</summary>
 internal static class TweenRunner
 {
     private static readonly List<TweenHandle> running = [];
@@ -16,7 +16,11 @@ internal static class TweenRunner
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
-            running[i].Advance();
+            var tween = running[i];
+            if (Modal.Admits(tween.Owner))
+            {
+                tween.Advance();
+            }
         }
         if (hasEnded)
         {

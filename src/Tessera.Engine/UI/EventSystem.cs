@@ -5,7 +5,8 @@ namespace Tessera.Engine;
 /// <summary>
 /// Delivers the primary pointer to UI elements, once per frame right after input is read: a press goes to the
 /// topmost ray cast target under the pointer (highest canvas first, then the element drawn last), and from
-/// there to the nearest handlers up its tree. Also answers whether the pointer is over the interface.
+/// there to the nearest handlers up its tree; while a modal holds, only its canvases and handlers take part.
+/// Also answers whether the pointer is over the interface.
 /// </summary>
 public static class EventSystem
 {
@@ -38,7 +39,7 @@ public static class EventSystem
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (top is not null && !Drawing.IsAbove(canvas, top))
+            if ((top is not null && !Drawing.IsAbove(canvas, top)) || !Modal.Admits(canvas.SceneObject))
             {
                 continue;
             }
@@ -139,7 +140,8 @@ public static class EventSystem
         dragging = false;
     }
 
-    private static bool IsLive(object? handler) => handler is Component { IsActiveAndEnabled: true };
+    private static bool IsLive(object? handler) =>
+        handler is Component { IsActiveAndEnabled: true } component && Modal.Admits(component.SceneObject);
 
     private static T? FindUp<T>(Transform from)
         where T : class

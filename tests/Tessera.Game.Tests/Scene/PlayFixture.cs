@@ -4,7 +4,8 @@ using Vantor;
 
 /// <summary>
 /// The real play scene on the headless host, over a level resource built in code, with the game's stores
-/// as at the start of a run. Plays moves with the host's hand and records the events raised.
+/// as at the start of a run and the ad façade over a scripted SDK. Plays moves with the host's hand and
+/// records the events raised.
 /// </summary>
 public abstract class PlayFixture : IDisposable
 {
@@ -16,6 +17,7 @@ public abstract class PlayFixture : IDisposable
         vz.Analytics.Engine = Analytics;
         vz.Analytics.Messaging = new vz.EventLogAnalytics();
         Audio.Device = Sound;
+        Media.Use(AdSdk);
         Host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
     }
 
@@ -24,6 +26,9 @@ public abstract class PlayFixture : IDisposable
     protected vz.MemoryAnalytics Analytics { get; }
 
     protected RecordingAudioDevice Sound { get; } = new();
+
+    /// <summary>The SDK under the ad façade; a test may put the façade over another with <see cref="Media.Use"/>.</summary>
+    protected ScriptedAdSdk AdSdk { get; } = new();
 
     /// <summary>Every event raised since <see cref="Record"/>, in order.</summary>
     protected List<(EventType Type, object? Data)> Events { get; } = [];
@@ -44,6 +49,7 @@ public abstract class PlayFixture : IDisposable
         vz.Analytics.Engine = new vz.MemoryAnalytics();
         vz.Analytics.Messaging = new vz.EventLogAnalytics();
         PushNotificationController.Messaging = new LocalMessaging();
+        Media.Use(new ScriptedAdSdk());
         Host.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -2,7 +2,7 @@ using Tessera.AssetGen.Raster;
 
 namespace Tessera.AssetGen.Looks;
 
-/// <summary>White, tintable looks for particles, glows and solid fills.</summary>
+/// <summary>White, tintable looks for particles, glows, rings and solid fills.</summary>
 public static class EffectLooks
 {
     public static void AddAll(LookSet looks)
@@ -11,6 +11,7 @@ public static class EffectLooks
         looks.Add("particle_spark", Spark(48), pixelsPerUnit: 128);
         looks.Add("particle_shard", Shard(32), pixelsPerUnit: 128);
         looks.Add("glow", Dot(128), pixelsPerUnit: 128);
+        looks.Add("ring", Ring(256, 22), pixelsPerUnit: 128);
         var white = new Canvas(8, 8);
         white.Fill((_, _) => -100f, Rgba.White);
         looks.Add("white", white, pixelsPerUnit: 8);
@@ -25,6 +26,15 @@ public static class EffectLooks
             var t = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / (c - 1);
             return Rgba.White.WithAlpha(MathF.Pow(Math.Clamp(1 - t, 0f, 1f), 1.6f));
         });
+        return canvas;
+    }
+
+    /// <summary>A band of even width around the middle, for progress shown as a radial fill.</summary>
+    private static Canvas Ring(int size, float halfWidth)
+    {
+        var canvas = new Canvas(size, size);
+        var c = size / 2f;
+        canvas.Fill(Shapes.Circle(c, c, c - halfWidth - 2).Outline(halfWidth), Rgba.White);
         return canvas;
     }
 

@@ -1,0 +1,25 @@
+namespace Tessera.Engine;
+
+/// <summary>
+/// Holds the rest of the world still while its object is live, as a full-screen overlay of the platform
+/// would: only components, routines and tweens inside its subtree run, and only its canvases and handlers
+/// take the pointer. The main-thread queue, deferred destroys and scene loads go on. Of several live
+/// modals the one enabled last holds.
+/// </summary>
+public sealed class Modal : Component
+{
+    private static readonly List<Modal> open = [];
+
+    /// <summary>Whether some modal holds the world now.</summary>
+    public static bool IsHolding => open.Count > 0;
+
+    /// <summary>Whether the object may run now: any object while no modal holds, else only the holder's subtree.</summary>
+    internal static bool Admits(SceneObject? sceneObject) =>
+        open.Count == 0 || (sceneObject is not null && sceneObject.Transform.IsChildOf(open[^1].Transform));
+
+    internal static void Reset() => open.Clear();
+
+    protected override void OnEnable() => open.Add(this);
+
+    protected override void OnDisable() => open.Remove(this);
+}

@@ -1,0 +1,5 @@
+/// <summary>Where the SDK places a banner view on the screen.</summary>
+public enum AdPosition
+{
+    Bottom,
+}

@@ -1,0 +1,5 @@
+/// <summary>Banner sizes of the SDK.</summary>
+public enum AdSize
+{
+    Banner,
+}
