@@ -37,13 +37,7 @@ public class GameManager : Manager
     }
 
     /// <summary>A game is running and no frame is open over it.</summary>
-    public static bool IsPlaying => gameState == GameState.Playing && OpenFrameCount() == 0;
-
-    /// <summary>
-    /// The number of frames open on the scene's frame stack. The frame stack provides it; a scene
-    /// without one shows no frame.
-    /// </summary>
-    public static Func<int> OpenFrameCount { get; set; } = static () => 0;
+    public static bool IsPlaying => gameState == GameState.Playing && (HUD1.Instance?.Count ?? 0) == 0;
 
     public IReadOnlyList<Manager> Managers => managers;
 

@@ -12,7 +12,6 @@ public sealed class GameManagerTests : IDisposable
         EventDispatcher.Reset();
         IPlayerPrefs.Reset();
         GameManager.SetState(GameState.None);
-        GameManager.OpenFrameCount = static () => 0;
         journal.Clear();
     }
 
@@ -21,7 +20,6 @@ public sealed class GameManagerTests : IDisposable
         EventDispatcher.Reset();
         IPlayerPrefs.Reset();
         GameManager.SetState(GameState.None);
-        GameManager.OpenFrameCount = static () => 0;
         host.Dispose();
     }
 
@@ -137,9 +135,16 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(GameState.Lose, 0, false)]
     public void Playing_means_the_playing_state_with_no_frame_open(GameState state, int openFrames, bool expected)
     {
+        var hud = new SceneObject("hud").AddComponent<HUD1>();
+        for (var i = 0; i < openFrames; i++)
+        {
+            var frame = new SceneObject("frame", hud.Transform).AddComponent<MonoFrame>();
+            frame.SceneObject.SetActive(false);
+            hud.Show(frame, false, null, false, true);
+        }
         GameManager.SetState(state);
-        GameManager.OpenFrameCount = () => openFrames;
 
+        Assert.Equal(openFrames, hud.Count);
         Assert.Equal(expected, GameManager.IsPlaying);
     }
 

@@ -45,7 +45,6 @@ public sealed class PlaySession : IDisposable
         vz.Analytics.Engine = new vz.MemoryAnalytics();
         vz.Analytics.Messaging = new vz.EventLogAnalytics();
         GameManager.SetState(GameState.None);
-        GameManager.OpenFrameCount = static () => 0;
         Settings.Reset();
         LevelResource.instance = null;
         GameConfig.instance = null;

@@ -28,11 +28,12 @@ public sealed class TimedModeTests : PlayFixture
         Play(Resource([dot], null, Timed<StarTimeLevel>(Rubies(), 30)), LevelResource.GameMode.Level);
         Host.RunUntil(() => Settings.CurrentTimeCount == 29, 61);
 
-        GameManager.OpenFrameCount = static () => 1;
+        var hud = HUD1.Instance!;
+        hud.ShowYesNoPopup("OK", null, "Paused", null, null);
         Host.Advance(5f);
         Assert.Equal(29, Settings.CurrentTimeCount);
 
-        GameManager.OpenFrameCount = static () => 0;
+        hud.yesNoPopup!.Yes();
         Host.RunUntil(() => Settings.CurrentTimeCount == 28, 61);
     }
 

@@ -167,7 +167,6 @@ public abstract class PlayFixture : IDisposable
         Settings.Reset();
         EventDispatcher.Reset();
         GameManager.SetState(GameState.None);
-        GameManager.OpenFrameCount = static () => 0;
         LevelResource.instance = null;
         GameConfig.instance = null;
     }

@@ -1,0 +1,103 @@
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// The scene's frame stack with its named frames and one show operation per frame. A frame the scene
+/// does not hold is left empty; showing it logs a warning and opens nothing.
+/// </summary>
+public class HUD1 : HUD
+{
+    private static HUD1? instance;
+
+    // Typed as plain frames until their own classes exist.
+    public MonoFrame? settingUI;
+    public MonoFrame? winUI;
+    public MonoFrame? loseUI;
+    public MonoFrame? enlessLoseUI;
+    public MonoFrame? levelView;
+    public MonoFrame? pauseUI;
+    public MonoFrame? enlessPauseUI;
+    public MonoFrame? rateMePopup;
+    public YesNoPopup? yesNoPopup;
+    public MonoFrame? supportPopup;
+    public MonoFrame? revicePopup;
+
+    /// <summary>The registered stack, or the first one of the loaded scene once the registered one is gone.</summary>
+    public static HUD1? Instance
+    {
+        get
+        {
+            if (!instance.IsAlive())
+            {
+                instance = SceneObject.FindFirstOfType<HUD1>();
+            }
+            return instance;
+        }
+    }
+
+    public void ShowSettingUI() => Open(settingUI, nameof(settingUI), true);
+
+    public void ShowWinUI() => Open(winUI, nameof(winUI), true);
+
+    public void ShowLoseUI() => Open(loseUI, nameof(loseUI), true);
+
+    public void ShowEnlessLoseUI() => Open(enlessLoseUI, nameof(enlessLoseUI), true);
+
+    public void ShowLevelView() => Open(levelView, nameof(levelView), true);
+
+    public void ShowPauseUI() => Open(pauseUI, nameof(pauseUI), true);
+
+    public void ShowEnlessPauseUI() => Open(enlessPauseUI, nameof(enlessPauseUI), true);
+
+    public void ShowRateMePopup()
+    {
+        if (!Settings.Rated)
+        {
+            Open(rateMePopup, nameof(rateMePopup), true);
+        }
+    }
+
+    public void ShowYesNoPopup() => Open(yesNoPopup, nameof(yesNoPopup), true);
+
+    /// <summary>Shows the question over the current frame; an open popup takes the new content in place.</summary>
+    public void ShowYesNoPopup(string? yesText, string? noText, string title, Action? actionYes, Action? actionNo)
+    {
+        Open(yesNoPopup, nameof(yesNoPopup), false);
+        if (yesNoPopup.IsAlive())
+        {
+            yesNoPopup.SetContent(yesText, noText, title, actionYes, actionNo);
+        }
+    }
+
+    public void ShowRevicePopup() => Open(revicePopup, nameof(revicePopup), true);
+
+    protected override void OnCreated()
+    {
+        if (!instance.IsAlive())
+        {
+            instance = this;
+        }
+    }
+
+    /// <summary>
+    /// A board check held back while a frame was open is run again once play resumes; only while the game
+    /// is on, so a game won under a popup is not won twice.
+    /// </summary>
+    protected override void OnEmptied()
+    {
+        if (GameManager.IsState(GameState.Playing))
+        {
+            Game.Instance?.Check();
+        }
+    }
+
+    private void Open(MonoFrame? frame, string field, bool pauseCurrent)
+    {
+        if (!frame.IsAlive())
+        {
+            Log.Warning("The scene has no {0} to show.", field);
+            return;
+        }
+        Show(frame, true, null, false, pauseCurrent);
+    }
+}

@@ -1,0 +1,50 @@
+using Tessera.Engine;
+
+/// <summary>
+/// The one question and notice popup. A button shows only when its text is given; the no button's caption
+/// is the scene's. Each answer runs its action while the popup is still open, then closes it.
+/// </summary>
+public class YesNoPopup : MonoFrame
+{
+    public SceneObject? buttonYes;
+    public SceneObject? buttonNo;
+    public Action? actionYes;
+    public Action? actionNo;
+    public UIText? title;
+    public UIText? yesText;
+
+    public void SetContent(string? yesText, string? noText, string title, Action? actionYes, Action? actionNo)
+    {
+        buttonYes?.SetActive(yesText is not null);
+        buttonNo?.SetActive(noText is not null);
+        this.actionYes = actionYes;
+        this.actionNo = actionNo;
+        if (this.title.IsAlive())
+        {
+            this.title.Text = title;
+        }
+        if (this.yesText.IsAlive())
+        {
+            this.yesText.Text = yesText ?? string.Empty;
+        }
+    }
+
+    public void Yes()
+    {
+        actionYes?.Invoke();
+        OnCloseButtonClicked();
+    }
+
+    public void No()
+    {
+        actionNo?.Invoke();
+        OnCloseButtonClicked();
+    }
+
+    public override void OnCloseButtonClicked()
+    {
+        base.OnCloseButtonClicked();
+        actionYes = null;
+        actionNo = null;
+    }
+}
