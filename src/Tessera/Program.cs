@@ -1,10 +1,12 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
 
+StartOptions start;
 HostOptions options;
 try
 {
-    options = HostOptions.Parse(args);
+    start = StartOptions.Parse(args);
+    options = HostOptions.Parse(start.Rest);
 }
 catch (ArgumentException exception)
 {
@@ -23,12 +25,21 @@ catch (InvalidAssetException exception)
     Console.Error.WriteLine("Tessera cannot start: " + exception.Message);
     return 3;
 }
+try
+{
+    start.Validate(LevelResource.Instance);
+}
+catch (ArgumentException exception)
+{
+    Console.Error.WriteLine(exception.Message);
+    return 2;
+}
 
 new RaylibHost(options).Run(() =>
 {
-    // Until the home scene exists, the window opens the play scene in level mode at the current level.
+    // Until the home scene exists, the window opens the play scene.
     PlayScene.Register();
-    LevelResource.Instance.SetMode(LevelResource.GameMode.Level);
+    start.Apply(LevelResource.Instance);
     SceneManager.LoadScene(PlayScene.BUILD_INDEX);
 });
 return 0;

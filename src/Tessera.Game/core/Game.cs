@@ -124,7 +124,18 @@ public sealed class Game : SubManager<Game>
 
     public void RemoveInPoints(PieceDrag pieceDrag) => subGame?.RemoveInPoints(pieceDrag);
 
-    protected override void Start() => GameManager.Instance?.StartGame();
+    /// <summary>
+    /// Starts the game. The start's own board check never loses; a game resumed from a stored board is
+    /// checked again once it is on, so one in which no piece fits is lost instead of stuck.
+    /// </summary>
+    protected override void Start()
+    {
+        GameManager.Instance?.StartGame();
+        if (subGame.IsAlive() && subGame.Resumed)
+        {
+            subGame.Check();
+        }
+    }
 
     private static string IndexText(Level? level) => (level?.Index ?? 0).ToString(CultureInfo.InvariantCulture);
 

@@ -48,7 +48,9 @@ public class ScoreEnless : SubGame
     public override void Load()
     {
         var lastBoard = Settings.LastBoard;
-        LevelManager.InitializeBoard(lastBoard ?? StoredBoard() ?? Level.board.Clone());
+        var stored = lastBoard ?? StoredBoard();
+        Resumed = stored is not null;
+        LevelManager.InitializeBoard(stored ?? Level.board.Clone());
         LevelManager.Load(Level);
         if (lastBoard is not null)
         {

@@ -25,6 +25,9 @@ public class SubGame : Component
 
     public List<Point> Points => Game.points;
 
+    /// <summary>The game went on from a stored board rather than the level's own.</summary>
+    public bool Resumed { get; protected set; }
+
     protected Level Level => level ?? throw new InvalidOperationException("The mode has no level.");
 
     /// <summary>Whether the mode's goal is reached; a reached goal holds back the board check's loss.</summary>
@@ -43,7 +46,9 @@ public class SubGame : Component
     /// <summary>The stored board of this mode if there is one, else a copy of the level's; then the pieces.</summary>
     public virtual void Load()
     {
-        LevelManager.InitializeBoard(StoredBoard() ?? Level.board.Clone());
+        var stored = StoredBoard();
+        Resumed = stored is not null;
+        LevelManager.InitializeBoard(stored ?? Level.board.Clone());
         LevelManager.Load(Level);
         LevelManager.GenPiceInFile(Points);
     }

@@ -3,8 +3,8 @@ using Tessera.Engine;
 
 /// <summary>
 /// The play scene, built in code: camera, background and bottom strip, the board container with its frame,
-/// the three spawn points, the cell and piece templates, the sound manager, the game manager, the level
-/// manager, the game controller and the player's hand. World units: one board cell is one unit.
+/// the three spawn points, the cell and piece templates, the sound manager, the game manager, the screens
+/// (<see cref="PlayHud"/>), the level manager, the game controller, the player's hand and the effects. World units: one board cell is one unit.
 /// </summary>
 public static class PlayScene
 {
@@ -20,6 +20,7 @@ public static class PlayScene
     public const int STRIP_ORDER = -90;
     public const int FRAME_ORDER = -10;
     public const int PIECE_ORDER = 20;
+    public const int REWARD_ORDER = 45;
 
     private static readonly Color night = Color.FromBytes(0x1B, 0x21, 0x40);
     private static readonly Color stripColor = Color.FromBytes(0x12, 0x18, 0x34, 0x99);
@@ -59,6 +60,7 @@ public static class PlayScene
 
         AddSoundManager();
         new SceneObject("GameManager").AddComponent<GameManager>();
+        PlayHud.Build(new SceneObject("UIManager").AddComponent<UIManager>());
 
         var levelManager = new SceneObject("LevelManager").AddComponent<LevelManager>();
         levelManager.squareTemplate = CellTemplate();
@@ -71,6 +73,32 @@ public static class PlayScene
 
         new SceneObject("PlayerController").AddComponent<PlayerController>();
         BoardEffects.Build();
+        AddRewardEffects(board.Transform);
+    }
+
+    /// <summary>Sparks over the board on a win, and a star beside each ruby a multi-line clear takes as a bonus.</summary>
+    public static void AddRewardEffects(Transform board)
+    {
+        var win = new SceneObject("WinEffect", board);
+        var sparks = win.AddComponent<ParticleBurst>();
+        sparks.Sprite = SpriteLibrary.Get("particle_spark");
+        sparks.Color = Color.FromBytes(0xFF, 0xC8, 0x3D);
+        sparks.Count = 48;
+        sparks.Speed = 7f;
+        sparks.Lifetime = 1.4f;
+        sparks.Size = 0.4f;
+        sparks.Gravity = 4f;
+        sparks.SortingOrder = REWARD_ORDER;
+        win.AddComponent<WinEffect>().particleSystem = sparks;
+
+        var bonus = new SceneObject("StarBonusEffect").AddComponent<StarBonusEffect>();
+        bonus.markerTemplate = new Template("BonusMarker", parent =>
+        {
+            var marker = new SceneObject("BonusMarker", parent);
+            var picture = Sprite(marker, "icon_star", REWARD_ORDER);
+            marker.AddComponent<BonusMarker>().picture = picture;
+            return marker;
+        });
     }
 
     /// <summary>One board cell: the empty look, the block, the preview, the hint, the lock and its count, the flash and the burst.</summary>

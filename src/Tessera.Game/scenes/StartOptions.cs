@@ -1,0 +1,66 @@
+using System.Globalization;
+using Vantor;
+
+/// <summary>
+/// The game's own command-line options: --level N opens the play scene at level N (1 is the first) in
+/// level mode, --endless in endless mode. Every other argument is left for the window.
+/// </summary>
+public sealed record StartOptions
+{
+    public int? Level { get; init; }
+
+    public bool Endless { get; init; }
+
+    public IReadOnlyList<string> Rest { get; init; } = [];
+
+    public static StartOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new StartOptions();
+        var rest = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--level":
+                    var text = i + 1 < args.Count ? args[++i] : throw new ArgumentException("--level needs a value.");
+                    options = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level > 0
+                        ? options with { Level = level }
+                        : throw new ArgumentException($"--level wants a level number from 1, not '{text}'.");
+                    break;
+                case "--endless":
+                    options = options with { Endless = true };
+                    break;
+                default:
+                    rest.Add(args[i]);
+                    break;
+            }
+        }
+        if (options.Endless && options.Level is not null)
+        {
+            throw new ArgumentException("--level and --endless cannot be combined.");
+        }
+        return options with { Rest = rest };
+    }
+
+    /// <summary>Refuses a level past the last one.</summary>
+    public void Validate(LevelResource resource)
+    {
+        ArgumentNullException.ThrowIfNull(resource);
+        if (Level > resource.levels.Count)
+        {
+            throw new ArgumentException($"--level {Level}: there are {resource.levels.Count} levels.");
+        }
+    }
+
+    /// <summary>Chooses the mode (and the level) the play scene opens with.</summary>
+    public void Apply(LevelResource resource)
+    {
+        ArgumentNullException.ThrowIfNull(resource);
+        resource.SetMode(Endless ? LevelResource.GameMode.Enless : LevelResource.GameMode.Level);
+        if (Level is { } level)
+        {
+            Settings.CurrentLevel = level - 1;
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Tessera.Engine;
+
+/// <summary>
+/// Builders for the canvas elements of the scenes, in reference units (1080 x 1920). An anchor is a point of
+/// the parent (0..1 on each axis); the element's centre sits at the anchor plus the position.
+/// </summary>
+public static class Ui
+{
+    public const float REFERENCE_WIDTH = 1080f;
+    public const float REFERENCE_HEIGHT = 1920f;
+
+    public const float TITLE_SIZE = 96f;
+    public const float BUTTON_SIZE = 56f;
+    public const float NUMBER_SIZE = 64f;
+    public const float BODY_SIZE = 44f;
+    public const float SMALL_SIZE = 32f;
+
+    public static Vector2 Top { get; } = new(0.5f, 1f);
+    public static Vector2 TopLeft { get; } = new(0f, 1f);
+    public static Vector2 TopRight { get; } = new(1f, 1f);
+    public static Vector2 Centre { get; } = new(0.5f, 0.5f);
+
+    public static Color Secondary { get; } = Color.FromBytes(0xA9, 0xB4, 0xE0);
+    public static Color Gold { get; } = Color.FromBytes(0xFF, 0xC8, 0x3D);
+    public static Color Night { get; } = Color.FromBytes(0x12, 0x18, 0x34);
+
+    /// <summary>A root canvas scaled from the reference screen.</summary>
+    public static Canvas Canvas(string name, int sortingOrder)
+    {
+        var root = new SceneObject(name);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(REFERENCE_WIDTH, REFERENCE_HEIGHT);
+        return canvas;
+    }
+
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    /// <summary>An element covering its whole parent.</summary>
+    public static RectTransform Stretch(string name, Transform parent)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        return rect;
+    }
+
+    public static Image Image(string name, Transform parent, string? look, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
+    {
+        var image = Rect(name, parent, anchor, position, size).SceneObject.AddComponent<Image>();
+        image.Sprite = look is null ? null : SpriteLibrary.Get(look);
+        image.Color = color ?? Color.White;
+        return image;
+    }
+
+    /// <summary>A picture that only decorates: touches pass through it.</summary>
+    public static Image Icon(string name, Transform parent, string look, Vector2 position, float size)
+    {
+        var image = Image(name, parent, look, Centre, position, new Vector2(size, size));
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static UIText Text(string name, Transform parent, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
+    {
+        var label = Rect(name, parent, anchor, position, size).SceneObject.AddComponent<UIText>();
+        label.FontSize = fontSize;
+        label.Color = color ?? Color.White;
+        label.RaycastTarget = false;
+        label.Text = text;
+        return label;
+    }
+
+    /// <summary>A pressable picture: the click sound, then the action.</summary>
+    public static Button Button(string name, Transform parent, string look, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
+    {
+        var image = Image(name, parent, look, anchor, position, size);
+        var button = image.SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(() =>
+        {
+            var sound = SoundManager.Instance;
+            sound?.PlaySFXClip(sound.buttonClick);
+            onClick();
+        });
+        return button;
+    }
+
+    /// <summary>A round button with an icon.</summary>
+    public static Button RoundButton(string name, Transform parent, string icon, Vector2 anchor, Vector2 position, float size, Action onClick, string look = "button_round")
+    {
+        var button = Button(name, parent, look, anchor, position, new Vector2(size, size), onClick);
+        Icon("Icon", button.Transform, icon, Vector2.Zero, size * 0.55f);
+        return button;
+    }
+
+    /// <summary>A wide button with a caption; the caption label is returned with it.</summary>
+    public static (Button Button, UIText Caption) WideButton(string name, Transform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, string look = "button_wide_azure")
+    {
+        var button = Button(name, parent, look, anchor, position, size, onClick);
+        var label = Text("Caption", button.Transform, caption, BUTTON_SIZE, Centre, new Vector2(0f, 4f), size);
+        return (button, label);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// The coin balance and its "+" button, which pays coins for a video. On a win that paid the new-level
+/// bonus it shows the balance before the bonus, from which the coin effect counts up.
+/// </summary>
+public class CoinUI : Component
+{
+    public UIText? coinText;
+
+    private bool bonusPaid;
+
+    public void OnCoinChange(EventType eventType, object? data) => Show(Settings.Coin);
+
+    public void OnWin(EventType eventType, object? data)
+    {
+        Show(bonusPaid ? Settings.Coin - Constants.WinBonus : Settings.Coin);
+        bonusPaid = false;
+    }
+
+    public void GetCoin()
+    {
+        var hud = HUD1.Instance;
+        if (!Media.RewardedLoaded)
+        {
+            hud?.ShowYesNoPopup("OK", null, "Ads not load!", null, null);
+            return;
+        }
+        var title = string.Format(CultureInfo.InvariantCulture, "Watch the video to receive <color=white>{0} coins </color>", Constants.VideoBonus);
+        hud?.ShowYesNoPopup("Watch Now", "No", title, Watch, null);
+    }
+
+    protected override void OnEnable()
+    {
+        Show(Settings.Coin);
+        var events = EventDispatcher.Instance;
+        events.AddListener(EventType.COIN_CHANGED, OnCoinChange, 0);
+        events.AddListener(EventType.MANAGER_WIN, OnWin, 0);
+        events.AddListener(EventType.COIN_ADD, OnBonus, 0);
+    }
+
+    protected override void OnDisable()
+    {
+        var events = EventDispatcher.Instance;
+        events.RemoveListener(EventType.COIN_CHANGED, OnCoinChange);
+        events.RemoveListener(EventType.MANAGER_WIN, OnWin);
+        events.RemoveListener(EventType.COIN_ADD, OnBonus);
+    }
+
+    private static void Watch()
+    {
+        if (Media.RewardedLoaded)
+        {
+            Media.Show(Ads.Type.Rewarded, Reward, null);
+        }
+    }
+
+    private static void Reward()
+    {
+        Settings.AddCoin(Constants.VideoBonus);
+        vz.Analytics.LogEvent("GetCoin");
+    }
+
+    // The win raises the coin bonus just before it announces itself, and only when it paid.
+    private void OnBonus(EventType eventType, object? data) => bonusPaid = true;
+
+    private void Show(int coins)
+    {
+        if (!coinText.IsAlive())
+        {
+            return;
+        }
+        Span<char> text = stackalloc char[12];
+        coins.TryFormat(text, out var length, provider: CultureInfo.InvariantCulture);
+        coinText.SetText(text[..length]);
+    }
+}
