@@ -13,6 +13,7 @@ namespace Tessera.Engine;
 /// <item>deferred destroys, then a requested scene load (unload, build)</item>
 /// <item>render: build the draw list</item>
 /// <item>routines waiting for the end of the frame</item>
+/// <item>the stores whose values changed write their files (<see cref="Storage"/>)</item>
 /// </list>
 /// Components run in creation order in every stage. A component made during a frame gets Awake and
 /// OnEnable at once, Start and Update from the next frame. Exceptions from game code are logged and
@@ -36,6 +37,7 @@ public static partial class EngineLoop
         World.Compact();
         BuildDrawList();
         RoutineRunner.ResumeEndOfFrame();
+        Storage.SaveChanged();
     }
 
     /// <summary>Tells every live component that the application gained or lost focus.</summary>
@@ -59,14 +61,7 @@ public static partial class EngineLoop
         {
             components[i].RunQuit();
         }
-        try
-        {
-            PlayerPrefs.Save();
-        }
-        catch (IOException exception)
-        {
-            Log.Exception(exception);
-        }
+        PlayerPrefs.Save();
     }
 
     /// <summary>Forgets every object, routine, tween, scene, queued action and setting of the engine.</summary>
@@ -80,6 +75,7 @@ public static partial class EngineLoop
         PlayerPrefs.Reset();
         Resources.Reset();
         Application.Reset();
+        Storage.Reset();
         Time.Reset();
         Rng.Reset();
         Log.Reset();
