@@ -113,13 +113,14 @@ public abstract class PlayFixture : IDisposable
 
     /// <summary>
     /// As the program started again after it was killed: no quit and no focus change, a fresh engine on the
-    /// same data directory, and the game's stores read again from the files. The level resource stays.
+    /// same data directory (or the one given), and the game's stores read again from the files. The level
+    /// resource stays.
     /// </summary>
-    protected void NewRun()
+    protected void NewRun(string? dataDirectory = null)
     {
         var resource = LevelResource.instance;
         earlierRuns.Add(Host);
-        Host = new HeadlessHost(Host.DataDirectory);
+        Host = new HeadlessHost(dataDirectory ?? Host.DataDirectory);
         ResetStores();
         LevelResource.instance = resource;
         Audio.Device = Sound;
