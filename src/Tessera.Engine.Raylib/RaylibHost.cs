@@ -134,18 +134,22 @@ public sealed class RaylibHost
         }
     }
 
+    // raylib queues every key pressed since the last frame, so one pressed and released in between counts too.
     private void HandleKeys()
     {
-        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        bool escape = false, fullscreen = false;
+        for (var key = (KeyboardKey)Rl.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Rl.GetKeyPressed())
+        {
+            escape |= key == KeyboardKey.Escape;
+            fullscreen |= key == KeyboardKey.F11;
+            screenshotRequested |= key == KeyboardKey.F12;
+        }
+        if (fullscreen)
         {
             Rl.ToggleBorderlessWindowed();
         }
-        if (Rl.IsKeyPressed(KeyboardKey.F12))
-        {
-            screenshotRequested = true;
-        }
-        Keyboard.Set(Key.Escape, Rl.IsKeyDown(KeyboardKey.Escape), Rl.IsKeyPressed(KeyboardKey.Escape));
-        Keyboard.Set(Key.F11, Rl.IsKeyDown(KeyboardKey.F11), Rl.IsKeyPressed(KeyboardKey.F11));
+        Keyboard.Set(Key.Escape, Rl.IsKeyDown(KeyboardKey.Escape), escape);
+        Keyboard.Set(Key.F11, Rl.IsKeyDown(KeyboardKey.F11), fullscreen);
     }
 
     private static RaylibAudioDevice? OpenAudio(string soundsDirectory)

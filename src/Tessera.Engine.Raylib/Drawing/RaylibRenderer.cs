@@ -12,13 +12,17 @@ namespace Tessera.Engine.Raylib;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int QUADS = 0x0007;
+    private const byte BACKDROP_SHADE = 190;
 
     private readonly MaterialShader shader = new();
     private readonly DrawPass pass;
     private readonly FramePlan plan = new();
+    private readonly TextureCache textures;
+    private int? backdrop;
 
     public RaylibRenderer(TextureCache textures, FontAtlases fonts)
     {
+        this.textures = textures;
         pass = new DrawPass(textures, fonts);
     }
 
@@ -40,6 +44,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         LastTextCount = texts;
         pass.Build(drawList.Commands, drawList.ClearColor, plan);
+        backdrop = drawList.Backdrop is { } sprite ? textures.TextureOf(sprite) : null;
     }
 
     public void Draw(Letterbox box)
@@ -47,6 +52,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // a flat picture has no back faces: radial fills and meshes turn either way and must all show
         Rlgl.DisableBackfaceCulling();
         Rl.ClearBackground(Raylib_cs.Color.Black);
+        DrawBackdrop(box);
         var offset = new Vector2(box.X, box.Y);
         Rect? clip = null;
         Scissor(box, null);
@@ -99,6 +105,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rl.EndShaderMode();
         }
         Rl.EndScissorMode();
+    }
+
+    // The bars beside the picture show the backdrop stretched over the whole window, a little darker,
+    // so the picture's edge still reads.
+    private void DrawBackdrop(Letterbox box)
+    {
+        if (backdrop is not { } texture || (box.X == 0 && box.Y == 0))
+        {
+            return;
+        }
+        float width = Rl.GetScreenWidth(), height = Rl.GetScreenHeight();
+        Rlgl.SetTexture((uint)texture);
+        Rlgl.Begin(QUADS);
+        Rlgl.Color4ub(BACKDROP_SHADE, BACKDROP_SHADE, BACKDROP_SHADE, 255);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(0f, 0f);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex2f(0f, height);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex2f(width, height);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex2f(width, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static void Vertex(in PlanVertex v, Vector2 offset)

@@ -27,6 +27,9 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = Color.Black;
 
+    /// <summary>What a window of other proportions shows around the picture; none leaves the bars black.</summary>
+    public Sprite? Backdrop { get; set; }
+
     public float Aspect => (float)Screen.Width / Screen.Height;
 
     /// <summary>Screen pixels per world unit.</summary>

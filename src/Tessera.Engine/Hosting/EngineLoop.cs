@@ -13,6 +13,7 @@ namespace Tessera.Engine;
 /// <item>deferred destroys, then a requested scene load (unload, build)</item>
 /// <item>render: build the draw list</item>
 /// <item>routines waiting for the end of the frame</item>
+/// <item>the stores whose values changed write their files (<see cref="Storage"/>)</item>
 /// </list>
 /// Components run in creation order in every stage. A component made during a frame gets Awake and
 /// OnEnable at once, Start and Update from the next frame. While a <see cref="Modal"/> holds, the
@@ -37,6 +38,7 @@ public static partial class EngineLoop
         World.Compact();
         BuildDrawList();
         RoutineRunner.ResumeEndOfFrame();
+        Storage.SaveChanged();
     }
 
     /// <summary>Tells every live component that the application gained or lost focus.</summary>
@@ -60,14 +62,7 @@ public static partial class EngineLoop
         {
             components[i].RunQuit();
         }
-        try
-        {
-            PlayerPrefs.Save();
-        }
-        catch (IOException exception)
-        {
-            Log.Exception(exception);
-        }
+        PlayerPrefs.Save();
     }
 
     /// <summary>Forgets every object, routine, tween, scene, queued action and setting of the engine.</summary>
@@ -82,6 +77,7 @@ public static partial class EngineLoop
         PlayerPrefs.Reset();
         Resources.Reset();
         Application.Reset();
+        Storage.Reset();
         Time.Reset();
         Rng.Reset();
         Log.Reset();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Tessera.Engine;
 
@@ -6,7 +7,8 @@ namespace Tessera.Engine;
 /// The engine log. Texts are composite formats ("{0}") filled with the invariant culture.
 /// Every entry goes to the console (unless switched off), to "Player.log" in the data directory
 /// and, while <see cref="Capturing"/> is on (the headless host turns it on), to <see cref="Captured"/>.
-/// Callable from any thread.
+/// A log file that cannot be written (full disk, read-only directory) is given up with one line on
+/// the console; the log goes on everywhere else. Callable from any thread.
 /// </summary>
 public static class Log
 {
@@ -14,7 +16,7 @@ public static class Log
     public const string PREVIOUS_FILE_NAME = "Player-prev.log";
 
     private static readonly Lock fileGate = new();
-    private static StreamWriter? file;
+    private static Stream? file;
     private static string? fileDirectory;
     private static bool fileFailed;
 
@@ -101,13 +103,9 @@ public static class Log
             try
             {
                 file ??= Open(directory);
-                file.WriteLine(line);
+                file.Write(Encoding.UTF8.GetBytes(line + Environment.NewLine));
             }
-            catch (IOException exception)
-            {
-                Fail(exception);
-            }
-            catch (UnauthorizedAccessException exception)
+            catch (Exception exception) when (Storage.IsDiskFailure(exception))
             {
                 Fail(exception);
             }
@@ -115,21 +113,29 @@ public static class Log
     }
 
     // The previous run's log is kept beside the new one, so a crash report survives one restart.
-    private static StreamWriter Open(string directory)
+    // Each line is one unbuffered write, so nothing waits in memory for a close that could fail again.
+    private static Stream Open(string directory)
     {
+        var files = Storage.Files;
         var path = Path.Combine(directory, FILE_NAME);
-        if (File.Exists(path))
+        if (files.Exists(path))
         {
-            File.Move(path, Path.Combine(directory, PREVIOUS_FILE_NAME), overwrite: true);
+            files.Move(path, Path.Combine(directory, PREVIOUS_FILE_NAME), overwrite: true);
         }
         fileDirectory = directory;
-        return new StreamWriter(path, append: false) { AutoFlush = true };
+        return files.Create(path);
     }
 
     private static void Fail(Exception exception)
     {
         fileFailed = true;
-        file?.Dispose();
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception closing) when (Storage.IsDiskFailure(closing))
+        {
+        }
         file = null;
         Console.Error.WriteLine("Error: the log file cannot be written: " + exception.Message);
     }

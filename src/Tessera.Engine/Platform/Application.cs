@@ -35,7 +35,14 @@ public static class Application
             var path = dataPathOverride ?? DefaultDataPath();
             if (ensuredDataPath != path)
             {
-                Directory.CreateDirectory(path);
+                // A directory that cannot be made is reported by the stores that then fail to write in it.
+                try
+                {
+                    Storage.Files.CreateDirectory(path);
+                }
+                catch (Exception exception) when (Storage.IsDiskFailure(exception))
+                {
+                }
                 ensuredDataPath = path;
             }
             return path;

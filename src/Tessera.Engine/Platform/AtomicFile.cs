@@ -11,8 +11,11 @@ public static class AtomicFile
 {
     public const string TEMPORARY_SUFFIX = ".tmp";
 
-    private static readonly Func<string, Stream> openTemporary = path =>
-        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+    private static readonly Func<string, Stream> openTemporary = path => Storage.Files.Create(path);
+
+    // The content is made in memory and goes to the disk in one write; one buffer serves every save.
+    [ThreadStatic]
+    private static MemoryStream? buffer;
 
     public static void Replace(string path, Action<Stream> write) => Replace(path, write, openTemporary);
 
@@ -24,9 +27,12 @@ public static class AtomicFile
         var temporary = path + TEMPORARY_SUFFIX;
         try
         {
+            var content = buffer ??= new MemoryStream();
+            content.SetLength(0);
+            write(content);
             using (var stream = open(temporary))
             {
-                write(stream);
+                stream.Write(content.GetBuffer(), 0, (int)content.Length);
                 if (stream is FileStream file)
                 {
                     file.Flush(flushToDisk: true);
@@ -37,7 +43,7 @@ public static class AtomicFile
                 }
             }
 
-            File.Move(temporary, path, overwrite: true);
+            Storage.Files.Move(temporary, path, overwrite: true);
         }
         catch
         {
@@ -55,9 +61,9 @@ public static class AtomicFile
     {
         try
         {
-            File.Delete(temporary);
+            Storage.Files.Delete(temporary);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (Storage.IsDiskFailure(exception))
         {
         }
     }

@@ -5,8 +5,10 @@ namespace Tessera.Engine;
 
 /// <summary>
 /// The engine's small preference store (int, float, text), kept in "prefs.json" in the data
-/// directory. Changes live in memory until <see cref="Save"/> (also run when the application quits),
-/// which replaces the file atomically. A key holds one value; setting another type replaces it.
+/// directory. Changes are written at the end of the frame in which they were made and when the
+/// application quits (<see cref="Save"/>, which replaces the file atomically). A key holds one value;
+/// setting another type replaces it. A disk that refuses the file costs the file, never the run: the
+/// values stay in memory and the failure is logged once.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -15,6 +17,10 @@ public static class PlayerPrefs
     private static readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private static string? loadedFrom;
     private static bool dirty;
+
+    // The file on disk could not be read nor moved aside: it is left as it is and never overwritten.
+    private static bool keepFile;
+    private static bool failing;
 
     public static int GetInt(string key, int defaultValue = 0) => Get(key) is int value ? value : defaultValue;
 
@@ -48,6 +54,7 @@ public static class PlayerPrefs
         values.Clear();
     }
 
+    /// <summary>Writes the file when a value changed since the last write; a failed write keeps the previous file.</summary>
     public static void Save()
     {
         EnsureLoaded();
@@ -55,8 +62,32 @@ public static class PlayerPrefs
         {
             return;
         }
-        AtomicFile.WriteAllBytes(loadedFrom!, Serialize());
         dirty = false;
+        if (keepFile)
+        {
+            return;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(loadedFrom!, Serialize());
+            failing = false;
+        }
+        catch (Exception exception) when (Storage.IsDiskFailure(exception))
+        {
+            if (!failing)
+            {
+                Log.Error("The preferences could not be saved ({0}); {1} keeps the last saved ones.", exception.Message, loadedFrom);
+            }
+            failing = true;
+        }
+    }
+
+    internal static void SaveChanged()
+    {
+        if (dirty)
+        {
+            Save();
+        }
     }
 
     internal static void Reset()
@@ -64,6 +95,8 @@ public static class PlayerPrefs
         values.Clear();
         loadedFrom = null;
         dirty = false;
+        keepFile = false;
+        failing = false;
     }
 
     private static object? Get(string key)
@@ -91,20 +124,36 @@ public static class PlayerPrefs
         }
         values.Clear();
         dirty = false;
+        keepFile = false;
+        failing = false;
         loadedFrom = path;
-        if (!File.Exists(path))
-        {
-            return;
-        }
+        var files = Storage.Files;
         try
         {
-            Deserialize(File.ReadAllBytes(path));
+            if (!files.Exists(path))
+            {
+                return;
+            }
+            Deserialize(files.ReadAllBytes(path));
         }
-        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
+        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException || Storage.IsDiskFailure(exception))
         {
             values.Clear();
-            File.Move(path, path + ".bad", overwrite: true);
-            Log.Warning("The preference file {0} could not be read ({1}); it was set aside as {0}.bad.", path, exception.Message);
+            SetAside(path, exception);
+        }
+    }
+
+    private static void SetAside(string path, Exception problem)
+    {
+        try
+        {
+            Storage.Files.Move(path, path + ".bad", overwrite: true);
+            Log.Warning("The preference file {0} could not be read ({1}); it was set aside as {0}.bad.", path, problem.Message);
+        }
+        catch (Exception exception) when (Storage.IsDiskFailure(exception))
+        {
+            keepFile = true;
+            Log.Error("The preference file {0} could not be read ({1}) nor set aside ({2}); it is left as it is and the preferences live in memory only.", path, problem.Message, exception.Message);
         }
     }
 

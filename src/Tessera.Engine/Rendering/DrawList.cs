@@ -16,6 +16,9 @@ public sealed class DrawList
     /// <summary>The camera's background colour; black without a camera.</summary>
     public Color ClearColor { get; internal set; } = Color.Black;
 
+    /// <summary>The camera's backdrop for the window around the picture, if it has one.</summary>
+    public Sprite? Backdrop { get; internal set; }
+
     public int ScreenWidth { get; internal set; }
     public int ScreenHeight { get; internal set; }
 

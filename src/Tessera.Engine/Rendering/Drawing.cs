@@ -48,6 +48,7 @@ public static class Drawing
         var list = DrawList;
         list.Clear();
         list.ClearColor = Camera.Main?.BackgroundColor ?? Color.Black;
+        list.Backdrop = Camera.Main?.Backdrop;
         list.ScreenWidth = view.ScreenWidth;
         list.ScreenHeight = view.ScreenHeight;
         list.FrameCount = Time.FrameCount;

@@ -93,7 +93,7 @@ public class SubGame : Component
         Check();
     }
 
-    /// <summary>Stores the live board and the offered pieces, oldest first.</summary>
+    /// <summary>Stores the live board and the offered pieces, oldest first, and the looks of both.</summary>
     public virtual void Save()
     {
         Settings.CurrentBoard = CurrentBoard;
@@ -103,6 +103,7 @@ public class SubGame : Component
             shapes.Add(piece.pieceData);
         }
         Settings.PieceDatas = shapes;
+        Settings.CurrentLooks = LevelManager.Looks(pieceDrags);
     }
 
     public virtual void Reset()

@@ -24,6 +24,9 @@ public static class GameDataNames
 
     public const string Dictionary = "System.Collections.Generic.Dictionary`2[[" + StringType + "],[" + ObjectType + "]]";
     public const string Comparer = "System.Collections.Generic.GenericEqualityComparer`1[[" + StringType + "]]";
+
+    // A dictionary made with the ordinal string comparer, which compares keys exactly as the default one does.
+    public const string OrdinalComparer = "System.OrdinalComparer";
     public const string KeyValuePair = "System.Collections.Generic.KeyValuePair`2[[" + StringType + "],[" + ObjectType + "]]";
     public const string KeyValuePairArray = KeyValuePair + "[]";
     public const string StringList = "System.Collections.Generic.List`1[[" + StringType + "]]";

@@ -22,6 +22,7 @@ public sealed class GameDataReader
         [Names.Data] = Library(Names.GameLibrary),
         [Names.Dictionary] = Library(Names.CoreLibrary),
         [Names.Comparer] = Library(Names.CoreLibrary),
+        [Names.OrdinalComparer] = Library(Names.CoreLibrary),
         [Names.KeyValuePair] = Library(Names.CoreLibrary),
         [Names.KeyValuePairArray] = Library(Names.CoreLibrary),
         [Names.StringList] = Library(Names.CoreLibrary),
@@ -38,6 +39,7 @@ public sealed class GameDataReader
     private static readonly string[] dataMembers = ["data"];
     private static readonly string[] dictionaryMembers = ["Version", "Comparer", "HashSize", "KeyValuePairs"];
     private static readonly string[] emptyDictionaryMembers = ["Version", "Comparer", "HashSize"];
+    private static readonly string[] ordinalComparerMembers = ["_ignoreCase"];
     private static readonly string[] pairMembers = ["key", "value"];
     private static readonly string[] listMembers = ["_items", "_size", "_version"];
     private static readonly string[] boardMembers = ["coordinates", "data"];
@@ -108,7 +110,7 @@ public sealed class GameDataReader
         var hasPairs = record.HasMember("KeyValuePairs");
         Class(record, Names.Dictionary, hasPairs ? dictionaryMembers : emptyDictionaryMembers);
         record.GetInt32("Version");
-        Class(record.GetClassRecord("Comparer"), Names.Comparer, []);
+        Comparer(record.GetClassRecord("Comparer"));
         var map = new Dictionary<string, object?>();
         if (record.GetInt32("HashSize") == 0 || !hasPairs)
         {
@@ -126,6 +128,21 @@ public sealed class GameDataReader
         }
 
         return map;
+    }
+
+    // Either comparer keeps keys case-sensitive, as the store's are; one that ignores case is not ours.
+    private void Comparer(ClassRecord? record)
+    {
+        if (record?.TypeName.FullName != Names.OrdinalComparer)
+        {
+            Class(record, Names.Comparer, []);
+            return;
+        }
+
+        if (Class(record, Names.OrdinalComparer, ordinalComparerMembers).GetBoolean("_ignoreCase"))
+        {
+            throw new SerializationException("The game-data file compares its keys ignoring case.");
+        }
     }
 
     private object? Value(object? raw) => raw switch

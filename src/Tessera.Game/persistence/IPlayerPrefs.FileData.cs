@@ -13,7 +13,7 @@ public static partial class IPlayerPrefs
         /// <summary>Replaces the file with the store, atomically: a failed save leaves the previous file whole.</summary>
         public static void SaveFile(Data playerInfo, string filename)
         {
-            Directory.CreateDirectory(DeviceDataPath);
+            Storage.Files.CreateDirectory(DeviceDataPath);
             AtomicFile.Replace(DeviceDataPath + filename, stream => GameDataWriter.Write(stream, playerInfo));
         }
 
@@ -21,18 +21,18 @@ public static partial class IPlayerPrefs
         public static Data? LoadFile(string filename)
         {
             var path = DeviceDataPath + filename;
-            if (!File.Exists(path))
+            if (!Storage.Files.Exists(path))
             {
                 return null;
             }
 
-            using var stream = new MemoryStream(File.ReadAllBytes(path), writable: false);
+            using var stream = new MemoryStream(Storage.Files.ReadAllBytes(path), writable: false);
             return GameDataReader.Read(stream);
         }
 
-        public static void DeleteFile(string filename) => File.Delete(DeviceDataPath + filename);
+        public static void DeleteFile(string filename) => Storage.Files.Delete(DeviceDataPath + filename);
 
-        public static bool Exists(string fileName) => File.Exists(DeviceDataPath + fileName);
+        public static bool Exists(string fileName) => Storage.Files.Exists(DeviceDataPath + fileName);
 
         /// <summary>Deletes every file of the data directory.</summary>
         public static void ClearSaveFile()
@@ -66,19 +66,20 @@ public static partial class IPlayerPrefs
         internal static string? KeepDamaged(string filename)
         {
             var path = DeviceDataPath + filename;
-            if (!File.Exists(path))
+            var files = Storage.Files;
+            if (!files.Exists(path))
             {
                 return null;
             }
 
             var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             var kept = path + DAMAGED_MARK + stamp;
-            for (var n = 1; File.Exists(kept); n++)
+            for (var n = 1; files.Exists(kept); n++)
             {
                 kept = path + DAMAGED_MARK + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
             }
 
-            File.Move(path, kept);
+            files.Move(path, kept, overwrite: false);
             return kept;
         }
     }

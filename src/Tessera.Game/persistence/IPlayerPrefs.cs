@@ -3,14 +3,25 @@ using Tessera.Engine;
 
 /// <summary>
 /// The game's own key-value store: typed values by key, whole objects included, in one map that is
-/// loaded from "DataGame" on first use and written back only by <see cref="Save"/> (focus changes and
-/// quit) and when the store is created or cleared. Reads and writes between saves touch only the map.
+/// loaded from "DataGame" on first use and written back by <see cref="Save"/>: at the end of every
+/// frame in which a value was set or deleted, on focus changes and quit, and when the store is
+/// created or cleared. A disk that refuses the file never stops the game: progress then lives in
+/// memory, the previous file stays as it was, and <see cref="CannotSave"/> tells the screens.
 /// </summary>
 public static partial class IPlayerPrefs
 {
     public const string DATA_GAME_FILE = "DataGame";
 
     private static Data? gameData;
+    private static bool changed;
+
+    // The file could be read neither as a store nor moved aside: it is kept as it is, never overwritten.
+    private static bool keepFile;
+
+    static IPlayerPrefs() => Storage.AddStore(SaveChanged);
+
+    /// <summary>Whether the last save failed, or saving is off because an unreadable file could not be kept.</summary>
+    public static bool CannotSave { get; private set; }
 
     /// <summary>The loaded store; the first use loads it (and may create the file).</summary>
     public static Data GameData
@@ -38,7 +49,21 @@ public static partial class IPlayerPrefs
         }
         catch (Exception exception)
         {
-            var kept = FileData.KeepDamaged(DATA_GAME_FILE);
+            string? kept;
+            try
+            {
+                kept = FileData.KeepDamaged(DATA_GAME_FILE);
+            }
+            catch (Exception moving) when (Storage.IsDiskFailure(moving))
+            {
+                keepFile = true;
+                CannotSave = true;
+                gameData = new Data { data = [] };
+                Log.Error("[Data] Player Data got problem :( sorry to create new one.");
+                Log.Error("[Data] The unreadable file cannot be moved aside ({0}); it is left as it is and progress is kept in memory only ({1})", moving.Message, exception.Message);
+                return;
+            }
+
             _FirstSaveData();
             Log.Error("[Data] Player Data got problem :( sorry to create new one.");
             if (kept is not null)
@@ -60,11 +85,50 @@ public static partial class IPlayerPrefs
         Save();
     }
 
+    /// <summary>
+    /// Writes the whole store. A disk that refuses it keeps the previous file; the first failure after a
+    /// good save is logged, and progress lives on in memory until a later save succeeds.
+    /// </summary>
     public static void Save()
     {
-        if (gameData is not null)
+        if (gameData is null)
+        {
+            return;
+        }
+
+        changed = false;
+        if (keepFile)
+        {
+            return;
+        }
+
+        try
         {
             FileData.SaveFile(gameData, Vantor.Constants.DATA_GAME_FILE);
+            if (CannotSave)
+            {
+                Log.Info("[Data] Progress is saved again.");
+            }
+
+            CannotSave = false;
+        }
+        catch (Exception exception) when (Storage.IsDiskFailure(exception))
+        {
+            if (!CannotSave)
+            {
+                Log.Error("[Data] Progress could not be saved ({0}); the file keeps the progress of the last save.", exception.Message);
+            }
+
+            CannotSave = true;
+        }
+    }
+
+    /// <summary>Saves when a value was set or deleted since the last save; the engine calls it at the end of every frame.</summary>
+    public static void SaveChanged()
+    {
+        if (changed)
+        {
+            Save();
         }
     }
 
@@ -79,6 +143,7 @@ public static partial class IPlayerPrefs
         var store = GameData;
         store.data ??= [];
         store.data[key] = data;
+        changed = true;
     }
 
     public static void SetInt(string? key, int value) => Set(key, value);
@@ -132,6 +197,7 @@ public static partial class IPlayerPrefs
         if (HasKey(key))
         {
             gameData!.data!.Remove(key);
+            changed = true;
         }
     }
 
@@ -152,5 +218,11 @@ public static partial class IPlayerPrefs
     }
 
     /// <summary>Forgets the loaded store, so the next use reads the file again; tests start from here.</summary>
-    internal static void Reset() => gameData = null;
+    internal static void Reset()
+    {
+        gameData = null;
+        changed = false;
+        keepFile = false;
+        CannotSave = false;
+    }
 }

@@ -31,6 +31,7 @@ public static class Settings
     public const string MULTIPLIER = "Multiplier";
     public const string TUTORIAL_REMOVE_BLOCK = "TUTORIAL_REMOVE_BLOCK";
     public const string GAME_MODE = "GAME_MODE";
+    public const string CURRENT_LOOK = "CURRENT_LOOK";
 
     /// <summary>The mode suffix of endless mode; level mode has the empty one.</summary>
     public const string ENLESS_MODE = "Enless";
@@ -133,9 +134,23 @@ public static class Settings
     /// </summary>
     public static List<PieceData> PieceDatas
     {
-        get => LevelResource.Instance.GetPieceDatas(IPlayerPrefs.Get<List<string>?>(Scoped(CURRENT_PIECE), null) ?? []);
+        get => LevelResource.Instance.GetPieceDatas(StoredPieceIds);
         set => IPlayerPrefs.Set(Scoped(CURRENT_PIECE), value.ConvertAll(piece => piece.id ?? string.Empty));
     }
+
+    /// <summary>
+    /// The looks of the unfinished game, by look id: one per board cell in board order, then one per
+    /// offered piece in the order of <see cref="PieceDatas"/> as stored. A game stored without them
+    /// gets fresh looks.
+    /// </summary>
+    public static List<string>? CurrentLooks
+    {
+        get => IPlayerPrefs.Get<List<string>?>(Scoped(CURRENT_LOOK), null);
+        set => IPlayerPrefs.Set(Scoped(CURRENT_LOOK), value);
+    }
+
+    /// <summary>The piece ids of the unfinished game in the order they were stored.</summary>
+    public static List<string> StoredPieceIds => IPlayerPrefs.Get<List<string>?>(Scoped(CURRENT_PIECE), null) ?? [];
 
     public static int BestScore
     {
@@ -274,6 +289,7 @@ public static class Settings
         IPlayerPrefs.DeleteKey(Scoped(CURRENT_PIECE));
         IPlayerPrefs.DeleteKey(Scoped(CURRENT_STEPS));
         IPlayerPrefs.DeleteKey(Scoped(CURRENT_COUNT_TIME));
+        IPlayerPrefs.DeleteKey(Scoped(CURRENT_LOOK));
     }
 
     /// <summary>Opens the game's page in the app store, then remembers that the player rated.</summary>

@@ -38,6 +38,8 @@ public sealed class LevelManager : Component
         var content = Game.Instance?.content?.Transform;
         var resource = LevelResource.Instance;
         var offset = new Vector3(0.5f, 0.5f, 0f) - board.Center;
+        // The stored game comes back in its own colours; a fresh board draws new ones.
+        var looks = ReferenceEquals(board, Settings.CurrentBoard) ? Settings.CurrentLooks : null;
         for (var cx = 0; cx < board.LengthX; cx++)
         {
             for (var cy = 0; cy < board.LengthY; cy++)
@@ -49,7 +51,7 @@ public sealed class LevelManager : Component
                 var view = cell.GetComponent<SquareView>() ?? throw new InvalidOperationException("The cell template has no SquareView.");
                 var square = board[cx, cy];
                 view.Initialize(square);
-                view.SetAvatar(square.type == Square.Type.Ruby ? RubyLook(resource) : resource.RandomAvatar);
+                view.SetAvatar(square.type == Square.Type.Ruby ? RubyLook(resource) : Look(resource, looks, board.Index(cx, cy)) ?? resource.RandomAvatar);
                 squares.Add(view);
                 CurrentBoard[cx, cy] = square;
             }
@@ -66,6 +68,21 @@ public sealed class LevelManager : Component
     public void GenPiceInFile(List<Point> points) => GenPiceInFile(points, null);
 
     public void GenPiceInFile(List<Point> points, int indexMax) => GenPiceInFile(points, (int?)indexMax);
+
+    /// <summary>The looks of the board's cells in board order, then of the given pieces in their order, by look id.</summary>
+    public List<string> Looks(List<PieceDrag> pieces)
+    {
+        var looks = new List<string>(squares.Count + pieces.Count);
+        foreach (var view in squares)
+        {
+            looks.Add(view.avatar?.id ?? string.Empty);
+        }
+        foreach (var piece in pieces)
+        {
+            looks.Add(piece.avatar?.id ?? string.Empty);
+        }
+        return looks;
+    }
 
     public void ResetSquareView()
     {
@@ -109,23 +126,65 @@ public sealed class LevelManager : Component
         if (Settings.HasPieceDatas)
         {
             var stored = Settings.PieceDatas;
+            var pieceLooks = StoredPieceLooks(stored);
             for (var i = 0; i < stored.Count && i < points.Count; i++)
             {
-                MakePiece(stored[i], points[i]);
+                MakePiece(stored[i], points[i], pieceLooks[i]);
             }
         }
         // Fills the points that stayed free: none were stored, or stored ids match no shape any more.
         GenPice(points, indexMax);
     }
 
+    // The stored pieces come back in the shape list's order, not the stored one: each takes the look
+    // of the first stored piece of its id that has not given its look away yet.
+    private List<LevelResource.Avatar?> StoredPieceLooks(List<PieceData> shapes)
+    {
+        var result = new List<LevelResource.Avatar?>(shapes.Count);
+        var looks = Settings.CurrentLooks;
+        var ids = Settings.StoredPieceIds;
+        var first = squares.Count;
+        var used = new bool[ids.Count];
+        var resource = LevelResource.Instance;
+        foreach (var shape in shapes)
+        {
+            var at = -1;
+            for (var j = 0; j < ids.Count; j++)
+            {
+                if (!used[j] && ids[j] == shape.id)
+                {
+                    at = j;
+                    break;
+                }
+            }
+            if (at >= 0)
+            {
+                used[at] = true;
+            }
+            result.Add(at >= 0 ? Look(resource, looks, first + at) : null);
+        }
+        return result;
+    }
+
+    private static LevelResource.Avatar? Look(LevelResource resource, List<string>? looks, int at)
+    {
+        if (looks is null || at < 0 || at >= looks.Count)
+        {
+            return null;
+        }
+        var id = looks[at];
+        return resource.avatars.Find(avatar => avatar.id == id);
+    }
+
     private static LevelResource.Avatar RubyLook(LevelResource resource) =>
         resource.diamondAvatar ?? throw new InvalidOperationException("The level resource has no ruby look.");
 
-    private void MakePiece(PieceData shape, Point point)
+    private void MakePiece(PieceData shape, Point point, LevelResource.Avatar? look = null)
     {
         var template = pieceDragTemplate ?? throw new InvalidOperationException("The level manager has no piece template.");
         var piece = SceneObject.Instantiate(template).GetComponent<PieceDrag>()
             ?? throw new InvalidOperationException("The piece template has no PieceDrag.");
+        piece.avatar = look;
         piece.CanUse = Logic.ChildfOf(CurrentBoard, shape.squares, out var matchingCells);
         piece.matchingCells = matchingCells;
         piece.Set(shape, point.transform?.Position ?? Vector3.Zero);

@@ -12,6 +12,9 @@ public sealed class Piece : Component
     public PieceDrag? pieceDrag;
     public SquareView? squareViewNear;
 
+    /// <summary>The soft shadow under the square, shown while its piece is lifted; absent in a scene without one.</summary>
+    public SpriteRenderer? shadow;
+
     private SpriteRenderer? spriteRenderer;
 
     /// <summary>
@@ -56,9 +59,17 @@ public sealed class Piece : Component
 
     public void Initialize(PieceDrag pieceDrag) => this.pieceDrag = pieceDrag;
 
-    public void Move() => Transform.LocalScale = Vector3.One * moveScale;
+    public void Move()
+    {
+        Transform.LocalScale = Vector3.One * moveScale;
+        SetShadow(true);
+    }
 
-    public void Reset() => Transform.LocalScale = Vector3.One * resetScale;
+    public void Reset()
+    {
+        Transform.LocalScale = Vector3.One * resetScale;
+        SetShadow(false);
+    }
 
     public void SetAlpha(float value)
     {
@@ -73,6 +84,14 @@ public sealed class Piece : Component
         if (Renderer is { } renderer)
         {
             renderer.Sprite = sprite;
+        }
+    }
+
+    private void SetShadow(bool lifted)
+    {
+        if (shadow.IsAlive())
+        {
+            shadow.SceneObject.SetActive(lifted);
         }
     }
 

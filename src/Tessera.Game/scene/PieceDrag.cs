@@ -64,7 +64,8 @@ public sealed class PieceDrag : Component
     /// <summary>One square per filled shape cell, the shape centred on the piece, one unit per cell.</summary>
     public void Load()
     {
-        avatar = LevelResource.Instance.RandomAvatar;
+        // A restored piece arrives with its look; a new one draws it.
+        avatar ??= LevelResource.Instance.RandomAvatar;
         var template = pieceTemplate ?? throw new InvalidOperationException("The piece has no square template.");
         var shape = SquareData;
         var centre = new Vector3((shape.LengthX * 0.5f) - 0.5f, (shape.LengthY * 0.5f) - 0.5f, 0f);

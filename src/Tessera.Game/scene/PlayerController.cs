@@ -35,7 +35,7 @@ public sealed class PlayerController : Component
         if (InputUtils.PointerHoldOverNothing() && CurrentPieceDrag.IsAlive() && CurrentPieceDrag!.CanUse)
         {
             var piece = CurrentPieceDrag.Transform;
-            var target = new Vector3(pointer.X, pointer.Y, 0f) + offset;
+            var target = KeepInView(CurrentPieceDrag, new Vector3(pointer.X, pointer.Y, 0f) + offset);
             piece.Position = MoveTowards(piece.Position, target, FOLLOW_SPEED * Time.DeltaTime);
             CurrentPieceDrag.OnUpdate();
         }
@@ -48,6 +48,24 @@ public sealed class PlayerController : Component
             CurrentPieceDrag = null;
         }
     }
+
+    // The whole dragged piece stays on screen, however close to an edge the pointer goes.
+    private Vector3 KeepInView(PieceDrag piece, Vector3 target)
+    {
+        var shape = piece.SquareData;
+        var halfWidth = shape.LengthX * piece.moveScale.X * 0.5f;
+        var halfHeight = shape.LengthY * piece.moveScale.Y * 0.5f;
+        var centre = camera!.Transform.Position;
+        var viewHeight = camera.OrthographicSize;
+        var viewWidth = viewHeight * camera.Aspect;
+        return new Vector3(
+            Clamp(target.X, centre.X - viewWidth + halfWidth, centre.X + viewWidth - halfWidth),
+            Clamp(target.Y, centre.Y - viewHeight + halfHeight, centre.Y + viewHeight - halfHeight),
+            target.Z);
+    }
+
+    // A piece wider than the view stays centred on it.
+    private static float Clamp(float value, float min, float max) => min > max ? (min + max) * 0.5f : Math.Clamp(value, min, max);
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxDistance)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Tessera.Engine;
 using Vantor;
 
@@ -16,6 +17,14 @@ public sealed class SquareView : Component
     /// <summary>Seconds between a delayed removal's start and the clear.</summary>
     public const float REMOVE_DELAY = 1f;
 
+    /// <summary>A landed block starts this small and settles at full size with a bounce.</summary>
+    public const float SETTLE_FROM = 0.8f;
+    public const float SETTLE_SECONDS = 0.22f;
+
+    /// <summary>A cleared block's glowing copy swells to this and fades out in the time given.</summary>
+    public const float CLEAR_FLASH_SCALE = 1.35f;
+    public const float CLEAR_FLASH_SECONDS = 0.3f;
+
     public Square square = new(0, 0);
     public SceneObject? emptySquare;
     public SceneObject? hint;
@@ -23,9 +32,15 @@ public sealed class SquareView : Component
     public SpriteRenderer? squarePair;
     public SpriteRenderer? nearEffect;
     public ParticleBurst? particleSystem;
+
+    /// <summary>The glowing copy of a block that flashes where it was cleared.</summary>
+    public SpriteRenderer? clearFlash;
     public SpriteRenderer? lockIcon;
     public TextLabel? lockValue;
     public Square.Type firstType;
+
+    /// <summary>The look the block shows, kept for a restored game and for the colour of its burst.</summary>
+    public LevelResource.Avatar? avatar;
 
     public bool CheckCellDone { get; private set; }
 
@@ -60,6 +75,7 @@ public sealed class SquareView : Component
 
     public void SetAvatar(LevelResource.Avatar avatar)
     {
+        this.avatar = avatar;
         if (squarePair.IsAlive())
         {
             squarePair.Sprite = avatar.sprite;
@@ -73,6 +89,7 @@ public sealed class SquareView : Component
         ClearNearSprite();
         SetAvatar(avatar);
         UpdateRenderer();
+        Settle();
     }
 
     /// <summary>A dragged piece would land here.</summary>
@@ -137,10 +154,7 @@ public sealed class SquareView : Component
             square.type = Square.Type.None;
         }
         UpdateRenderer();
-        if (particleSystem.IsAlive())
-        {
-            particleSystem.Play();
-        }
+        Burst();
         if (square.type == Square.Type.None && firstType == Square.Type.Ruby)
         {
             EventDispatcher.Instance.Dispatch(EventType.SQUARE_RUBY_REMOVED, this);
@@ -198,6 +212,47 @@ public sealed class SquareView : Component
             }
             yield return null;
         }
+    }
+
+    private void Settle()
+    {
+        if (!squarePair.IsAlive())
+        {
+            return;
+        }
+        var block = squarePair.Transform;
+        Tween.Kill(block);
+        block.LocalScale = new Vector3(SETTLE_FROM);
+        Tween.Scale(block, 1f, SETTLE_SECONDS).SetEase(Ease.OutBack);
+    }
+
+    // The block bursts into particles of its own colour while a glowing copy of it swells and fades.
+    private void Burst()
+    {
+        if (particleSystem.IsAlive())
+        {
+            particleSystem.Color = avatar?.colorStar ?? Color.White;
+            particleSystem.Play();
+        }
+        if (!clearFlash.IsAlive() || avatar is null)
+        {
+            return;
+        }
+        var flash = clearFlash;
+        Tween.Kill(flash);
+        Tween.Kill(flash.Transform);
+        flash.Sprite = avatar.sprite;
+        flash.Alpha = 1f;
+        flash.Transform.LocalScale = Vector3.One;
+        flash.SceneObject.SetActive(true);
+        Tween.Scale(flash.Transform, CLEAR_FLASH_SCALE, CLEAR_FLASH_SECONDS).SetEase(Ease.OutSine);
+        Tween.Alpha(flash, 0f, CLEAR_FLASH_SECONDS).OnComplete(() =>
+        {
+            if (flash.IsAlive())
+            {
+                flash.SceneObject.SetActive(false);
+            }
+        });
     }
 
     private void ClearNearSprite()

@@ -15,10 +15,18 @@ public static class PlayScene
     public const float SPAWN_Y = -6.3f;
     public const float SPAWN_SPACING = 3f;
 
+    // Values for a mouse: a lifted piece is held just above the pointer (a finger would hide it, a
+    // pointer does not), its blocks as large as the board's, over a soft shadow.
+    public const float HOLD_HEIGHT = 1.5f;
+    public const float LIFTED_SCALE = 1f;
+    public const float SHADOW_ALPHA = 0.45f;
+    private static readonly Vector3 shadowOffset = new(0.12f, -0.16f, 0f);
+
     // Sorting orders, back to front.
     public const int BACKGROUND_ORDER = -100;
     public const int STRIP_ORDER = -90;
     public const int FRAME_ORDER = -10;
+    public const int PIECE_SHADOW_ORDER = 19;
     public const int PIECE_ORDER = 20;
     public const int REWARD_ORDER = 45;
 
@@ -34,6 +42,7 @@ public static class PlayScene
 
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = night;
+        camera.Backdrop = SpriteLibrary.Get("background");
         CameraController.ReSize();
 
         var background = new SceneObject("Background");
@@ -71,9 +80,10 @@ public static class PlayScene
         game.points = points;
         game.content = board;
 
-        new SceneObject("PlayerController").AddComponent<PlayerController>();
+        new SceneObject("PlayerController").AddComponent<PlayerController>().offset = new Vector3(0f, HOLD_HEIGHT, 0f);
         BoardEffects.Build();
         AddRewardEffects(board.Transform);
+        SaveNotice.Build();
     }
 
     /// <summary>Sparks over the board on a win, and a star beside each ruby a multi-line clear takes as a bonus.</summary>
@@ -121,10 +131,17 @@ public static class PlayScene
         view.lockValue.SortingOrder = 5;
         view.effect = Sprite(new SceneObject("Flash", cell.Transform), "flash", 6);
         view.effect.SceneObject.SetActive(false);
+        view.clearFlash = Sprite(new SceneObject("ClearFlash", cell.Transform), null, 6);
+        view.clearFlash.Material.SetFloat(MaterialProperties.INTENSITY, SquareView.HIGHLIGHT_INTENSITY);
+        view.clearFlash.Material.SetFloat(MaterialProperties.BRIGHTNESS_FACTOR, SquareView.HIGHLIGHT_BRIGHTNESS);
+        view.clearFlash.SceneObject.SetActive(false);
         view.particleSystem = new SceneObject("Particles", cell.Transform).AddComponent<ParticleBurst>();
-        view.particleSystem.Sprite = SpriteLibrary.Get("particle_dot");
+        view.particleSystem.Sprite = SpriteLibrary.Get("particle_shard");
         view.particleSystem.SortingOrder = 7;
-        view.particleSystem.Count = 8;
+        view.particleSystem.Count = 10;
+        view.particleSystem.Speed = 4f;
+        view.particleSystem.Size = 0.3f;
+        view.particleSystem.Lifetime = 0.55f;
         view.particleSystem.Gravity = 6f;
         return cell;
     });
@@ -142,7 +159,13 @@ public static class PlayScene
     {
         var square = new SceneObject("PieceSquare", parent);
         Sprite(square, null, PIECE_ORDER);
-        square.AddComponent<Piece>();
+        var piece = square.AddComponent<Piece>();
+        piece.moveScale = LIFTED_SCALE;
+        var shadow = new SceneObject("Shadow", square.Transform);
+        shadow.Transform.LocalPosition = shadowOffset;
+        piece.shadow = Sprite(shadow, "shadow", PIECE_SHADOW_ORDER);
+        piece.shadow.Color = Color.Black.WithAlpha(SHADOW_ALPHA);
+        shadow.SetActive(false);
         return square;
     });
 

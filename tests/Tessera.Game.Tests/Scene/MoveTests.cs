@@ -77,7 +77,7 @@ public sealed class MoveTests : PlayFixture
 
     [Theory]
     [InlineData(3, 4)]
-    [InlineData(8, 2)]
+    [InlineData(3, 9)]
     public void A_drop_over_a_filled_cell_or_off_the_board_flies_back_and_leaves_no_preview(int cx, int cy)
     {
         var board = new IArray(9, 9);

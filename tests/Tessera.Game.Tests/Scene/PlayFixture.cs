@@ -21,7 +21,9 @@ public abstract class PlayFixture : IDisposable
         Host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
     }
 
-    protected HeadlessHost Host { get; }
+    private readonly List<HeadlessHost> earlierRuns = [];
+
+    protected HeadlessHost Host { get; private set; }
 
     protected vz.MemoryAnalytics Analytics { get; }
 
@@ -51,6 +53,11 @@ public abstract class PlayFixture : IDisposable
         PushNotificationController.Messaging = new LocalMessaging();
         Media.Use(new ScriptedAdSdk());
         Host.Dispose();
+        // The first run owns the data directory, so it goes last.
+        for (var i = earlierRuns.Count - 1; i >= 0; i--)
+        {
+            earlierRuns[i].Dispose();
+        }
         GC.SuppressFinalize(this);
     }
 
@@ -110,6 +117,22 @@ public abstract class PlayFixture : IDisposable
         }
     }
 
+    /// <summary>
+    /// As the program started again after it was killed: no quit and no focus change, a fresh engine on the
+    /// same data directory (or the one given), and the game's stores read again from the files. The level
+    /// resource stays.
+    /// </summary>
+    protected void NewRun(string? dataDirectory = null)
+    {
+        var resource = LevelResource.instance;
+        earlierRuns.Add(Host);
+        Host = new HeadlessHost(dataDirectory ?? Host.DataDirectory);
+        ResetStores();
+        LevelResource.instance = resource;
+        Audio.Device = Sound;
+        Host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
+    }
+
     /// <summary>Loads the play scene and runs the frame in which the game starts.</summary>
     protected void Start()
     {
@@ -135,16 +158,34 @@ public abstract class PlayFixture : IDisposable
 
     protected List<object?> Raised(EventType type) => [.. Events.Where(e => e.Type == type).Select(e => e.Data)];
 
-    /// <summary>Picks the piece up, carries it until its shape cell (0, 0) is over board cell (cx, cy), and holds it there.</summary>
+    /// <summary>
+    /// Picks the piece up, carries it until its shape cell (0, 0) is over board cell (cx, cy), which may lie
+    /// beyond the board, and holds it there (or where the screen's edge stops it).
+    /// </summary>
     protected void Hover(PieceDrag piece, int cx, int cy)
     {
         Host.Hand.PressOn(piece.SceneObject);
         var shape = piece.SquareData;
-        var cell = Views[Board.Index(cx, cy)].Transform.Position;
+        // Cells are one unit apart, so a cell beyond the board's edge has a place too.
+        var cell = Views[0].Transform.Position + new Vector3(cx, cy, 0f);
         var centre = cell + new Vector3((shape.LengthX * 0.5f) - 0.5f, (shape.LengthY * 0.5f) - 0.5f, 0f);
-        var pointer = centre - new Vector3(0f, 3f, 0f);
+        var pointer = centre - (SceneObject.FindFirstOfType<PlayerController>()?.offset ?? Vector3.Zero);
         Host.Hand.MoveTo(new Vector2(pointer.X, pointer.Y), 4);
-        Host.RunUntil(() => !piece.IsAlive() || Vector3.Distance(piece.Transform.Position, centre) < 1e-3f, 120);
+        // Near the screen's edge the piece stops where it is still whole in view, short of the centre.
+        var last = piece.Transform.Position;
+        var still = 0;
+        Host.RunUntil(
+            () =>
+            {
+                if (!piece.IsAlive() || Vector3.Distance(piece.Transform.Position, centre) < 1e-3f)
+                {
+                    return true;
+                }
+                still = piece.Transform.Position == last && last != piece.positionReset ? still + 1 : 0;
+                last = piece.Transform.Position;
+                return still >= 3;
+            },
+            120);
     }
 
     /// <summary>Hover, then release: a full move when the cells are free.</summary>
@@ -165,6 +206,7 @@ public abstract class PlayFixture : IDisposable
     {
         IPlayerPrefs.Reset();
         Settings.Reset();
+        SaveNotice.Reset();
         EventDispatcher.Reset();
         GameManager.SetState(GameState.None);
         LevelResource.instance = null;

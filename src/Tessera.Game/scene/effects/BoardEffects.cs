@@ -13,7 +13,10 @@ public static class BoardEffects
     public const int GLOW_ORDER = 42;
     public const int PRAISE_ORDER = 43;
 
-    public const float SCORE_FONT_SIZE = 0.7f;
+    public const float SCORE_FONT_SIZE = 1.1f;
+
+    /// <summary>How far each of the outline's copies sits from the text, in world units.</summary>
+    public const float OUTLINE_WIDTH = 0.05f;
     public const float PRAISE_SCALE = 1.4f;
     public const float GLOW_SCALE = 6f;
 
@@ -21,7 +24,8 @@ public static class BoardEffects
     public static IReadOnlyList<string> PraiseLooks { get; } =
         ["praise_good", "praise_great", "praise_cool", "praise_excellent", "praise_amazing"];
 
-    private static readonly Vector3 shadowOffset = new(0.05f, -0.05f, 0f);
+    private static readonly Vector3 shadowOffset = new(0.06f, -0.08f, 0f);
+    private static readonly Color outlineColor = Color.FromBytes(0x12, 0x18, 0x34);
     private static readonly Color shadowColor = Color.FromBytes(0x12, 0x18, 0x34, 0xCC);
     private static readonly Color glowColor = Color.White.WithAlpha(0.55f);
 
@@ -33,7 +37,7 @@ public static class BoardEffects
         return effect;
     }
 
-    /// <summary>The score popup: the text over a soft shadow of the same text.</summary>
+    /// <summary>The score popup: the text in a dark outline (eight copies around it), over a soft shadow of the same text.</summary>
     public static Template ScoreTemplate() => new("Score", parent =>
     {
         var popup = new SceneObject("Score", parent);
@@ -41,24 +45,34 @@ public static class BoardEffects
         var shadow = new SceneObject("Shadow", popup.Transform);
         shadow.Transform.LocalPosition = shadowOffset;
         text.content2 = Label(shadow, shadowColor, SHADOW_ORDER);
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.Tau / 8f;
+            var copy = new SceneObject("Outline", popup.Transform);
+            copy.Transform.LocalPosition = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * OUTLINE_WIDTH;
+            text.outline.Add(Label(copy, outlineColor, SHADOW_ORDER));
+        }
         text.content = Label(new SceneObject("Text", popup.Transform), Color.White, TEXT_ORDER);
         return popup;
     });
 
-    /// <summary>The praise: a picture over a glow, both carried by the shake effect object, which starts at scale 0.</summary>
+    /// <summary>
+    /// The praise: a picture over a glow, carried by the shake effect object, which starts at scale 0.
+    /// The glow belongs to the picture, so it leaves with it.
+    /// </summary>
     public static Template GoodTemplate() => new("Good", parent =>
     {
         var shake = new SceneObject("Good", parent);
         shake.Transform.LocalScale = Vector3.Zero;
         shake.AddComponent<DestroyObject>();
-        var glow = new SceneObject("Glow", shake.Transform);
-        glow.Transform.LocalScale = new Vector3(GLOW_SCALE);
+        var picture = new SceneObject("Picture", shake.Transform);
+        picture.Transform.LocalScale = new Vector3(PRAISE_SCALE);
+        var glow = new SceneObject("Glow", picture.Transform);
+        glow.Transform.LocalScale = new Vector3(GLOW_SCALE / PRAISE_SCALE);
         var glowRenderer = glow.AddComponent<SpriteRenderer>();
         glowRenderer.Sprite = SpriteLibrary.Get("glow");
         glowRenderer.Color = glowColor;
         glowRenderer.SortingOrder = GLOW_ORDER;
-        var picture = new SceneObject("Picture", shake.Transform);
-        picture.Transform.LocalScale = new Vector3(PRAISE_SCALE);
         var good = picture.AddComponent<GoodEffect>();
         good.main = picture.AddComponent<SpriteRenderer>();
         good.main.SortingOrder = PRAISE_ORDER;

@@ -2,18 +2,21 @@ using System.Collections;
 using System.Numerics;
 using Tessera.Engine;
 
-/// <summary>The score popup: its text shows, the score sound plays half a second later, then it fades and goes.</summary>
+/// <summary>The score popup: its text shows and rises, the score sound plays half a second later, then it fades and goes.</summary>
 public sealed class TextEffect : Component
 {
     public const float SOUND_DELAY = 0.5f;
     public const float FADE_SECONDS = 0.15f;
 
     /// <summary>How far the text drifts up over its life, in world units.</summary>
-    public const float RISE = 0.6f;
+    public const float RISE = 1f;
 
     public TextLabel? content;
     public TextLabel? content2;
     public float lifeTime = 1f;
+
+    /// <summary>Copies of the text around it that draw its outline; they show and fade with it.</summary>
+    public List<TextLabel> outline = [];
 
     public void Set(string text)
     {
@@ -25,7 +28,11 @@ public sealed class TextEffect : Component
         {
             content2.Text = text;
         }
-        Tween.LocalPosition(Transform, Transform.LocalPosition + new Vector3(0f, RISE, 0f), SOUND_DELAY + lifeTime + FADE_SECONDS);
+        foreach (var copy in outline)
+        {
+            copy.Text = text;
+        }
+        Tween.LocalPosition(Transform, Transform.LocalPosition + new Vector3(0f, RISE, 0f), SOUND_DELAY + lifeTime + FADE_SECONDS).SetEase(Ease.OutSine);
         StartRoutine(Life());
     }
 
@@ -38,6 +45,13 @@ public sealed class TextEffect : Component
         if (content2.IsAlive())
         {
             Tween.Alpha(content2, 0f, FADE_SECONDS);
+        }
+        foreach (var copy in outline)
+        {
+            if (copy.IsAlive())
+            {
+                Tween.Alpha(copy, 0f, FADE_SECONDS);
+            }
         }
         if (content.IsAlive())
         {

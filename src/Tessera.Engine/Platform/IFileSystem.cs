@@ -1,0 +1,21 @@
+namespace Tessera.Engine;
+
+/// <summary>
+/// The file operations of the stores (preferences, game data, log). Every write goes through here, so a
+/// host or a test can put a disk that refuses writes or runs out of room in its place.
+/// </summary>
+public interface IFileSystem
+{
+    bool Exists(string path);
+
+    byte[] ReadAllBytes(string path);
+
+    /// <summary>A new or emptied file for writing, unbuffered: what is written has left the process.</summary>
+    Stream Create(string path);
+
+    void Move(string source, string destination, bool overwrite);
+
+    void Delete(string path);
+
+    void CreateDirectory(string path);
+}

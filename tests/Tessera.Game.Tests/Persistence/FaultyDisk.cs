@@ -1,0 +1,110 @@
+using Tessera.Engine;
+
+/// <summary>
+/// The machine's files behind a disk that fails as real ones do: read-only refuses every change (an
+/// existing directory may still be "made"), full accepts a given number of bytes more and then reports
+/// no space left, though renames and deletes still work.
+/// </summary>
+public sealed class FaultyDisk : IFileSystem
+{
+    private readonly LocalFileSystem files = new();
+    private long room;
+
+    private FaultyDisk(bool readOnly, long room)
+    {
+        ReadOnly = readOnly;
+        this.room = room;
+    }
+
+    public bool ReadOnly { get; }
+
+    public static FaultyDisk ReadOnlyDisk() => new(true, 0);
+
+    public static FaultyDisk FullDisk(long room = 0) => new(false, room);
+
+    public bool Exists(string path) => files.Exists(path);
+
+    public byte[] ReadAllBytes(string path) => files.ReadAllBytes(path);
+
+    public Stream Create(string path)
+    {
+        Refuse();
+        return new Quota(files.Create(path), this);
+    }
+
+    public void Move(string source, string destination, bool overwrite)
+    {
+        Refuse();
+        files.Move(source, destination, overwrite);
+    }
+
+    public void Delete(string path)
+    {
+        Refuse();
+        files.Delete(path);
+    }
+
+    public void CreateDirectory(string path)
+    {
+        if (!Directory.Exists(path))
+        {
+            Refuse();
+        }
+        files.CreateDirectory(path);
+    }
+
+    private void Refuse()
+    {
+        if (ReadOnly)
+        {
+            throw new IOException("Read-only file system");
+        }
+    }
+
+    private sealed class Quota(Stream inner, FaultyDisk disk) : Stream
+    {
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => inner.Length;
+
+        public override long Position
+        {
+            get => inner.Position;
+            set => throw new NotSupportedException();
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            var fits = (int)Math.Min(buffer.Length, disk.room);
+            inner.Write(buffer[..fits]);
+            disk.room -= fits;
+            if (fits < buffer.Length)
+            {
+                throw new IOException("No space left on device");
+            }
+        }
+
+        public override void Flush() => inner.Flush();
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                inner.Dispose();
+            }
+            base.Dispose(disposing);
+        }
+    }
+}
