@@ -9,7 +9,8 @@ namespace Tessera.Engine.Raylib;
 /// Runs the engine in a native portrait window: one engine frame per shown frame at the target frame rate,
 /// the picture letterboxed at any window size (the engine's screen is the picture), the left mouse button as
 /// the touch, focus and close as the engine's notifications, sound when a device opens. F11 toggles
-/// fullscreen, F12 saves a screenshot into the data directory; Escape is left to the game.
+/// fullscreen, F12 saves a screenshot into the data directory; Escape, F3 and the
+/// other keys of <see cref="Key"/> are left to the game.
 /// </summary>
 public sealed class RaylibHost
 {
@@ -18,6 +19,16 @@ public sealed class RaylibHost
     private const int DEFAULT_FRAME_RATE = 60;
     private const float MAX_FRAME_TIME = 0.1f;
     private const int WARM_FRAMES = 60;
+
+    private static readonly (Key Key, KeyboardKey WindowKey)[] gameKeys =
+    [
+        (Key.Escape, KeyboardKey.Escape),
+        (Key.F3, KeyboardKey.F3),
+        (Key.F11, KeyboardKey.F11),
+        (Key.Space, KeyboardKey.Space),
+        (Key.F, KeyboardKey.F),
+        (Key.H, KeyboardKey.H),
+    ];
 
     private readonly HostOptions options;
     private Letterbox box;
@@ -144,8 +155,10 @@ public sealed class RaylibHost
         {
             screenshotRequested = true;
         }
-        Keyboard.Set(Key.Escape, Rl.IsKeyDown(KeyboardKey.Escape), Rl.IsKeyPressed(KeyboardKey.Escape));
-        Keyboard.Set(Key.F11, Rl.IsKeyDown(KeyboardKey.F11), Rl.IsKeyPressed(KeyboardKey.F11));
+        foreach (var (key, windowKey) in gameKeys)
+        {
+            Keyboard.Set(key, Rl.IsKeyDown(windowKey), Rl.IsKeyPressed(windowKey));
+        }
     }
 
     private static RaylibAudioDevice? OpenAudio(string soundsDirectory)

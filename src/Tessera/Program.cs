@@ -28,6 +28,10 @@ new RaylibHost(options).Run(() =>
 {
     // Until the home scene exists, the window opens the play scene in level mode at the current level.
     PlayScene.Register();
+    // Hidden until F3; it lives across every scene.
+    var frameRate = new SceneObject("FPSDisplay");
+    frameRate.AddComponent<FPSDisplay>().Shown = false;
+    frameRate.KeepAcrossSceneLoads();
     LevelResource.Instance.SetMode(LevelResource.GameMode.Level);
     SceneManager.LoadScene(PlayScene.BUILD_INDEX);
 });
