@@ -20,6 +20,12 @@ internal static class WeightThresholds
         return thresholds;
     }
 
+    /// <summary>
+    /// A uniform value in [0, 1) scaled to [0, total): in double the product of a float below 1 and the total
+    /// stays below the total, so even the largest draw finds the last threshold.
+    /// </summary>
+    public static double Scale(float unit, float total) => unit * (double)total;
+
     /// <summary>Compared in double, where every int and float threshold is exact.</summary>
     public static int FirstAbove<T>(T[] thresholds, double r)
         where T : INumber<T>

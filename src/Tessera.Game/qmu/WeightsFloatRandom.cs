@@ -8,7 +8,5 @@ public sealed class WeightsFloatRandom(float[] weights)
     private readonly float[] thresholds = WeightThresholds.Of(weights);
 
     /// <summary>Fails with "WeightsRandom could not found res" when the weights add up to 0 or less.</summary>
-    public int Random() =>
-        // A uniform value below 1 scaled in double stays below the total, so a draw at the very end still finds it.
-        WeightThresholds.FirstAbove(thresholds, Rng.Value * (double)thresholds[^1]);
+    public int Random() => WeightThresholds.FirstAbove(thresholds, WeightThresholds.Scale(Rng.Value, thresholds[^1]));
 }
