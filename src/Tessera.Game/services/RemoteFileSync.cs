@@ -79,7 +79,7 @@ public sealed class RemoteFileSync : Component
         CLog.Log("Loading " + url);
         if (!TextDownload.TryAddress(url, out var address))
         {
-            CLog.Err(this, "Not fetched: only http and https addresses are, not " + url);
+            CLog.Err(this, "Refused " + url + ": only http and https addresses are fetched");
             yield break;
         }
         var download = TextDownload.GetAsync(address, TimeSpan.FromSeconds(requestTimeout), maxResponseBytes);
