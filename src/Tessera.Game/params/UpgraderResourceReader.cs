@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 
 /// <summary>
 /// Reads the asset "Upgrader/UpgraderResource" and checks it whole: every fault stops the load with an
@@ -13,15 +12,7 @@ public static class UpgraderResourceReader
 
     public static UpgraderResource Read(string json)
     {
-        FileEntry? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<FileEntry>(json, AssetText.options);
-        }
-        catch (JsonException e)
-        {
-            throw AssetText.Malformed(FILE, e);
-        }
+        var file = AssetText.Read<FileEntry>(json, FILE);
         if (file?.PlayerUpgraders is not { } entries)
         {
             throw Invalid("the file", "playerUpgraders", "missing");
