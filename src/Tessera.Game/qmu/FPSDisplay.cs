@@ -33,9 +33,10 @@ public sealed class FPSDisplay : Component
 
     protected override void Awake()
     {
-        canvas = SceneObject.GetComponent<Canvas>() ?? SceneObject.AddComponent<Canvas>();
+        // A canvas of its own, so hiding the display hides nothing else.
+        canvas = new SceneObject("FPS Canvas", Transform).AddComponent<Canvas>();
         canvas.SortingOrder = SORTING_ORDER;
-        var text = new SceneObject("FPS", Transform);
+        var text = new SceneObject("FPS", canvas.Transform);
         var rect = text.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0f, 1f);
         rect.AnchoredPosition = Vector2.Zero;
