@@ -9,7 +9,8 @@ namespace Tessera.Engine.Raylib;
 /// Runs the engine in a native portrait window: one engine frame per shown frame at the target frame rate,
 /// the picture letterboxed at any window size (the engine's screen is the picture), the left mouse button as
 /// the touch, focus and close as the engine's notifications, sound when a device opens. F11 toggles
-/// fullscreen, F12 saves a screenshot into the data directory; Escape is left to the game.
+/// fullscreen, F12 saves a screenshot into the data directory; Escape, F3 and the
+/// other keys of <see cref="Key"/> are left to the game.
 /// </summary>
 public sealed class RaylibHost
 {
@@ -18,6 +19,16 @@ public sealed class RaylibHost
     private const int DEFAULT_FRAME_RATE = 60;
     private const float MAX_FRAME_TIME = 0.1f;
     private const int WARM_FRAMES = 60;
+
+    private static readonly (Key Key, KeyboardKey WindowKey)[] gameKeys =
+    [
+        (Key.Escape, KeyboardKey.Escape),
+        (Key.F3, KeyboardKey.F3),
+        (Key.F11, KeyboardKey.F11),
+        (Key.Space, KeyboardKey.Space),
+        (Key.F, KeyboardKey.F),
+        (Key.H, KeyboardKey.H),
+    ];
 
     private readonly HostOptions options;
     private Letterbox box;
@@ -137,19 +148,24 @@ public sealed class RaylibHost
     // raylib queues every key pressed since the last frame, so one pressed and released in between counts too.
     private void HandleKeys()
     {
-        bool escape = false, fullscreen = false;
+        Span<bool> pressed = stackalloc bool[gameKeys.Length];
         for (var key = (KeyboardKey)Rl.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Rl.GetKeyPressed())
         {
-            escape |= key == KeyboardKey.Escape;
-            fullscreen |= key == KeyboardKey.F11;
             screenshotRequested |= key == KeyboardKey.F12;
+            for (var i = 0; i < gameKeys.Length; i++)
+            {
+                pressed[i] |= gameKeys[i].WindowKey == key;
+            }
         }
-        if (fullscreen)
+        for (var i = 0; i < gameKeys.Length; i++)
         {
-            Rl.ToggleBorderlessWindowed();
+            var (key, windowKey) = gameKeys[i];
+            Keyboard.Set(key, Rl.IsKeyDown(windowKey), pressed[i]);
+            if (key == Key.F11 && pressed[i])
+            {
+                Rl.ToggleBorderlessWindowed();
+            }
         }
-        Keyboard.Set(Key.Escape, Rl.IsKeyDown(KeyboardKey.Escape), escape);
-        Keyboard.Set(Key.F11, Rl.IsKeyDown(KeyboardKey.F11), fullscreen);
     }
 
     private static RaylibAudioDevice? OpenAudio(string soundsDirectory)

@@ -39,6 +39,10 @@ new RaylibHost(options).Run(() =>
 {
     // Until the home scene exists, the window opens the play scene.
     PlayScene.Register();
+    // Hidden until F3; it lives across every scene.
+    var frameRate = new SceneObject("FPSDisplay");
+    frameRate.AddComponent<FPSDisplay>().Shown = false;
+    frameRate.KeepAcrossSceneLoads();
     start.Apply(LevelResource.Instance);
     SceneManager.LoadScene(PlayScene.BUILD_INDEX);
 });

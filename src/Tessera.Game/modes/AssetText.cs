@@ -26,6 +26,19 @@ internal static class AssetText
         }
     }
 
+    /// <summary>The asset's JSON read strictly; malformed text is an invalid asset naming the file and the place.</summary>
+    public static T? Read<T>(string json, string file)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, options);
+        }
+        catch (JsonException e)
+        {
+            throw Malformed(file, e);
+        }
+    }
+
     public static InvalidAssetException Malformed(string file, JsonException e) =>
         new(file + ": " + (string.IsNullOrEmpty(e.Path) ? string.Empty : e.Path + ": ") + e.Message, e);
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Serialization;
 
 /// <summary>The game's scoring constant, read from the asset "GameConfig".</summary>
@@ -21,15 +20,7 @@ public sealed class GameConfig
     public static GameConfig Load()
     {
         var json = AssetText.Load(ASSET_NAME);
-        Entry? entry;
-        try
-        {
-            entry = JsonSerializer.Deserialize<Entry>(json, AssetText.options);
-        }
-        catch (JsonException e)
-        {
-            throw AssetText.Malformed(FILE, e);
-        }
+        var entry = AssetText.Read<Entry>(json, FILE);
 
         return entry switch
         {

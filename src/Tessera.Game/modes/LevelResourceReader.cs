@@ -26,15 +26,7 @@ public static class LevelResourceReader
 
     public static LevelResource Read(string json)
     {
-        LevelResourceFile? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<LevelResourceFile>(json, AssetText.options);
-        }
-        catch (JsonException e)
-        {
-            throw AssetText.Malformed(FILE, e);
-        }
+        var file = AssetText.Read<LevelResourceFile>(json, FILE);
 
         if (file is null)
         {

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tessera.Engine;
+
+namespace qmu;
+
+/// <summary>
+/// The library's logger: every line goes to the engine log as "QMU>", an optional tag and "&gt;", an optional time
+/// stamp and "&gt;", then the message. Outside the development editor it is silent unless device logging is on.
+/// </summary>
+public static class CLog
+{
+    public const string TIME_FORMAT = "hh:mm:ss.FFF";
+
+    private const string PREFIX = "QMU>";
+    private const string SEPARATOR = ">";
+
+    // On the desktop a debugging session on Windows or macOS plays the part of the development editor.
+    internal static bool inEditor = DetectEditor();
+
+    static CLog() => UpdateEnable();
+
+    public static bool IncludeTime { get; set; }
+
+    public static bool EnabledLog { get; private set; } = true;
+
+    public static bool EnabledDeviceLog { get; private set; }
+
+    public static bool IsEnabled { get; private set; }
+
+    /// <summary>The local time on the 12-hour clock, with up to three digits of the second and no trailing zeros.</summary>
+    public static string NowText => DateTime.Now.ToString(TIME_FORMAT, CultureInfo.InvariantCulture);
+
+    public static void Log(string message) => Write(LogLevel.Info, null, message);
+
+    public static void Err(string message) => Write(LogLevel.Error, null, message);
+
+    public static void Warn(string message) => Write(LogLevel.Warning, null, message);
+
+    /// <summary>Tagged with the type name of <paramref name="obj"/>.</summary>
+    public static void Log(object obj, string message) => Write(LogLevel.Info, TagOf(obj), message);
+
+    public static void Err(object obj, string message) => Write(LogLevel.Error, TagOf(obj), message);
+
+    public static void Warn(object obj, string message) => Write(LogLevel.Warning, TagOf(obj), message);
+
+    /// <summary>Tagged with the name of <paramref name="type"/>, for callers without an instance.</summary>
+    public static void Log(Type type, string message) => Write(LogLevel.Info, type.Name, message);
+
+    public static void Err(Type type, string message) => Write(LogLevel.Error, type.Name, message);
+
+    public static void Warn(Type type, string message) => Write(LogLevel.Warning, type.Name, message);
+
+    public static void SetEnableLog(bool value)
+    {
+        EnabledLog = value;
+        UpdateEnable();
+    }
+
+    /// <summary>Also switches the master switch on.</summary>
+    public static void SetEnabledDeviceLog(bool value)
+    {
+        EnabledDeviceLog = value;
+        EnabledLog = true;
+        UpdateEnable();
+    }
+
+    internal static void Reset()
+    {
+        inEditor = DetectEditor();
+        IncludeTime = false;
+        EnabledLog = true;
+        EnabledDeviceLog = false;
+        UpdateEnable();
+    }
+
+    internal static void UpdateEnable() => IsEnabled = EnabledLog && (inEditor || EnabledDeviceLog);
+
+    private static bool DetectEditor() => Debugger.IsAttached && (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
+
+    private static string TagOf(object obj) => obj.GetType().Name;
+
+    private static string FullMessage(string? tag, string message)
+    {
+        var full = PREFIX;
+        if (tag is not null)
+        {
+            full += tag + SEPARATOR;
+        }
+        if (IncludeTime)
+        {
+            full += NowText + SEPARATOR;
+        }
+        return full + message;
+    }
+
+    private static void Write(LogLevel level, string? tag, string message)
+    {
+        if (!IsEnabled)
+        {
+            return;
+        }
+        // No arguments: the engine log takes the text as it is, braces included.
+        var line = FullMessage(tag, message);
+        switch (level)
+        {
+            case LogLevel.Error:
+                Tessera.Engine.Log.Error(line);
+                break;
+            case LogLevel.Warning:
+                Tessera.Engine.Log.Warning(line);
+                break;
+            default:
+                Tessera.Engine.Log.Info(line);
+                break;
+        }
+    }
+}

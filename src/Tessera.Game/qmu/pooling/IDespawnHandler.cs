@@ -1,0 +1,7 @@
+namespace qmu.pooling;
+
+/// <summary>A component of a pooled copy that reacts when the copy is returned.</summary>
+public interface IDespawnHandler
+{
+    void OnDespawn();
+}
