@@ -1,5 +1,9 @@
+using System.Runtime.InteropServices;
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+
+// The first line of every log: which build, on what, for bug reports.
+Log.Info("Tessera {0} ({1}, {2})", Application.Version, RuntimeInformation.OSDescription, RuntimeInformation.RuntimeIdentifier);
 
 HostOptions options;
 try
