@@ -9,7 +9,7 @@ namespace Tessera.Engine.Raylib;
 /// Runs the engine in a native portrait window: one engine frame per shown frame at the target frame rate,
 /// the picture letterboxed at any window size (the engine's screen is the picture), the left mouse button as
 /// the touch, focus and close as the engine's notifications, sound when a device opens. F11 toggles
-/// fullscreen, F12 saves a screenshot into the data directory; Escape is left to the game.
+/// fullscreen, F12 saves a screenshot into the data directory (and nowhere else); Escape is left to the game.
 /// </summary>
 public sealed class RaylibHost
 {
@@ -70,6 +70,8 @@ public sealed class RaylibHost
         FitPicture();
         start();
 
+        var pacer = new FramePacer(() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+        var frameTime = 0f;
         var focused = Application.HasFocus;
         var cpuAtWarm = TimeSpan.Zero;
         for (var frame = 1; !Application.IsQuitRequested; frame++)
@@ -79,7 +81,6 @@ public sealed class RaylibHost
                 Application.Quit();
                 break;
             }
-            Rl.SetTargetFPS(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
             HandleKeys();
             FitPicture();
             if (Rl.IsWindowFocused() != focused)
@@ -87,7 +88,7 @@ public sealed class RaylibHost
                 focused = !focused;
                 EngineLoop.NotifyFocus(focused);
             }
-            EngineLoop.RunFrame(frame == 1 ? 0f : Math.Min(Rl.GetFrameTime(), MAX_FRAME_TIME));
+            EngineLoop.RunFrame(frame == 1 ? 0f : Math.Min(frameTime, MAX_FRAME_TIME));
             Rl.BeginDrawing();
             renderer.Draw(box);
             if (screenshotRequested || (options.ScreenshotPath is not null && frame == options.ScreenshotFrame))
@@ -95,7 +96,7 @@ public sealed class RaylibHost
                 SaveScreenshot(screenshotRequested ? null : options.ScreenshotPath);
                 screenshotRequested = false;
             }
-            Rl.EndDrawing();
+            frameTime = EndFrame(pacer);
             if (frame == 1)
             {
                 Log.Info("[Window] First frame shown after {0:F0} ms ({1} draw commands, {2} of them texts, {3} triangles).",
@@ -122,6 +123,21 @@ public sealed class RaylibHost
         Input.Source = null;
         TextMetrics.Current = new FixedAdvanceFontMetrics();
         Audio.Device = new NullAudioDevice();
+    }
+
+    /// <summary>Shows the frame, waits out the rest of its share of the target rate and reads the input for the next one.</summary>
+    private static float EndFrame(FramePacer pacer)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rl.SwapScreenBuffer();
+        var wait = pacer.RemainingSeconds(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
+        if (wait > 0)
+        {
+            Rl.WaitTime(wait);
+        }
+        var frameTime = pacer.StartFrame();
+        Rl.PollInputEvents();
+        return frameTime;
     }
 
     /// <summary>Letterboxes the picture in the window and tells the engine its size.</summary>
