@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
 
 namespace Tessera.Engine.Raylib;
 
@@ -18,6 +19,7 @@ public sealed class RaylibHost
     private const int DEFAULT_FRAME_RATE = 60;
     private const float MAX_FRAME_TIME = 0.1f;
     private const int WARM_FRAMES = 60;
+    private static readonly int[] windowIconSizes = [16, 24, 32, 48, 64, 128, 256];
 
     private readonly HostOptions options;
     private Letterbox box;
@@ -34,6 +36,7 @@ public sealed class RaylibHost
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.WindowWidth, options.WindowHeight, "Tessera");
         Rl.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        SetWindowIcons(Path.Combine(Resources.AssetsDirectory, "icons"));
         Rl.SetExitKey(KeyboardKey.Null);
         // A terminate, hang-up or interrupt closes the window like its close button, so the game writes its data.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
@@ -46,6 +49,37 @@ public sealed class RaylibHost
         finally
         {
             Rl.CloseWindow();
+        }
+    }
+
+    /// <summary>The icon in every size up to 256 px; the desktop picks the one it shows. Missing icons leave the default.</summary>
+    private static unsafe void SetWindowIcons(string directory)
+    {
+        var images = new List<RlImage>();
+        foreach (var size in windowIconSizes)
+        {
+            var path = Path.Combine(directory, FormattableString.Invariant($"tessera-{size}.png"));
+            var image = File.Exists(path) ? Rl.LoadImage(path) : default;
+            if (image.Width > 0)
+            {
+                // the window takes 8-bit RGBA only
+                Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                images.Add(image);
+            }
+        }
+        if (images.Count == 0)
+        {
+            Log.Warning("[Window] No window icon in {0}.", directory);
+            return;
+        }
+        var icons = images.ToArray();
+        fixed (RlImage* first = icons)
+        {
+            Rl.SetWindowIcons(first, icons.Length);
+        }
+        foreach (var image in icons)
+        {
+            Rl.UnloadImage(image);
         }
     }
 
