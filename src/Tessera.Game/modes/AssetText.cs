@@ -1,17 +1,9 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Tessera.Engine;
 
 /// <summary>How the data assets are read: strict JSON, so a misspelt field is an error and not a default.</summary>
 internal static class AssetText
 {
-    public static readonly JsonSerializerOptions options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = false,
-    };
 
     /// <summary>The text of an asset; a missing file is an invalid asset too.</summary>
     public static string Load(string name)

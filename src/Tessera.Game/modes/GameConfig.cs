@@ -24,7 +24,7 @@ public sealed class GameConfig
         Entry? entry;
         try
         {
-            entry = JsonSerializer.Deserialize<Entry>(json, AssetText.options);
+            entry = JsonSerializer.Deserialize(json, AssetJson.Default.Entry);
         }
         catch (JsonException e)
         {
@@ -44,5 +44,5 @@ public sealed class GameConfig
         };
     }
 
-    private sealed record Entry([property: JsonPropertyName("ScoreOneBlock")] int? ScoreOneBlock);
+    internal sealed record Entry([property: JsonPropertyName("ScoreOneBlock")] int? ScoreOneBlock);
 }

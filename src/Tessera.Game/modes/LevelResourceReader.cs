@@ -29,7 +29,7 @@ public static class LevelResourceReader
         LevelResourceFile? file;
         try
         {
-            file = JsonSerializer.Deserialize<LevelResourceFile>(json, AssetText.options);
+            file = JsonSerializer.Deserialize(json, AssetJson.Default.LevelResourceFile);
         }
         catch (JsonException e)
         {
@@ -391,7 +391,7 @@ public static class LevelResourceReader
         StoredGrid? grid;
         try
         {
-            grid = stored.Deserialize<StoredGrid>(AssetText.options);
+            grid = stored.Deserialize(AssetJson.Default.StoredGrid);
         }
         catch (JsonException e)
         {
