@@ -24,7 +24,8 @@ try
 }
 catch (InvalidAssetException exception)
 {
-    Console.Error.WriteLine("Tessera cannot start: " + exception.Message);
+    // in the log too: a release started from a desktop has no console to read
+    Log.Error("Tessera cannot start: {0}", exception.Message);
     return 3;
 }
 
