@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Tessera.Tests;
 
@@ -78,6 +79,10 @@ internal static class WindowRun
         }
         return false;
     }
+
+    /// <summary>The X window of a running program (waits for it to appear).</summary>
+    public static string WindowOf(Process process) =>
+        Run("xdotool", "search", "--sync", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
 
     /// <summary>Runs a helper program to its end; returns what it printed.</summary>
     public static string Run(string tool, params string[] args)

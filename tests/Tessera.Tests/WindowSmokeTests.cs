@@ -49,7 +49,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("SIGTERM received", File.ReadAllText(log), StringComparison.Ordinal);
     }
 
-    [XInputFact]
+    [XToolsFact("xdotool")]
     public void F12_leaves_one_screenshot_in_the_data_directory_and_nothing_in_the_working_directory()
     {
         var workingDirectory = Directory.CreateDirectory(Path.Combine(dataHome, "elsewhere")).FullName;
@@ -61,7 +61,7 @@ public sealed class WindowSmokeTests : IDisposable
             var pid = process.Id.ToString(CultureInfo.InvariantCulture);
             if (WindowRun.WaitForLog(log, "First frame shown", TimeSpan.FromMinutes(1)))
             {
-                var window = WindowRun.Run("xdotool", "search", "--sync", "--pid", pid).Split('\n')[0].Trim();
+                var window = WindowRun.WindowOf(process);
                 WindowRun.Run("xdotool", "keydown", "--window", window, "F12");
                 Thread.Sleep(100);
                 WindowRun.Run("xdotool", "keyup", "--window", window, "F12");
@@ -77,6 +77,28 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(workingDirectory));
         var pictures = Directory.GetFiles(data).Where(f => f.EndsWith(".png", StringComparison.Ordinal) || f.EndsWith(".gif", StringComparison.Ordinal));
         Assert.Matches(@"^screenshot-\d{8}-\d{6}-\d+\.png$", Path.GetFileName(Assert.Single(pictures)));
+    }
+
+    [XToolsFact("xdotool", "xprop")]
+    public void The_window_has_the_games_title_and_its_icon_in_several_sizes()
+    {
+        var properties = "";
+        var (exitCode, output) = WindowRun.Tessera(dataHome, TimeSpan.FromMinutes(2), process =>
+        {
+            if (WindowRun.WaitForLog(Path.Combine(dataHome, "Tessera", "Player.log"), "First frame shown", TimeSpan.FromMinutes(1)))
+            {
+                properties = WindowRun.Run("xprop", "-id", WindowRun.WindowOf(process), "_NET_WM_NAME", "_NET_WM_ICON");
+            }
+            WindowRun.Run("kill", "-TERM", process.Id.ToString(CultureInfo.InvariantCulture));
+        }, workingDirectory: null);
+
+        Assert.True(exitCode == 0, $"Tessera exited with {exitCode}:\n{output}");
+        Assert.Contains("_NET_WM_NAME(UTF8_STRING) = \"Tessera\"", properties, StringComparison.Ordinal);
+        // xprop prints only the first icons of a long property
+        foreach (var size in new[] { 16, 32, 48, 128 })
+        {
+            Assert.Contains($"Icon ({size} x {size})", properties, StringComparison.Ordinal);
+        }
     }
 
     /// <summary>The version written in the repository's Directory.Build.props.</summary>
