@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
 
 namespace Tessera.Engine.Raylib;
 
@@ -9,7 +10,7 @@ namespace Tessera.Engine.Raylib;
 /// Runs the engine in a native portrait window: one engine frame per shown frame at the target frame rate,
 /// the picture letterboxed at any window size (the engine's screen is the picture), the left mouse button as
 /// the touch, focus and close as the engine's notifications, sound when a device opens. F11 toggles
-/// fullscreen, F12 saves a screenshot into the data directory; Escape, F3 and the
+/// fullscreen, F12 saves a screenshot into the data directory (and nowhere else); Escape, F3 and the
 /// other keys of <see cref="Key"/> are left to the game.
 /// </summary>
 public sealed class RaylibHost
@@ -19,6 +20,7 @@ public sealed class RaylibHost
     private const int DEFAULT_FRAME_RATE = 60;
     private const float MAX_FRAME_TIME = 0.1f;
     private const int WARM_FRAMES = 60;
+    private static readonly int[] windowIconSizes = [16, 24, 32, 48, 64, 128, 256];
 
     private static readonly (Key Key, KeyboardKey WindowKey)[] gameKeys =
     [
@@ -45,6 +47,7 @@ public sealed class RaylibHost
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.WindowWidth, options.WindowHeight, "Tessera");
         Rl.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
+        SetWindowIcons(Path.Combine(Resources.AssetsDirectory, "icons"));
         Rl.SetExitKey(KeyboardKey.Null);
         // A terminate, hang-up or interrupt closes the window like its close button, so the game writes its data.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
@@ -57,6 +60,37 @@ public sealed class RaylibHost
         finally
         {
             Rl.CloseWindow();
+        }
+    }
+
+    /// <summary>The icon in every size up to 256 px; the desktop picks the one it shows. Missing icons leave the default.</summary>
+    private static unsafe void SetWindowIcons(string directory)
+    {
+        var images = new List<RlImage>();
+        foreach (var size in windowIconSizes)
+        {
+            var path = Path.Combine(directory, FormattableString.Invariant($"tessera-{size}.png"));
+            var image = File.Exists(path) ? Rl.LoadImage(path) : default;
+            if (image.Width > 0)
+            {
+                // the window takes 8-bit RGBA only
+                Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                images.Add(image);
+            }
+        }
+        if (images.Count == 0)
+        {
+            Log.Warning("[Window] No window icon in {0}.", directory);
+            return;
+        }
+        var icons = images.ToArray();
+        fixed (RlImage* first = icons)
+        {
+            Rl.SetWindowIcons(first, icons.Length);
+        }
+        foreach (var image in icons)
+        {
+            Rl.UnloadImage(image);
         }
     }
 
@@ -81,6 +115,8 @@ public sealed class RaylibHost
         FitPicture();
         start();
 
+        var pacer = new FramePacer(() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+        var frameTime = 0f;
         var focused = Application.HasFocus;
         var cpuAtWarm = TimeSpan.Zero;
         for (var frame = 1; !Application.IsQuitRequested; frame++)
@@ -90,7 +126,6 @@ public sealed class RaylibHost
                 Application.Quit();
                 break;
             }
-            Rl.SetTargetFPS(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
             HandleKeys();
             FitPicture();
             if (Rl.IsWindowFocused() != focused)
@@ -98,7 +133,7 @@ public sealed class RaylibHost
                 focused = !focused;
                 EngineLoop.NotifyFocus(focused);
             }
-            EngineLoop.RunFrame(frame == 1 ? 0f : Math.Min(Rl.GetFrameTime(), MAX_FRAME_TIME));
+            EngineLoop.RunFrame(frame == 1 ? 0f : Math.Min(frameTime, MAX_FRAME_TIME));
             Rl.BeginDrawing();
             renderer.Draw(box);
             if (screenshotRequested || (options.ScreenshotPath is not null && frame == options.ScreenshotFrame))
@@ -106,7 +141,7 @@ public sealed class RaylibHost
                 SaveScreenshot(screenshotRequested ? null : options.ScreenshotPath);
                 screenshotRequested = false;
             }
-            Rl.EndDrawing();
+            frameTime = EndFrame(pacer);
             if (frame == 1)
             {
                 Log.Info("[Window] First frame shown after {0:F0} ms ({1} draw commands, {2} of them texts, {3} triangles).",
@@ -133,6 +168,21 @@ public sealed class RaylibHost
         Input.Source = null;
         TextMetrics.Current = new FixedAdvanceFontMetrics();
         Audio.Device = new NullAudioDevice();
+    }
+
+    /// <summary>Shows the frame, waits out the rest of its share of the target rate and reads the input for the next one.</summary>
+    private static float EndFrame(FramePacer pacer)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rl.SwapScreenBuffer();
+        var wait = pacer.RemainingSeconds(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
+        if (wait > 0)
+        {
+            Rl.WaitTime(wait);
+        }
+        var frameTime = pacer.StartFrame();
+        Rl.PollInputEvents();
+        return frameTime;
     }
 
     /// <summary>Letterboxes the picture in the window and tells the engine its size.</summary>

@@ -1,5 +1,9 @@
+using System.Runtime.InteropServices;
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+
+// The first line of every log: which build, on what, for bug reports.
+Log.Info("Tessera {0} ({1}, {2})", Application.Version, RuntimeInformation.OSDescription, RuntimeInformation.RuntimeIdentifier);
 
 StartOptions start;
 HostOptions options;
@@ -22,7 +26,8 @@ try
 }
 catch (InvalidAssetException exception)
 {
-    Console.Error.WriteLine("Tessera cannot start: " + exception.Message);
+    // in the log too: a release started from a desktop has no console to read
+    Log.Error("Tessera cannot start: {0}", exception.Message);
     return 3;
 }
 try

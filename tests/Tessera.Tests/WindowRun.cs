@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Tessera.Tests;
 
@@ -19,13 +20,20 @@ internal static class WindowRun
 
     /// <summary>Runs Tessera with the arguments, its data in <paramref name="dataHome"/>; returns exit code and output.</summary>
     public static (int ExitCode, string Output) Tessera(string dataHome, TimeSpan timeout, params string[] args) =>
-        Tessera(dataHome, timeout, whileRunning: null, args);
+        Tessera(dataHome, timeout, whileRunning: null, workingDirectory: null, args);
 
-    /// <summary>As above; <paramref name="whileRunning"/> gets the running process (the program itself on an existing display).</summary>
-    public static (int ExitCode, string Output) Tessera(string dataHome, TimeSpan timeout, Action<Process>? whileRunning, params string[] args)
+    /// <summary>
+    /// As above; <paramref name="whileRunning"/> gets the running process (the program itself on an existing display),
+    /// and the program runs in <paramref name="workingDirectory"/> when one is given.
+    /// </summary>
+    public static (int ExitCode, string Output) Tessera(string dataHome, TimeSpan timeout, Action<Process>? whileRunning, string? workingDirectory, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Tessera.dll");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingDirectory is not null)
+        {
+            start.WorkingDirectory = workingDirectory;
+        }
         if (Display == DisplayKind.Virtual)
         {
             start.FileName = "xvfb-run";
@@ -57,7 +65,35 @@ internal static class WindowRun
         return (process.ExitCode, output.Result + errors.Result);
     }
 
-    private static bool OnPath(string tool) =>
+    /// <summary>Waits until the log file holds <paramref name="text"/>; false when it did not within the timeout.</summary>
+    public static bool WaitForLog(string log, string text, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (File.Exists(log) && File.ReadAllText(log).Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
+    /// <summary>The X window of a running program (waits for it to appear).</summary>
+    public static string WindowOf(Process process) =>
+        Run("xdotool", "search", "--sync", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+
+    /// <summary>Runs a helper program to its end; returns what it printed.</summary>
+    public static string Run(string tool, params string[] args)
+    {
+        using var process = Process.Start(new ProcessStartInfo(tool, args) { RedirectStandardOutput = true, UseShellExecute = false })!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return output;
+    }
+
+    public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
 }

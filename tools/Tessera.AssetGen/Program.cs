@@ -2,7 +2,7 @@ using Raylib_cs;
 using Tessera.AssetGen.Looks;
 using Tessera.AssetGen.Sounds;
 
-// Regenerates every look and sound of the game. With no argument it writes into the repository's
+// Regenerates every look, icon and sound of the game. With no argument it writes into the repository's
 // assets folder, found by walking up from the working directory.
 var assets = args.Length > 0 ? args[0] : FindAssets(Directory.GetCurrentDirectory());
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -18,8 +18,10 @@ PraiseLooks.AddAll(looks, font);
 IconLooks.AddAll(looks);
 UiLooks.AddAll(looks);
 looks.WriteManifest();
+var iconsDir = Path.Combine(assets, "icons");
+AppIcon.WriteAll(iconsDir);
 SoundSet.WriteAll(soundsDir);
-Console.WriteLine($"looks -> {looksDir}\nsounds -> {soundsDir}");
+Console.WriteLine($"looks -> {looksDir}\nicons -> {iconsDir}\nsounds -> {soundsDir}");
 
 static string FindAssets(string from)
 {

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Net.NetworkInformation;
+using System.Reflection;
 
 namespace Tessera.Engine;
 
@@ -22,6 +23,9 @@ public static class Application
     public static bool IsIos => Platform == RuntimePlatform.Ios;
 
     public static string Identifier => IDENTIFIER;
+
+    /// <summary>The build's version, without build metadata; every project of the build carries the same one.</summary>
+    public static string Version { get; } = ReadVersion();
 
     /// <summary>
     /// Where saves, preferences and the log live: $XDG_DATA_HOME/Tessera, else ~/.local/share/Tessera.
@@ -106,6 +110,13 @@ public static class Application
         TargetFrameRate = -1;
         HasFocus = true;
         IsQuitRequested = false;
+    }
+
+    private static string ReadVersion()
+    {
+        var version = typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+        var metadata = version.IndexOf('+', StringComparison.Ordinal);
+        return metadata < 0 ? version : version[..metadata];
     }
 
     private static string DefaultDataPath()

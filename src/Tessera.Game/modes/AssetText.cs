@@ -1,18 +1,10 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Tessera.Engine;
 
 /// <summary>How the data assets are read: strict JSON, so a misspelt field is an error and not a default.</summary>
 internal static class AssetText
 {
-    public static readonly JsonSerializerOptions options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = false,
-    };
-
     /// <summary>The text of an asset; a missing file is an invalid asset too.</summary>
     public static string Load(string name)
     {
@@ -27,11 +19,11 @@ internal static class AssetText
     }
 
     /// <summary>The asset's JSON read strictly; malformed text is an invalid asset naming the file and the place.</summary>
-    public static T? Read<T>(string json, string file)
+    public static T? Read<T>(string json, JsonTypeInfo<T> type, string file)
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, options);
+            return JsonSerializer.Deserialize(json, type);
         }
         catch (JsonException e)
         {

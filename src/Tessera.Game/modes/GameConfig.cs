@@ -20,7 +20,7 @@ public sealed class GameConfig
     public static GameConfig Load()
     {
         var json = AssetText.Load(ASSET_NAME);
-        var entry = AssetText.Read<Entry>(json, FILE);
+        var entry = AssetText.Read(json, AssetJson.Default.Entry, FILE);
 
         return entry switch
         {
@@ -35,5 +35,5 @@ public sealed class GameConfig
         };
     }
 
-    private sealed record Entry([property: JsonPropertyName("ScoreOneBlock")] int? ScoreOneBlock);
+    internal sealed record Entry([property: JsonPropertyName("ScoreOneBlock")] int? ScoreOneBlock);
 }

@@ -26,7 +26,7 @@ public static class LevelResourceReader
 
     public static LevelResource Read(string json)
     {
-        var file = AssetText.Read<LevelResourceFile>(json, FILE);
+        var file = AssetText.Read(json, AssetJson.Default.LevelResourceFile, FILE);
 
         if (file is null)
         {
@@ -383,7 +383,7 @@ public static class LevelResourceReader
         StoredGrid? grid;
         try
         {
-            grid = stored.Deserialize<StoredGrid>(AssetText.options);
+            grid = stored.Deserialize(AssetJson.Default.StoredGrid);
         }
         catch (JsonException e)
         {

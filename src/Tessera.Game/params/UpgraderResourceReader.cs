@@ -12,7 +12,7 @@ public static class UpgraderResourceReader
 
     public static UpgraderResource Read(string json)
     {
-        var file = AssetText.Read<FileEntry>(json, FILE);
+        var file = AssetText.Read(json, AssetJson.Default.FileEntry, FILE);
         if (file?.PlayerUpgraders is not { } entries)
         {
             throw Invalid("the file", "playerUpgraders", "missing");
@@ -80,12 +80,12 @@ public static class UpgraderResourceReader
     private static InvalidAssetException Invalid(string where, string field, string problem) =>
         new(FILE + ": " + where + ": field '" + field + "': " + problem + ".");
 
-    private sealed class FileEntry
+    internal sealed class FileEntry
     {
         public List<UpgraderEntry?>? PlayerUpgraders { get; init; }
     }
 
-    private sealed class UpgraderEntry
+    internal sealed class UpgraderEntry
     {
         /// <summary>The kind's name in <see cref="UpgraderResource.playerUpgraderTypes"/>.</summary>
         public string? Type { get; init; }
@@ -97,7 +97,7 @@ public static class UpgraderResourceReader
         public PriceEntry? Upgrader { get; init; }
     }
 
-    private sealed class PriceEntry
+    internal sealed class PriceEntry
     {
         public double? BaseCost { get; init; }
 
