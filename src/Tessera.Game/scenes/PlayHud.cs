@@ -157,6 +157,7 @@ public static class PlayHud
         var popup = panel.SceneObject.AddComponent<YesNoPopup>();
         var title = Ui.Text("Title", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Centre, new Vector2(0f, 90f), new Vector2(740f, 240f));
         title.WordWrap = true;
+        title.Color = Ui.Secondary;
         popup.title = title;
         var yes = Ui.WideButton("Yes", panel.Transform, "OK", Ui.Centre, new Vector2(-170f, -150f), new Vector2(320f, 130f), popup.Yes, "button_wide_amber");
         var no = Ui.WideButton("No", panel.Transform, "No", Ui.Centre, new Vector2(170f, -150f), new Vector2(320f, 130f), popup.No);
