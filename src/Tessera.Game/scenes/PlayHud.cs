@@ -31,6 +31,7 @@ public static class PlayHud
         uiManager.starTimeUI = StarPanel<StarTimeUI>(root, Counter.Seconds);
         uiManager.scoreEnlessUI = EndlessPanel(root);
         CoinCounter(root);
+        GuideLayout.Build(root);
         FrameStack(root);
         Collector(root);
     }
@@ -97,13 +98,18 @@ public static class PlayHud
             Ui.Icon("Clock", box.Transform, "icon_clock", new Vector2(-90f, -18f), 56f);
         }
         var value = Ui.Text("Value", box.Transform, "0", Ui.NUMBER_SIZE, Ui.Centre, new Vector2(kind == Counter.Seconds ? 24f : 0f, -18f), new Vector2(COUNTER_WIDTH, 80f));
+        var buy = new Vector2(COUNTER_WIDTH * 0.5f, -18f);
         if (kind == Counter.Moves)
         {
-            box.SceneObject.AddComponent<StepUI>().step = value;
+            var steps = box.SceneObject.AddComponent<StepUI>();
+            steps.step = value;
+            Ui.RoundButton("Buy", box.Transform, "icon_plus", Ui.Centre, buy, 76f, steps.AddStep);
         }
         else
         {
-            box.SceneObject.AddComponent<TimeUI>().timeText = value;
+            var time = box.SceneObject.AddComponent<TimeUI>();
+            time.timeText = value;
+            Ui.RoundButton("Buy", box.Transform, "icon_plus", Ui.Centre, buy, 76f, time.AddTime);
         }
     }
 
@@ -148,6 +154,7 @@ public static class PlayHud
         image.Color = dim;
         var hud = stack.SceneObject.AddComponent<HUD1>();
         hud.yesNoPopup = YesNoPopup(stack.Transform);
+        BoosterLayout.Build(hud, stack.Transform);
         image.Enabled = false;
     }
 
