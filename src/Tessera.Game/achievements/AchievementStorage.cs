@@ -59,8 +59,8 @@ public sealed class AchievementStorage
     }
 
     /// <summary>
-    /// Reads the file; a missing, empty or unreadable one leaves no progress. A missing file is created
-    /// empty; an unreadable one with content is kept beside it under a name that says so.
+    /// Reads the file; a missing, empty or unreadable one leaves no progress. The file is first written by
+    /// the first save; an unreadable one with content is kept beside it under a name that says so.
     /// </summary>
     public void Reload()
     {
@@ -118,6 +118,7 @@ public sealed class AchievementStorage
         }
     }
 
+    // A missing or empty file only means no progress yet, so it is a warning; a damaged one loses progress.
     private Dictionary<string, Achievement.PersistentData>? Read()
     {
         var files = Storage.Files;
@@ -126,8 +127,8 @@ public sealed class AchievementStorage
         {
             if (!files.Exists(Path))
             {
-                files.CreateDirectory(IPlayerPrefs.FileData.DeviceDataPath);
-                files.Create(Path).Dispose();
+                Log.Warning("Exception {0}", "Could not find file '" + Path + "'.");
+                return null;
             }
 
             bytes = files.ReadAllBytes(Path);
@@ -150,12 +151,14 @@ public sealed class AchievementStorage
         }
         catch (Exception exception)
         {
-            Log.Error("Exception {0}", exception.Message);
-            if (bytes.Length > 0)
+            if (bytes.Length == 0)
             {
-                KeepAside();
+                Log.Warning("Exception {0}", exception.Message);
+                return null;
             }
 
+            Log.Error("Exception {0}", exception.Message);
+            KeepAside();
             return null;
         }
     }

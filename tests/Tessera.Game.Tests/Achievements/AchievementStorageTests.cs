@@ -28,7 +28,7 @@ public sealed class AchievementStorageTests : AchievementFixture
         AchievementSystem.Instance.TriggerEvent(AchievementEvent.COLLECT_GEM, 3);
 
         Assert.Equal(3, gems.current.Value);
-        Assert.Contains(Host.Log, entry => entry.Level == LogLevel.Error && entry.Message.StartsWith("Exception ", StringComparison.Ordinal));
+        Assert.Contains(Host.Log, entry => entry.Level == (kept ? LogLevel.Error : LogLevel.Warning) && entry.Message.StartsWith("Exception ", StringComparison.Ordinal));
         var copies = DamagedCopies();
         Assert.Equal(kept ? 1 : 0, copies.Length);
         if (kept)
@@ -45,6 +45,7 @@ public sealed class AchievementStorageTests : AchievementFixture
     public void Saving_absent_data_raises_and_writes_nothing()
     {
         var storage = AchievementStorage.Instance;
+        storage.Save();
         var before = File.ReadAllBytes(FilePath);
         storage["gems"] = new Achievement.PersistentData { current = 2 };
 
