@@ -8,6 +8,10 @@ public class AchievementButton : Component
     public Color goldDisableColor = Color.White;
     public AchievementViewData? data;
 
+    // The button itself greys out with the text while nothing can be collected.
+    public Image? background;
+    public Color backgroundDisableColor = Color.White;
+
     public void UpdateView(AchievementViewData newData)
     {
         data = newData;
@@ -28,6 +32,8 @@ public class AchievementButton : Component
             coinText.Text = "+" + numberGold;
             coinText.Color = isShow ? goldEnableColor : goldDisableColor;
         }
+
+        Tint(isShow);
     }
 
     public void SetComplete()
@@ -36,6 +42,16 @@ public class AchievementButton : Component
         {
             coinText.Text = "Done!";
             coinText.Color = goldDisableColor;
+        }
+
+        Tint(false);
+    }
+
+    private void Tint(bool bright)
+    {
+        if (background.IsAlive())
+        {
+            background.Color = bright ? Color.White : backgroundDisableColor;
         }
     }
 }

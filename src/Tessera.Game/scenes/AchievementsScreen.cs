@@ -48,12 +48,15 @@ public static class AchievementsScreen
     public static Button HomeButton(Transform parent, Vector2 anchor, Vector2 position, float size, Action onClick)
     {
         var button = Ui.RoundButton("Achievements", parent, "icon_trophy", anchor, position, size, onClick);
-        var badge = Ui.Image("Badge", button.Transform, "ring", Ui.TopRight, new Vector2(-size * 0.12f, -size * 0.12f), new Vector2(size * 0.46f, size * 0.46f), badgeColor);
+        // Wired while inactive, so the badge shows the count as it is enabled.
+        button.SceneObject.SetActive(false);
+        var badge = Ui.Image("Badge", button.Transform, "button_round", Ui.TopRight, new Vector2(-size * 0.12f, -size * 0.12f), new Vector2(size * 0.46f, size * 0.46f), badgeColor);
         badge.RaycastTarget = false;
         var count = Ui.Text("Count", badge.Transform, "0", Ui.SMALL_SIZE, Ui.Centre, new Vector2(0f, 2f), new Vector2(size * 0.46f, size * 0.4f));
         var shown = button.SceneObject.AddComponent<AchievementBadge>();
         shown.badge = badge.SceneObject;
         shown.count = count;
+        button.SceneObject.SetActive(true);
         return button;
     }
 
@@ -106,7 +109,9 @@ public static class AchievementsScreen
         var button = collect.SceneObject.AddComponent<AchievementButton>();
         button.coinText = coinText;
         button.goldEnableColor = Color.White;
-        button.goldDisableColor = Ui.Secondary.WithAlpha(0.6f);
+        button.goldDisableColor = Ui.Secondary;
+        button.background = collect.SceneObject.GetComponent<Image>();
+        button.backgroundDisableColor = Color.FromBytes(0x5A, 0x64, 0x8C);
         view.achievementButton = button;
         return row;
     }

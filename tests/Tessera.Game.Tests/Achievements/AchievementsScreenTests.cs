@@ -47,7 +47,7 @@ public sealed class AchievementsScreenTests : AchievementFixture
         var row = Row("gems");
 
         Assert.Equal(("Do 10", "10/10", "0 / 3 levels", "+10"), (row.nameView!.Text, row.progress!.Text, Text(row, "Stars"), Bonus(row).Text));
-        Assert.Equal(Color.White, Bonus(row).Color);
+        Assert.Equal((Color.White, Color.White), (Bonus(row).Color, row.achievementButton!.background!.Color));
         Assert.Equal("1", Text(home.Transform.Find("Badge")!.SceneObject.GetComponent<Image>()!, "Count"));
 
         Host.Hand.TapOn(row.achievementButton!.SceneObject);
@@ -56,6 +56,7 @@ public sealed class AchievementsScreenTests : AchievementFixture
         Assert.Equal(10, Settings.Coin);
         Assert.Equal(("Do 50", "12/50", "1 / 3 levels", "+20"), (row.nameView.Text, row.progress.Text, Text(row, "Stars"), Bonus(row).Text));
         Assert.NotEqual(Color.White, Bonus(row).Color);
+        Assert.NotEqual(Color.White, row.achievementButton.background.Color);
         Assert.Equal(0.24f, row.progressBar!.FillAmount, 5);
         Assert.False(home.Transform.Find("Badge")!.SceneObject.ActiveSelf);
         Host.Hand.TapOn(row.achievementButton.SceneObject);
