@@ -32,6 +32,7 @@ public static class PlayHud
         uiManager.scoreEnlessUI = EndlessPanel(root);
         CoinCounter(root);
         FrameStack(root);
+        HomeFrames.TapToPlay(root);
         Collector(root);
     }
 
@@ -148,6 +149,7 @@ public static class PlayHud
         image.Color = dim;
         var hud = stack.SceneObject.AddComponent<HUD1>();
         hud.yesNoPopup = YesNoPopup(stack.Transform);
+        HomeFrames.AddTo(hud, stack.Transform);
         image.Enabled = false;
     }
 
