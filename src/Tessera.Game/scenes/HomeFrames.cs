@@ -62,6 +62,8 @@ public static class HomeFrames
     private static Image Panel(string name, Transform stack, Vector2 size, string title)
     {
         var panel = Ui.Image(name, stack, "panel", Ui.Centre, Vector2.Zero, size, panelColor);
+        // Built inactive, so the frame reads nothing (the leaderboard opens its database) until it is shown.
+        panel.SceneObject.SetActive(false);
         Ui.Text("Title", panel.Transform, title, Ui.TITLE_SIZE, Ui.Top, new Vector2(0f, -90f), new Vector2(size.X - 240f, 120f));
         return panel;
     }
@@ -74,12 +76,13 @@ public static class HomeFrames
         var panel = Panel("LevelView", stack, new Vector2(1000f, 1400f), "Levels");
         var view = panel.SceneObject.AddComponent<LevelView>();
         CloseButton(panel.Transform, view);
-        var grid = Ui.Rect("Grid", panel.Transform, Ui.Top, new Vector2(0f, -200f), new Vector2(LEVEL_COLUMNS * LEVEL_CELL, 1100f));
+        // Rows go down from the grid's top-left corner, which sits under the title.
+        var rows = 7;
+        var grid = Ui.Rect("Grid", panel.Transform, Ui.Top, new Vector2(0f, -200f - (rows * LEVEL_CELL * 0.5f)), new Vector2(LEVEL_COLUMNS * LEVEL_CELL, rows * LEVEL_CELL));
         view.target = grid.Transform;
         view.levelItemTemplate = LevelItemTemplate();
         view.columns = LEVEL_COLUMNS;
         view.cellSize = LEVEL_CELL;
-        panel.SceneObject.SetActive(false);
         return view;
     }
 
@@ -110,7 +113,6 @@ public static class HomeFrames
         Ui.WideButton("Leaderboard", panel.Transform, "Leaderboard", Ui.Top, new Vector2(0f, -280f), new Vector2(600f, 140f), frame.LeaderBoard);
         Ui.WideButton("Rate", panel.Transform, "Rate the game", Ui.Top, new Vector2(0f, -460f), new Vector2(600f, 140f), frame.Rate, "button_wide_amber");
         AudioSwitches(panel.Transform, Ui.Top, new Vector2(0f, -690f), 150f, 260f);
-        panel.SceneObject.SetActive(false);
         return frame;
     }
 
@@ -131,7 +133,6 @@ public static class HomeFrames
             frame.scores.Add(score);
         }
         frame.rank = Ui.Text("Rank", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Top, new Vector2(0f, -1210f), new Vector2(900f, 70f));
-        panel.SceneObject.SetActive(false);
         return frame;
     }
 }
