@@ -148,6 +148,7 @@ public static class PlayHud
         image.Color = dim;
         var hud = stack.SceneObject.AddComponent<HUD1>();
         hud.yesNoPopup = YesNoPopup(stack.Transform);
+        ResultFrames.Build(hud, stack.Transform);
         image.Enabled = false;
     }
 

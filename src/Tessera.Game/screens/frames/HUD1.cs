@@ -11,16 +11,16 @@ public class HUD1 : HUD
 
     // Typed as plain frames until their own classes exist.
     public MonoFrame? settingUI;
-    public MonoFrame? winUI;
-    public MonoFrame? loseUI;
-    public MonoFrame? enlessLoseUI;
+    public WinUI? winUI;
+    public LoseUI? loseUI;
+    public EnlessLoseUI? enlessLoseUI;
     public MonoFrame? levelView;
-    public MonoFrame? pauseUI;
-    public MonoFrame? enlessPauseUI;
-    public MonoFrame? rateMePopup;
+    public PauseUI? pauseUI;
+    public EnlessPauseUI? enlessPauseUI;
+    public RateMePopup? rateMePopup;
     public YesNoPopup? yesNoPopup;
     public MonoFrame? supportPopup;
-    public MonoFrame? revicePopup;
+    public RevicePopup? revicePopup;
 
     /// <summary>The registered stack, or the first one of the loaded scene once the registered one is gone.</summary>
     public static HUD1? Instance
