@@ -18,7 +18,7 @@ public static class ResultFrames
     private static readonly Vector2 bottomRight = new(1f, 0f);
     private static readonly Color panelColor = Color.FromBytes(0x2C, 0x36, 0x70, 0xF2);
     private static readonly Color failed = Color.FromBytes(0xFF, 0x6F, 0xB1);
-    private static readonly Color track = Color.FromBytes(0x12, 0x18, 0x34);
+    private static readonly Color track = Color.FromBytes(0x2E, 0x38, 0x66);
 
     /// <summary>Builds the frames under the stack, the skip button under the canvas below the stack, and the Esc key.</summary>
     public static void Build(HUD1 hud, Transform stack)
@@ -159,14 +159,12 @@ public static class ResultFrames
         var panel = frame.Transform;
         Heading(panel, "CONTINUE?", 370f);
         Caption(panel, "Keep this board with half the moves", 270f);
-        var ring = Ui.Icon("Track", panel, "button_round", new Vector2(0f, 20f), 320f);
+        var ring = Ui.Icon("Track", panel, "ring", new Vector2(0f, 20f), 320f);
         ring.Color = track;
-        var process = Ui.Icon("Process", panel, "button_round", new Vector2(0f, 20f), 320f);
+        var process = Ui.Icon("Process", panel, "ring", new Vector2(0f, 20f), 320f);
         process.Color = Ui.Gold;
         process.FillMethod = FillMethod.Radial360;
         process.FillAmount = 1f;
-        var hole = Ui.Icon("Hole", panel, "button_round", new Vector2(0f, 20f), 250f);
-        hole.Color = track;
         frame.process = process;
         frame.time = Ui.Text("Time", panel, "5", Ui.TITLE_SIZE * 1.4f, Ui.Centre, new Vector2(0f, 24f), new Vector2(240f, 160f));
         Wide(panel, "Watch", "Watch", -300f, frame.WatchVideoToContinue, "button_wide_amber", video: true);

@@ -218,6 +218,26 @@ public sealed class ResultScreenTests : PlayFixture
     }
 
     [Fact]
+    public void A_stuck_endless_game_resumed_from_the_save_is_lost_at_once_and_its_revive_keeps_half_its_moves()
+    {
+        var stuck = Grid(".#.#.#.#.", "#.#.#.#.#", ".#.#.#.#.", "#.#.#.#.#", ".#.#.#.#.", "#.#.#.#.#", ".#.#.#.#.", "#.#.#.#.#", ".#.#.#.#.");
+        Prepare(Levels(1, LevelKind.OneMove), LevelResource.GameMode.Enless);
+        StoreGame(stuck, square, square, square);
+        Settings.CurrentSteps = 12;
+        Host.LoadScene(PlayScene.BUILD_INDEX);
+        Host.RunFrame();
+        Assert.True(GameManager.IsState(GameState.Lose));
+        Host.RunUntil(() => Hud.Current is RevicePopup, 300);
+
+        Hud.revicePopup!.WatchVideoToContinue();
+        AdSdk.Complete();
+        Host.RunFrames(2);
+
+        Assert.True(GameManager.IsState(GameState.Playing));
+        Assert.Equal(6, Settings.CurrentSteps);
+    }
+
+    [Fact]
     public void Continuing_from_the_endless_lose_screen_asks_first_and_starts_a_fresh_board_with_half_the_moves()
     {
         LoseEndless(steps: 7);
