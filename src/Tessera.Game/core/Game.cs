@@ -15,8 +15,11 @@ public sealed class Game : SubManager<Game>
     public List<Point> points = [];
     public SceneObject? content;
 
-    /// <summary>The level being played is the highest unlocked one, so winning it pays the new-level reward.</summary>
-    public bool GetBonus { get; private set; }
+    /// <summary>
+    /// The level being played is the highest unlocked one, so winning it pays the new-level reward; after
+    /// the win it holds only when the reward was paid, and the win screen clears it once it has shown it.
+    /// </summary>
+    public bool GetBonus { get; set; }
 
     public Level? CurrentLevel => levelManager.IsAlive() ? levelManager.CurrentLevel : null;
 
@@ -93,7 +96,9 @@ public sealed class Game : SubManager<Game>
         Settings.ResetData();
         var resource = LevelResource.Instance;
         Settings.CurrentLevel = resource.NextLevel(played!).Index;
-        if (Settings.LevelMax < Settings.CurrentLevel)
+        // The last level stays current: its first clear unlocks nothing and pays nothing.
+        GetBonus = Settings.LevelMax < Settings.CurrentLevel;
+        if (GetBonus)
         {
             Settings.LevelMax = Settings.CurrentLevel;
             Settings.AddCoin(Constants.WinBonus);

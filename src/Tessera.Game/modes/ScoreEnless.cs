@@ -47,6 +47,8 @@ public class ScoreEnless : SubGame
     /// <summary>The board of a continue if one is kept, else the stored board, else a copy of the level's.</summary>
     public override void Load()
     {
+        // A resumed game may be lost before its first move; its revive halves the moves it had made.
+        steps = Settings.CurrentSteps;
         var lastBoard = Settings.LastBoard;
         var stored = lastBoard ?? StoredBoard();
         Resumed = stored is not null;

@@ -159,6 +159,7 @@ public static class PlayHud
         hud.yesNoPopup = YesNoPopup(stack.Transform);
         BoosterLayout.Build(hud, stack.Transform);
         HomeFrames.AddTo(hud, stack.Transform);
+        ResultFrames.Build(hud, stack.Transform);
         image.Enabled = false;
     }
 

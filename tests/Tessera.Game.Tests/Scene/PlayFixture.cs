@@ -207,6 +207,7 @@ public abstract class PlayFixture : IDisposable
         IPlayerPrefs.Reset();
         Settings.Reset();
         SaveNotice.Reset();
+        SkipButton.Reset();
         EventDispatcher.Reset();
         GameManager.SetState(GameState.None);
         LevelResource.instance = null;

@@ -140,7 +140,8 @@ public sealed class FrameStackTests : IDisposable
     [Fact]
     public void The_rate_me_popup_shows_only_until_the_player_has_rated()
     {
-        hud.rateMePopup = frames["A"];
+        hud.rateMePopup = new SceneObject("RateMe", hud.Transform).AddComponent<RateMePopup>();
+        hud.rateMePopup.SceneObject.SetActive(false);
         Vantor.Settings.Rated = true;
         hud.ShowRateMePopup();
         Assert.Equal(0, hud.Count);

@@ -140,7 +140,7 @@ public sealed class HudTests : PlayFixture
         Prepare(Resource([dot], null, level), LevelResource.GameMode.Level);
         Host.LoadScene(PlayScene.BUILD_INDEX);
         Host.RunFrame();
-        var win = NewFrame("Win");
+        var win = NewFrame<WinUI>("Win");
         Hud.winUI = win;
         var wonAt = -1;
         EventDispatcher.Instance.AddListener(EventType.MANAGER_WIN, (_, _) => wonAt = Time.FrameCount, 0);
@@ -160,8 +160,8 @@ public sealed class HudTests : PlayFixture
         Prepare(Resource([square], null, Level<ScoreLevel>(oneSquareFits, square)), LevelResource.GameMode.Level);
         Host.LoadScene(PlayScene.BUILD_INDEX);
         Host.RunFrame();
-        var lose = NewFrame("Lose");
-        var revive = NewFrame("Revive");
+        var lose = NewFrame<LoseUI>("Lose");
+        var revive = NewFrame<RevicePopup>("Revive");
         Hud.loseUI = lose;
         Hud.revicePopup = revive;
 
@@ -266,8 +266,8 @@ public sealed class HudTests : PlayFixture
         }
         Host.LoadScene(PlayScene.BUILD_INDEX);
         Host.RunFrame();
-        Hud.revicePopup = NewFrame("Revive");
-        Hud.enlessLoseUI = NewFrame("EnlessLose");
+        Hud.revicePopup = NewFrame<RevicePopup>("Revive");
+        Hud.enlessLoseUI = NewFrame<EnlessLoseUI>("EnlessLose");
 
         Drop(At(0), 0, 0);
         Host.RunUntil(() => Hud.Current is not null, 300);
@@ -336,9 +336,10 @@ public sealed class HudTests : PlayFixture
 
     private static UIText FindCoinLabel() => SceneObject.FindFirstOfType<CoinUI>()!.coinText!;
 
-    private static MonoFrame NewFrame(string name)
+    private static T NewFrame<T>(string name)
+        where T : MonoFrame, new()
     {
-        var frame = new SceneObject(name, Hud.Transform).AddComponent<MonoFrame>();
+        var frame = new SceneObject(name, Hud.Transform).AddComponent<T>();
         frame.SceneObject.SetActive(false);
         return frame;
     }

@@ -9,19 +9,20 @@ public class HUD1 : HUD
 {
     private static HUD1? instance;
 
-    // Typed as plain frames until their own classes exist.
     public SettingUI? settingUI;
-    public MonoFrame? winUI;
-    public MonoFrame? loseUI;
-    public MonoFrame? enlessLoseUI;
+    public WinUI? winUI;
+    public LoseUI? loseUI;
+    public EnlessLoseUI? enlessLoseUI;
     public LevelView? levelView;
-    public MonoFrame? pauseUI;
-    public MonoFrame? enlessPauseUI;
-    public MonoFrame? rateMePopup;
+    public PauseUI? pauseUI;
+    public EnlessPauseUI? enlessPauseUI;
+    public RateMePopup? rateMePopup;
     public YesNoPopup? yesNoPopup;
     public SupportPopup? supportPopup;
-    public MonoFrame? revicePopup;
+    public RevicePopup? revicePopup;
     public LeaderboardUI? leaderboardUI;
+
+    // A plain frame until the list frame of the widgets exists.
     public MonoFrame? achievementsUI;
 
     /// <summary>The registered stack, or the first one of the loaded scene once the registered one is gone.</summary>

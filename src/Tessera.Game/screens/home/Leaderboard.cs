@@ -17,10 +17,16 @@ public static class Leaderboard
         GameCenter.Instance.Login(
             () =>
             {
-                var score = (int)Settings.CurrentScoreEnless.Value;
-                PostScore.Report(score, LeaderboardIds.leaderboard_hi_score, _ => Log.Info("Report learderboard score{0}", score));
+                ReportScore();
                 PostScore.ShowLeaderboardUI();
             },
             null);
+    }
+
+    /// <summary>Reports the endless score to the game's leaderboard, logging the report once it is in.</summary>
+    public static void ReportScore()
+    {
+        var score = (int)Settings.CurrentScoreEnless.Value;
+        PostScore.Report(score, LeaderboardIds.leaderboard_hi_score, _ => Log.Info("Report learderboard score{0}", score));
     }
 }

@@ -1,0 +1,50 @@
+using Tessera.Engine;
+
+/// <summary>
+/// The desktop's back key. While a game is playing, Esc opens the pause screen of its mode; while a frame
+/// with a close button is on top, Esc presses that button. Anything else on top keeps Esc to itself, so a
+/// second pause screen never opens over the first.
+/// </summary>
+public sealed class EscapeKey : Component
+{
+    private readonly Dictionary<MonoFrame, Button> closeButtons = [];
+
+    /// <summary>Esc on top of <paramref name="frame"/> presses <paramref name="close"/>.</summary>
+    public void Closes(MonoFrame frame, Button close)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        ArgumentNullException.ThrowIfNull(close);
+        closeButtons[frame] = close;
+    }
+
+    public static void Pause()
+    {
+        var hud = HUD1.Instance;
+        if (LevelResource.Instance.gameMode == LevelResource.GameMode.Enless)
+        {
+            hud?.ShowEnlessPauseUI();
+        }
+        else
+        {
+            hud?.ShowPauseUI();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!Keyboard.GetKeyDown(Key.Escape))
+        {
+            return;
+        }
+        if (GameManager.IsPlaying)
+        {
+            Pause();
+            return;
+        }
+        if (HUD1.Instance?.Current is MonoFrame top && closeButtons.TryGetValue(top, out var close)
+            && close.IsAlive() && close.SceneObject.ActiveInHierarchy && close.Interactable)
+        {
+            close.OnClick.Invoke();
+        }
+    }
+}

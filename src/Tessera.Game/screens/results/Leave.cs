@@ -1,0 +1,18 @@
+using Tessera.Engine;
+
+/// <summary>Where the result and pause screens lead: the play scene again, the home scene, the level select.</summary>
+public static class Leave
+{
+    public static void Home() => SceneManager.LoadScene(HomeScene.BUILD_INDEX);
+
+    public static void Reload() => GameManager.Instance?.Reload();
+
+    /// <summary>The unfinished game is forgotten first, so the reload starts the level afresh.</summary>
+    public static void Restart()
+    {
+        Vantor.Settings.ResetData();
+        Reload();
+    }
+
+    public static void LevelView() => HUD1.Instance?.ShowLevelView();
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using System.Globalization;
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// The revive offer after an endless loss: a countdown, and a video that continues the lost board with
+/// half the moves. When the time is up the lost board is dropped and the endless lose screen opens.
+/// </summary>
+public class RevicePopup : MonoFrame
+{
+    public UIText? time;
+    public Image? process;
+    public float timeLimit = 5f;
+    public float currentTime;
+
+    /// <summary>A continue was paid for with a video: the continued game starts with half the moves the lost one made.</summary>
+    public static void GetLife()
+    {
+        vz.Analytics.LogEvent("Video_Get_life");
+        var steps = UIManager.SubGame is ScoreEnless endless ? endless.steps : 0;
+        Settings.CurrentSteps = steps / 2;
+    }
+
+    public void WatchVideoToContinue()
+    {
+        if (Media.RewardedLoaded)
+        {
+            Media.Show(Ads.Type.Rewarded, Revive, null);
+        }
+    }
+
+    protected override void OnEnable() => StartRoutine(Countdown());
+
+    private static void Revive()
+    {
+        GetLife();
+        Leave.Reload();
+    }
+
+    private IEnumerator Countdown()
+    {
+        currentTime = timeLimit;
+        while (currentTime > 0f)
+        {
+            yield return null;
+            currentTime -= Time.DeltaTime;
+            if (time.IsAlive())
+            {
+                time.Text = ((int)currentTime).ToString(CultureInfo.InvariantCulture);
+            }
+            if (process.IsAlive())
+            {
+                process.FillAmount = currentTime / timeLimit;
+            }
+        }
+        Settings.LastBoard = null;
+        UIManager.Instance?.ShowGameOver();
+    }
+}

@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// Lets a player who keeps losing a level skip it for a video. Every loss and every load of the same level
+/// counts, across scene loads; once enough have, the button pulses for attention when it appears. The
+/// last level has nothing to skip to, so there the button is hidden.
+/// </summary>
+public class SkipButton : Component
+{
+    public const float PULSE_SCALE = 1.2f;
+    public const float PULSE_SECONDS = 0.25f;
+
+    private static int count;
+    private static Level? level;
+
+    public int loseCount = 3;
+    public int effectCount = 3;
+    public float timeDelayEffect = 5f;
+
+    /// <summary>The button itself; shown only where there is a next level to skip to.</summary>
+    public SceneObject? view;
+
+    public static int Count => count;
+
+    public void OnLose(EventType eventType, object? data)
+    {
+        var current = Game.Instance?.CurrentLevel;
+        if (current != level)
+        {
+            level = current;
+            count = 0;
+        }
+        else
+        {
+            count++;
+        }
+        ShowWhereSkippable();
+    }
+
+    public void Skip()
+    {
+        if (!Media.RewardedLoaded)
+        {
+            HUD1.Instance?.ShowYesNoPopup("OK", null, "Ads not load!", null, null);
+            return;
+        }
+        Media.Show(Ads.Type.Rewarded, SkipLevel, null);
+    }
+
+    /// <summary>Forgets the count, as a new run of the program does.</summary>
+    internal static void Reset()
+    {
+        count = 0;
+        level = null;
+    }
+
+    protected override void OnEnable()
+    {
+        ShowWhereSkippable();
+        if (count >= loseCount)
+        {
+            StartRoutine(Attention());
+        }
+        var events = EventDispatcher.Instance;
+        events.AddListener(EventType.MANAGER_LOSE, OnLose, 0);
+        events.AddListener(EventType.LOAD_CURRENT_LEVEL, OnLose, 0);
+    }
+
+    protected override void OnDisable()
+    {
+        var events = EventDispatcher.Instance;
+        events.RemoveListener(EventType.MANAGER_LOSE, OnLose);
+        events.RemoveListener(EventType.LOAD_CURRENT_LEVEL, OnLose);
+        Tween.Kill(Target);
+        Target.LocalScale = Vector3.One;
+    }
+
+    private Transform Target => view.IsAlive() ? view.Transform : Transform;
+
+    private static Level? Skippable()
+    {
+        var resource = LevelResource.Instance;
+        if (resource.gameMode != LevelResource.GameMode.Level || Game.Instance?.CurrentLevel is not { } played)
+        {
+            return null;
+        }
+        var next = resource.NextLevel(played);
+        return next == played ? null : played;
+    }
+
+    private static void SkipLevel()
+    {
+        if (Skippable() is not { } skipped)
+        {
+            return;
+        }
+        GameManager.SetState(GameState.None);
+        Settings.CurrentLevel = LevelResource.Instance.NextLevel(skipped).Index;
+        if (Settings.LevelMax < Settings.CurrentLevel)
+        {
+            Settings.LevelMax = Settings.CurrentLevel;
+        }
+        count = 0;
+        Settings.ResetData();
+        SceneManager.LoadScene(PlayScene.BUILD_INDEX);
+        vz.Analytics.LogEventString("Skip", "Level", skipped.Index.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void ShowWhereSkippable()
+    {
+        if (view.IsAlive())
+        {
+            view.SetActive(Skippable() is not null);
+        }
+    }
+
+    private IEnumerator Attention()
+    {
+        var wait = new WaitSeconds(timeDelayEffect);
+        for (var i = 0; i < effectCount; i++)
+        {
+            var target = Target;
+            Tween.Scale(target, new Vector3(PULSE_SCALE, PULSE_SCALE, 1f), PULSE_SECONDS)
+                .OnComplete(() => Tween.Scale(target, Vector3.One, PULSE_SECONDS).SetEase(Ease.OutBack));
+            yield return wait;
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Globalization;
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// The win screen. Each time it becomes visible it shows the won level and logs the new current one; the
+/// first time after a win that paid the new-level bonus, the coins fly to its counter and count it up.
+/// </summary>
+public class WinUI : MonoFrame
+{
+    public const int COIN_ITEMS = 10;
+    public const int COIN_ORDER = 701;
+
+    public UIText? level;
+    public int levelRate = 2;
+    public UIText? coin;
+    public Image? icon;
+
+    private bool counting;
+
+    public override void Show(object? data, bool animated)
+    {
+        base.Show(data, animated);
+        if (Game.Instance?.CurrentLevel is { Index: not 0 } won && won.Index % levelRate == 0)
+        {
+            HUD1.Instance?.ShowRateMePopup();
+        }
+    }
+
+    public void Next() => Leave.Reload();
+
+    public void ShowLevelView() => Leave.LevelView();
+
+    public void Rate() => Settings.Rate();
+
+    public void Home() => Leave.Home();
+
+    /// <summary>Shows the balance before the bonus and counts it up by an equal share per arriving coin.</summary>
+    public void AddCoinEffect(UIText label, Image target, int coins)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        ArgumentNullException.ThrowIfNull(target);
+        var collector = Collector.Instance;
+        var count = Math.Clamp(coins, 0, COIN_ITEMS);
+        var shown = Settings.Coin - coins;
+        Show(label, shown);
+        if (!collector.IsAlive() || count == 0)
+        {
+            Show(label, Settings.Coin);
+            return;
+        }
+        counting = true;
+        // On the collector, so the coins fly on while a popup covers this screen.
+        collector.StartRoutine(CoinEffect(collector, label, target, coins, count, shown));
+    }
+
+    protected override void OnEnable()
+    {
+        var game = Game.Instance;
+        if (game?.CurrentLevel is { } won && level.IsAlive())
+        {
+            // The won level, also on the last level, which stays current after its win.
+            level.Text = (won.Index + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        var next = LevelResource.Instance.CurrentLevel.Index + 1;
+        vz.Analytics.LogEvent("Level_" + next.ToString(CultureInfo.InvariantCulture));
+        if (game is { GetBonus: true } && coin.IsAlive() && icon.IsAlive())
+        {
+            AddCoinEffect(coin, icon, Constants.WinBonus);
+            game.GetBonus = false;
+        }
+        else if (!counting && coin.IsAlive())
+        {
+            Show(coin, Settings.Coin);
+        }
+    }
+
+    // Items of an earlier effect still in flight would arrive as these coins and count the label past the
+    // balance, and their own effect would never complete; so the coins set off once the sky is clear.
+    private IEnumerator CoinEffect(Collector collector, UIText label, Image target, int coins, int count, int shown)
+    {
+        yield return new WaitUntil(() => collector.itemCollects.Count == 0);
+        collector.ECreate(target.Transform.Position, target.Sprite, count, COIN_ORDER);
+        collector.OnStep = () =>
+        {
+            shown += coins / count;
+            Show(label, shown);
+            var sound = SoundManager.Instance;
+            sound?.PlaySFXClip(sound.getStar);
+        };
+        collector.OnComplete = () =>
+        {
+            counting = false;
+            Show(label, Settings.Coin);
+        };
+    }
+
+    private static void Show(UIText label, int coins) => label.Text = coins.ToString(CultureInfo.InvariantCulture);
+}
