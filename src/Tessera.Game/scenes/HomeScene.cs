@@ -31,6 +31,10 @@ public static class HomeScene
         camera.BackgroundColor = night;
         camera.Backdrop = SpriteLibrary.Get("background");
         CameraController.ReSize();
+        var sky = new SceneObject("Background").AddComponent<SpriteRenderer>();
+        sky.Sprite = SpriteLibrary.Get("background");
+        sky.SortingOrder = PlayScene.BACKGROUND_ORDER;
+        sky.SceneObject.AddComponent<FillToScreen>();
         PlayScene.AddSoundManager();
 
         var canvas = Ui.Canvas("Home Canvas", CANVAS_ORDER);
