@@ -17,6 +17,8 @@ public sealed class HomeTests : PlayFixture
 
     private void OpenHome()
     {
+        // A player past the first-run notice, which would lie over every button.
+        PrivacyStatement.Accepted = true;
         Host.LoadScene(HomeScene.BUILD_INDEX);
         Host.RunFrame();
     }
