@@ -3,7 +3,7 @@ using Tessera.Engine;
 
 /// <summary>
 /// The achievements screen, a frame of the frame stack, in reference units (1080 x 1920): the title, the
-/// coin balance, a close button and a scrolling list with one row per achievement; and the round home
+/// coin balance, a close button and a scrolling list of the achievements, a row each, made only for the rows in view; and the round home
 /// button that opens it, with its badge of stars waiting to be collected.
 /// </summary>
 public static class AchievementsScreen
@@ -20,10 +20,10 @@ public static class AchievementsScreen
     private static readonly Color badgeColor = Color.FromBytes(0xD6, 0x22, 0x46);
 
     /// <summary>The frame, inactive under the stack until shown.</summary>
-    public static MonoFrame Build(Transform frameStack)
+    public static AchievementsUI Build(Transform frameStack)
     {
         var panel = Ui.Image("AchievementsUI", frameStack, "panel", Ui.Centre, Vector2.Zero, new Vector2(PANEL_WIDTH, PANEL_HEIGHT), panelColor);
-        var frame = panel.SceneObject.AddComponent<MonoFrame>();
+        var frame = panel.SceneObject.AddComponent<AchievementsUI>();
         frame.solidZone = panel.SceneObject.GetComponent<RectTransform>();
         Ui.Text("Title", panel.Transform, "Achievements", Ui.TITLE_SIZE, Ui.Top, new Vector2(0f, -100f), new Vector2(800f, 120f));
         Ui.RoundButton("Close", panel.Transform, "icon_close", Ui.TopRight, new Vector2(-80f, -80f), 110f, frame.OnCloseButtonClicked);
@@ -37,9 +37,12 @@ public static class AchievementsScreen
         list.Pivot = Ui.Top;
         var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         scroll.Content = list;
-        var rows = list.SceneObject.AddComponent<AchievementsView>();
+        var rows = viewport.SceneObject.AddComponent<AchievementsTable>();
         rows.rowHeight = ROW_HEIGHT;
         rows.achievementViewTemplate = new Template("AchievementView", Row);
+        frame.table = rows;
+        frame.tableView = viewport.SceneObject.AddComponent<TableView>();
+        frame.tableView.datasource = rows;
         panel.SceneObject.SetActive(false);
         return frame;
     }

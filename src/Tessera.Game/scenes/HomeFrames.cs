@@ -121,18 +121,24 @@ public static class HomeFrames
         var panel = Panel("LeaderboardUI", stack, new Vector2(1000f, 1400f), "Leaderboard");
         var frame = panel.SceneObject.AddComponent<LeaderboardUI>();
         CloseButton(panel.Transform, frame);
-        for (var i = 0; i < global::LeaderboardUI.ROWS; i++)
-        {
-            var y = -230f - (i * 92f);
-            var name = Ui.Text("Name", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Top, new Vector2(-200f, y), new Vector2(480f, 70f));
-            name.Alignment = TextAlignment.Left;
-            frame.names.Add(name);
-            frame.dates.Add(Ui.Text("Date", panel.Transform, string.Empty, Ui.SMALL_SIZE, Ui.Top, new Vector2(130f, y), new Vector2(240f, 70f), Ui.Secondary));
-            var score = Ui.Text("Score", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Top, new Vector2(340f, y), new Vector2(220f, 70f), Ui.Gold);
-            score.Alignment = TextAlignment.Right;
-            frame.scores.Add(score);
-        }
+        frame.parent = panel.Transform;
+        frame.itemTemplate = new Template("LeaderboardItem", LeaderboardRow);
         frame.rank = Ui.Text("Rank", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Top, new Vector2(0f, -1210f), new Vector2(900f, 70f));
         return frame;
+    }
+
+    private static SceneObject LeaderboardRow(Transform? panel)
+    {
+        var row = Ui.Rect("LeaderboardItem", panel!, Ui.Top, Vector2.Zero, new Vector2(900f, 80f));
+        row.SceneObject.SetActive(false);
+        var item = row.SceneObject.AddComponent<LeaderboardItem>();
+        var name = Ui.Text("Name", row.Transform, string.Empty, Ui.BODY_SIZE, Ui.Centre, new Vector2(-200f, 0f), new Vector2(480f, 70f));
+        name.Alignment = TextAlignment.Left;
+        item.player = name;
+        item.date = Ui.Text("Date", row.Transform, string.Empty, Ui.SMALL_SIZE, Ui.Centre, new Vector2(130f, 0f), new Vector2(240f, 70f), Ui.Secondary);
+        var score = Ui.Text("Score", row.Transform, string.Empty, Ui.BODY_SIZE, Ui.Centre, new Vector2(340f, 0f), new Vector2(220f, 70f), Ui.Gold);
+        score.Alignment = TextAlignment.Right;
+        item.score = score;
+        return row.SceneObject;
     }
 }

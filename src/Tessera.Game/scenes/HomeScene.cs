@@ -17,6 +17,7 @@ public static class HomeScene
     public const float ROW_Y = -430f;
     public const float ROW_SPACING = 150f;
     public const float ROUND_SIZE = 120f;
+    public const float BOB_HEIGHT = 24f;
 
     private static readonly Color night = Color.FromBytes(0x1B, 0x21, 0x40);
     private static readonly Color dim = Color.FromBytes(0x06, 0x09, 0x1A);
@@ -44,7 +45,8 @@ public static class HomeScene
         Ui.Text("Title", root, "Tessera", Ui.TITLE_SIZE * 1.7f, Ui.Top, new Vector2(0f, -420f), new Vector2(1000f, 200f));
         Ui.Text("Subtitle", root, "a block puzzle", Ui.BODY_SIZE, Ui.Top, new Vector2(0f, -560f), new Vector2(1000f, 60f), Ui.Secondary);
 
-        Ui.WideButton("Levels", root, "Levels", Ui.Centre, new Vector2(0f, 170f), new Vector2(640f, 170f), home.LevelMode, "button_wide_amber");
+        var levels = Ui.WideButton("Levels", root, "Levels", Ui.Centre, new Vector2(0f, 170f), new Vector2(640f, 170f), home.LevelMode, "button_wide_amber");
+        levels.Button.SceneObject.AddComponent<ButtonAnimation>().yTarget = 170f + BOB_HEIGHT;
         // Level mode's own progress, whichever mode was played last.
         var level = IPlayerPrefs.GetInt(Settings.CURRENT_LEVEL, 0);
         Ui.Text("Level", root, string.Format(CultureInfo.InvariantCulture, "Level {0}", level + 1), Ui.SMALL_SIZE, Ui.Centre, new Vector2(0f, 55f), new Vector2(640f, 44f), Ui.Secondary);
@@ -55,8 +57,9 @@ public static class HomeScene
         var stack = FrameStack(root);
         Row(root, home, stack);
         Ui.Text("Version", root, "v" + Application.Version, Ui.SMALL_SIZE, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(600f, 44f), Ui.Secondary);
-        // Last, so the frames lie over everything else.
+        // Last, so the frames lie over everything else, and the first-run notice over them.
         stack.Transform.SetAsLastSibling();
+        ConsentPopup.Build(root);
     }
 
     private static void Row(Transform root, Home home, HUD1 stack)

@@ -199,6 +199,7 @@ public static class ResultFrames
         var confirm = Ui.Image("Confirm", panel, "button_wide_amber", Ui.Centre, new Vector2(0f, -180f), size);
         Ui.Text("Caption", confirm.Transform, "OK", Ui.BUTTON_SIZE, Ui.Centre, new Vector2(0f, 4f), size);
         frame.confirmButton = confirm.SceneObject.AddComponent<Button>();
+        confirm.SceneObject.AddComponent<RippleButton>();
         return (frame, frame.confirmButton);
     }
 

@@ -82,17 +82,12 @@ public static class Ui
         return label;
     }
 
-    /// <summary>A pressable picture: the click sound, then the action.</summary>
+    /// <summary>A pressable picture that grows while held: the click sound, then the action.</summary>
     public static Button Button(string name, Transform parent, string look, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
     {
         var image = Image(name, parent, look, anchor, position, size);
         var button = image.SceneObject.AddComponent<Button>();
-        button.OnClick.AddListener(() =>
-        {
-            var sound = SoundManager.Instance;
-            sound?.PlaySFXClip(sound.buttonClick);
-            onClick();
-        });
+        image.SceneObject.AddComponent<RippleButton>().onClick.AddListener(onClick);
         return button;
     }
 

@@ -17,6 +17,8 @@ public sealed class HomeTests : PlayFixture
 
     private void OpenHome()
     {
+        // A player past the first-run notice, which would lie over every button.
+        PrivacyStatement.Accepted = true;
         Host.LoadScene(HomeScene.BUILD_INDEX);
         Host.RunFrame();
     }
@@ -204,8 +206,10 @@ public sealed class HomeTests : PlayFixture
         Assert.Contains(Host.Log, e => e.Message == "Report learderboard score1234");
         Assert.Equal(1234, Assert.Single(frame.Page.Best).Score);
         Assert.Equal(1, frame.Page.PlayerRank);
-        Assert.Equal("1,234", frame.scores[0].Text);
-        Assert.Equal(string.Empty, frame.scores[1].Text);
+        var row = Assert.IsType<LeaderboardItem>(Assert.Single(frame.Items));
+        Assert.StartsWith("1. ", row.player!.Text, StringComparison.Ordinal);
+        Assert.Equal("1,234", row.score!.Text);
+        Assert.True(row.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public class HUD1 : HUD
     public LeaderboardUI? leaderboardUI;
 
     // A plain frame until the list frame of the widgets exists.
-    public MonoFrame? achievementsUI;
+    public AchievementsUI? achievementsUI;
 
     /// <summary>The registered stack, or the first one of the loaded scene once the registered one is gone.</summary>
     public static HUD1? Instance

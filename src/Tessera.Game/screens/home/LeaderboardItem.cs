@@ -1,0 +1,35 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+
+/// <summary>One row of the leaderboard: the place and the player, the date and the score.</summary>
+public class LeaderboardItem : Item
+{
+    public UIText? player;
+    public UIText? date;
+    public UIText? score;
+
+    public override void UpdateUI(View view, object? data)
+    {
+        base.UpdateUI(view, data);
+        if (data is not LeaderboardEntry entry)
+        {
+            return;
+        }
+        if (view is LeaderboardUI board && SceneObject.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = new Vector2(0f, board.firstRowY - (index * board.rowHeight));
+        }
+        Write(player, string.Format(CultureInfo.InvariantCulture, "{0}. {1}", index + 1, entry.Player));
+        Write(date, entry.Time.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+        Write(score, entry.Score.ToString("N0", CultureInfo.InvariantCulture));
+    }
+
+    private static void Write(UIText? label, string text)
+    {
+        if (label.IsAlive())
+        {
+            label.Text = text;
+        }
+    }
+}
