@@ -144,8 +144,8 @@ public sealed class RaylibHost
             frameTime = EndFrame(pacer);
             if (frame == 1)
             {
-                Log.Info("[Window] First frame shown after {0:F0} ms ({1} draw commands, {2} of them texts, {3} triangles).",
-                    (DateTime.Now - process.StartTime).TotalMilliseconds, renderer.LastCommandCount, renderer.LastTextCount, renderer.Plan.Vertices.Length / 3);
+                Log.Info("[Window] First frame shown after {0:F0} ms ({1} draw commands, {2} of them texts, {3} quads).",
+                    (DateTime.Now - process.StartTime).TotalMilliseconds, renderer.LastCommandCount, renderer.LastTextCount, renderer.Plan.Vertices.Length / 4);
             }
             if (frame == WARM_FRAMES)
             {
