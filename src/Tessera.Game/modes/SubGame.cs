@@ -127,10 +127,9 @@ public class SubGame : Component
         var usableCount = 0;
         foreach (var piece in pieceDrags)
         {
-            var canUse = Logic.ChildfOf(board, piece.SquareData, out var matchingCells);
-            piece.SetCanUse(canUse, matchingCells);
+            piece.SetCanUse(board, piece.SquareData);
             piece.Check();
-            if (canUse)
+            if (piece.CanUse)
             {
                 usable ??= piece;
                 usableCount++;
