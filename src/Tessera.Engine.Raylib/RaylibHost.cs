@@ -157,8 +157,9 @@ public sealed class RaylibHost
                 if (frame > WARM_FRAMES)
                 {
                     process.Refresh();
-                    Log.Info("[Window] CPU per frame {0:F3} ms over {1} frames.",
-                        (process.TotalProcessorTime - cpuAtWarm).TotalMilliseconds / (frame - WARM_FRAMES), frame - WARM_FRAMES);
+                    Log.Info("[Window] CPU per frame {0:F3} ms over {1} frames (the last: {2} draw commands, {3} of them texts).",
+                        (process.TotalProcessorTime - cpuAtWarm).TotalMilliseconds / (frame - WARM_FRAMES), frame - WARM_FRAMES,
+                        renderer.LastCommandCount, renderer.LastTextCount);
                 }
                 Application.Quit();
             }
