@@ -14,4 +14,5 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(LevelResourceFile.StoredGrid))]
 [JsonSerializable(typeof(GameConfig.Entry))]
 [JsonSerializable(typeof(UpgraderResourceReader.FileEntry))]
+[JsonSerializable(typeof(AchievementResourcesReader.FileEntry), TypeInfoPropertyName = "AchievementsFile")]
 internal sealed partial class AssetJson : JsonSerializerContext;

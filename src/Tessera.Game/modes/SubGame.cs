@@ -164,8 +164,8 @@ public class SubGame : Component
 
     /// <summary>
     /// The one-second countdown of the timed modes. It stands still while the game is not being played
-    /// and ticks in the last ten seconds. At 0 it waits for pending removals (their checks may still win),
-    /// then the level is lost unless it has ended meanwhile.
+    /// and ticks in the last ten seconds. At 0 it waits for pending removals (their checks may still win);
+    /// seconds bought meanwhile keep it counting, else the level is lost unless it has ended meanwhile.
     /// </summary>
     protected static IEnumerator CountDown(SubGame mode)
     {
@@ -189,6 +189,10 @@ public class SubGame : Component
             if (mode.HasPendingRemoval())
             {
                 yield return new WaitUntil(() => !GameManager.IsState(GameState.Playing) || (GameManager.IsPlaying && !mode.HasPendingRemoval()));
+                if (GameManager.IsState(GameState.Playing) && Settings.CurrentTimeCount > 0)
+                {
+                    continue;
+                }
             }
             if (GameManager.IsState(GameState.Playing))
             {

@@ -165,7 +165,7 @@ public sealed class GameDataWriter
         new(squareType, square.index, square.value, (int)square.type, square.canDestroy, square.cValue);
 
     // The bucket count the reader sizes the table with: a prime no smaller than the entry count.
-    private static int HashSize(int count)
+    internal static int HashSize(int count)
     {
         var candidate = Math.Max(count, 3) | 1;
         while (!IsPrime(candidate))

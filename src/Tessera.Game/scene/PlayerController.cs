@@ -3,7 +3,8 @@ using Tessera.Engine;
 
 /// <summary>
 /// The player's hand on the play scene: once per frame, after every other update, it picks up a usable
-/// piece, carries it above the finger and releases it. Nothing is handled while the game is not playing.
+/// piece, carries it above the finger and releases it; a tap on a filled board cell opens the booster
+/// choice. Nothing is handled while the game is not playing.
 /// </summary>
 public sealed class PlayerController : Component
 {
@@ -46,6 +47,14 @@ public sealed class PlayerController : Component
                 CurrentPieceDrag!.TouchUp();
             }
             CurrentPieceDrag = null;
+        }
+        if (InputUtils.PointerDown())
+        {
+            var cell = Physics2D.OverlapPoint(pointer)?.SceneObject.GetComponent<SquareView>();
+            if (cell.IsAlive() && cell!.square.value > 0)
+            {
+                HUD1.Instance?.ShowSupportPopup(cell);
+            }
         }
     }
 

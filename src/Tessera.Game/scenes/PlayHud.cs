@@ -15,9 +15,11 @@ public static class PlayHud
     public const float GOAL_WIDTH = 520f;
     public const float COUNTER_WIDTH = 290f;
     public const float PAIR_GAP = 24f;
+    public const float PAIR_OFFSET = 170f;
 
     private static readonly Color dim = Color.FromBytes(0x06, 0x09, 0x1A);
     private static readonly Color boxColor = Color.FromBytes(0x2C, 0x36, 0x70, 0xE6);
+    private static readonly Color popupColor = Color.FromBytes(0x2C, 0x36, 0x70);
 
     public static void Build(UIManager uiManager)
     {
@@ -31,6 +33,7 @@ public static class PlayHud
         uiManager.starTimeUI = StarPanel<StarTimeUI>(root, Counter.Seconds);
         uiManager.scoreEnlessUI = EndlessPanel(root);
         CoinCounter(root);
+        GuideLayout.Build(root);
         FrameStack(root);
         Collector(root);
     }
@@ -97,13 +100,18 @@ public static class PlayHud
             Ui.Icon("Clock", box.Transform, "icon_clock", new Vector2(-90f, -18f), 56f);
         }
         var value = Ui.Text("Value", box.Transform, "0", Ui.NUMBER_SIZE, Ui.Centre, new Vector2(kind == Counter.Seconds ? 24f : 0f, -18f), new Vector2(COUNTER_WIDTH, 80f));
+        var buy = new Vector2(COUNTER_WIDTH * 0.5f, -18f);
         if (kind == Counter.Moves)
         {
-            box.SceneObject.AddComponent<StepUI>().step = value;
+            var steps = box.SceneObject.AddComponent<StepUI>();
+            steps.step = value;
+            Ui.RoundButton("Buy", box.Transform, "icon_plus", Ui.Centre, buy, 76f, steps.AddStep);
         }
         else
         {
-            box.SceneObject.AddComponent<TimeUI>().timeText = value;
+            var time = box.SceneObject.AddComponent<TimeUI>();
+            time.timeText = value;
+            Ui.RoundButton("Buy", box.Transform, "icon_plus", Ui.Centre, buy, 76f, time.AddTime);
         }
     }
 
@@ -148,22 +156,24 @@ public static class PlayHud
         image.Color = dim;
         var hud = stack.SceneObject.AddComponent<HUD1>();
         hud.yesNoPopup = YesNoPopup(stack.Transform);
+        BoosterLayout.Build(hud, stack.Transform);
         image.Enabled = false;
     }
 
     private static YesNoPopup YesNoPopup(Transform stack)
     {
-        var panel = Ui.Image("YesNoPopup", stack, "panel", Ui.Centre, Vector2.Zero, new Vector2(860f, 560f), boxColor);
+        var panel = Ui.Image("YesNoPopup", stack, "panel", Ui.Centre, Vector2.Zero, new Vector2(860f, 560f), popupColor);
         var popup = panel.SceneObject.AddComponent<YesNoPopup>();
         var title = Ui.Text("Title", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Centre, new Vector2(0f, 90f), new Vector2(740f, 240f));
         title.WordWrap = true;
         title.Color = Ui.Secondary;
         popup.title = title;
-        var yes = Ui.WideButton("Yes", panel.Transform, "OK", Ui.Centre, new Vector2(-170f, -150f), new Vector2(320f, 130f), popup.Yes, "button_wide_amber");
-        var no = Ui.WideButton("No", panel.Transform, "No", Ui.Centre, new Vector2(170f, -150f), new Vector2(320f, 130f), popup.No);
+        var yes = Ui.WideButton("Yes", panel.Transform, "OK", Ui.Centre, new Vector2(-PAIR_OFFSET, -150f), new Vector2(320f, 130f), popup.Yes, "button_wide_amber");
+        var no = Ui.WideButton("No", panel.Transform, "No", Ui.Centre, new Vector2(PAIR_OFFSET, -150f), new Vector2(320f, 130f), popup.No);
         popup.buttonYes = yes.Button.SceneObject;
         popup.yesText = yes.Caption;
         popup.buttonNo = no.Button.SceneObject;
+        popup.pairOffset = PAIR_OFFSET;
         panel.SceneObject.SetActive(false);
         return popup;
     }

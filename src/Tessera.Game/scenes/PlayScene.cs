@@ -69,6 +69,7 @@ public static class PlayScene
 
         AddSoundManager();
         new SceneObject("GameManager").AddComponent<GameManager>();
+        new SceneObject("Achievements").AddComponent<AchievementTracker>();
         PlayHud.Build(new SceneObject("UIManager").AddComponent<UIManager>());
 
         var levelManager = new SceneObject("LevelManager").AddComponent<LevelManager>();

@@ -48,6 +48,7 @@ public sealed class PlaySession : IDisposable
         Settings.Reset();
         LevelResource.instance = null;
         GameConfig.instance = null;
+        AchievementSystem.Reset();
     }
 
     /// <summary>Empties every cell, then fills the given ones, through their views.</summary>

@@ -83,6 +83,37 @@ public sealed class TimedModeTests : PlayFixture
         Assert.True(GameManager.IsState(ending));
     }
 
+    [Fact]
+    public void Seconds_bought_while_a_removal_holds_back_the_loss_at_zero_keep_the_level_going()
+    {
+        var board = new IArray(9, 9);
+        for (var i = 1; i < 9; i++)
+        {
+            board[i, 0].value = board[0, i].value = 1;
+        }
+        foreach (var (x, y) in new[] { (5, 5), (7, 7) })
+        {
+            board[x, y].value = 1;
+            board[x, y].type = Square.Type.Ruby;
+        }
+        Play(Resource([dot], null, Timed<StarTimeLevel>(board, 60)), LevelResource.GameMode.Level);
+        Settings.Coin = 400;
+        Drop(At(0), 0, 0);
+        Settings.CurrentTimeCount = 1;
+        Host.RunUntil(() => Settings.CurrentTimeCount == 0, 61);
+        Assert.True(Mode.HasPendingRemoval());
+
+        UIManager.Instance!.starTimeUI!.SceneObject.GetComponentInChildren<TimeUI>()!.AddTime();
+        HUD1.Instance!.yesNoPopup!.Yes();
+        Assert.Equal(20, Settings.CurrentTimeCount);
+        Host.RunUntil(() => !Mode.HasPendingRemoval(), 61);
+        Host.RunFrames(2);
+
+        Assert.True(GameManager.IsState(GameState.Playing));
+        Host.RunUntil(() => Settings.CurrentTimeCount == 19, 61);
+        Assert.True(GameManager.IsState(GameState.Playing));
+    }
+
     private static T Timed<T>(IArray board, int seconds)
         where T : Level, new()
     {

@@ -211,5 +211,6 @@ public abstract class PlayFixture : IDisposable
         GameManager.SetState(GameState.None);
         LevelResource.instance = null;
         GameConfig.instance = null;
+        AchievementSystem.Reset();
     }
 }

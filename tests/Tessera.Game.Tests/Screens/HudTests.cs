@@ -304,6 +304,7 @@ public sealed class HudTests : PlayFixture
         Assert.Equal("Watch the video to receive <color=white>100 coins </color>", popup.title!.Text);
         Assert.Equal("Watch Now", popup.yesText!.Text);
         Assert.True(popup.buttonNo!.ActiveSelf);
+        Assert.True(popup.buttonYes!.GetComponent<RectTransform>()!.AnchoredPosition.X < 0f);
 
         popup.Yes();
         Assert.Equal(0, Hud.Count);
@@ -329,6 +330,7 @@ public sealed class HudTests : PlayFixture
         Assert.Equal("Ads not load!", popup.title!.Text);
         Assert.Equal("OK", popup.yesText!.Text);
         Assert.False(popup.buttonNo!.ActiveSelf);
+        Assert.Equal(0f, popup.buttonYes!.GetComponent<RectTransform>()!.AnchoredPosition.X);
         Assert.Equal(1, Settings.Multiplier);
     }
 

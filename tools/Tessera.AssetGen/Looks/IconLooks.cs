@@ -35,6 +35,10 @@ public static class IconLooks
             ("cross", Shapes.RoundedRect(40, 10, 56, 86, 4).Union(Shapes.RoundedRect(10, 40, 86, 56, 4))
                 .Union(Shapes.Polygon(new(48, 2), new(62, 18), new(34, 18))).Union(Shapes.Polygon(new(48, 94), new(62, 78), new(34, 78)))
                 .Union(Shapes.Polygon(new(2, 48), new(18, 34), new(18, 62))).Union(Shapes.Polygon(new(94, 48), new(78, 34), new(78, 62)))),
+            ("block", Shapes.RoundedRect(26, 26, 70, 70, 8).Union(Shapes.Segment(new(14, 14), new(22, 22), 3.5f))
+                .Union(Shapes.Segment(new(82, 14), new(74, 22), 3.5f)).Union(Shapes.Segment(new(14, 82), new(22, 74), 3.5f))
+                .Union(Shapes.Segment(new(82, 82), new(74, 74), 3.5f))),
+            ("pointer", Shapes.Polygon(new(12, 30), new(84, 30), new(48, 74)).Offset(3)),
             ("clock", Shapes.Circle(C, C, 34).Outline(5).Union(Shapes.Segment(new(C, C), new(C, 26), 4.5f)).Union(Shapes.Segment(new(C, C), new(64, 58), 4.5f))),
         };
         foreach (var (name, shape) in glyphs)

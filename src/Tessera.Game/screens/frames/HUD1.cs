@@ -19,7 +19,7 @@ public class HUD1 : HUD
     public MonoFrame? enlessPauseUI;
     public MonoFrame? rateMePopup;
     public YesNoPopup? yesNoPopup;
-    public MonoFrame? supportPopup;
+    public SupportPopup? supportPopup;
     public MonoFrame? revicePopup;
 
     /// <summary>The registered stack, or the first one of the loaded scene once the registered one is gone.</summary>
@@ -66,6 +66,16 @@ public class HUD1 : HUD
         if (yesNoPopup.IsAlive())
         {
             yesNoPopup.SetContent(yesText, noText, title, actionYes, actionNo);
+        }
+    }
+
+    /// <summary>Shows the booster choice over the play field, then aims it at the cell, even when the push was refused.</summary>
+    public void ShowSupportPopup(SquareView squareView)
+    {
+        Open(supportPopup, nameof(supportPopup), false);
+        if (supportPopup.IsAlive())
+        {
+            supportPopup.Initialize(squareView);
         }
     }
 

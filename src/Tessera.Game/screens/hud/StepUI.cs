@@ -2,10 +2,19 @@ using System.Globalization;
 using Tessera.Engine;
 using Vantor;
 
-/// <summary>The moves left, pulsing on every change.</summary>
+/// <summary>The moves left, pulsing on every change, and its button that buys more moves for coins.</summary>
 public class StepUI : Component
 {
+    public const string ADD_STEP_TITLE = "Spend <color=white>{0} coins </color> to add <color=white>{1} steps </color>";
+
     public UIText? step;
+
+    /// <summary>The buy button: after a question, coins for more moves.</summary>
+    public void AddStep() => CoinSpending.Ask(
+        Constants.StepCost,
+        string.Format(CultureInfo.InvariantCulture, ADD_STEP_TITLE, Constants.StepCost, Constants.StepValue),
+        "AddStep",
+        () => Settings.AddStep(Constants.StepValue));
 
     public void OnStepChange(EventType eventType, object? data)
     {

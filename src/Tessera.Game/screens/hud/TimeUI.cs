@@ -2,12 +2,20 @@ using System.Globalization;
 using Tessera.Engine;
 using Vantor;
 
-/// <summary>The seconds left ("42s"); in the last ten seconds every change pulses.</summary>
+/// <summary>The seconds left ("42s"), pulsing at every change in the last ten, and its button that buys more seconds.</summary>
 public class TimeUI : Component
 {
     public const int HURRY_SECONDS = 10;
+    public const string ADD_TIME_TITLE = "Spend <color=white>{0} coins </color> to add <color=white>{1} times </color>";
 
     public UIText? timeText;
+
+    /// <summary>The buy button: after a question, coins for more seconds.</summary>
+    public void AddTime() => CoinSpending.Ask(
+        Constants.TimeCost,
+        string.Format(CultureInfo.InvariantCulture, ADD_TIME_TITLE, Constants.TimeCost, Constants.TimeValue),
+        "AddTime",
+        () => Settings.AddTime(Constants.TimeValue));
 
     public void OnTimeChange(EventType eventType, object? data)
     {

@@ -13,10 +13,17 @@ public class YesNoPopup : MonoFrame
     public UIText? title;
     public UIText? yesText;
 
+    /// <summary>How far the yes button sits left of the centre beside the no button; alone it is centred.</summary>
+    public float pairOffset;
+
     public void SetContent(string? yesText, string? noText, string title, Action? actionYes, Action? actionNo)
     {
         buttonYes?.SetActive(yesText is not null);
         buttonNo?.SetActive(noText is not null);
+        if (buttonYes?.GetComponent<RectTransform>() is { } yes)
+        {
+            yes.AnchoredPosition = yes.AnchoredPosition with { X = noText is null ? 0f : -pairOffset };
+        }
         this.actionYes = actionYes;
         this.actionNo = actionNo;
         if (this.title.IsAlive())

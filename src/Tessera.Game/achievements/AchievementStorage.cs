@@ -1,0 +1,186 @@
+using Tessera.Engine;
+
+/// <summary>
+/// The progress of every achievement by id, read once from "achievements.dat" and written back whole:
+/// at the end of every frame in which progress changed (the engine's <see cref="Storage"/>), and at once
+/// when a star is collected. Saves are atomic; an unreadable file is moved aside before anything replaces it.
+/// </summary>
+public sealed class AchievementStorage
+{
+    public const string FILE_NAME = "achievements.dat";
+
+    private static AchievementStorage? instance;
+
+    private Dictionary<string, Achievement.PersistentData> data = new(StringComparer.Ordinal);
+    private bool changed;
+    private bool cannotSave;
+
+    // The file could be read neither as progress nor moved aside: it is kept as it is, never overwritten.
+    private bool keepFile;
+
+    static AchievementStorage() => Storage.AddStore(SaveChangedInstance);
+
+    private AchievementStorage(string path) => Path = path;
+
+    public static AchievementStorage Instance
+    {
+        get
+        {
+            if (instance is null)
+            {
+                instance = new AchievementStorage(IPlayerPrefs.FileData.DeviceDataPath + FILE_NAME);
+                instance.Reload();
+            }
+
+            return instance;
+        }
+    }
+
+    public string Path { get; }
+
+    public Dictionary<string, Achievement.PersistentData> Data => data;
+
+    /// <summary>The stored progress under an id; setting null removes it. Memory only: the file follows at the next save.</summary>
+    public Achievement.PersistentData? this[string key]
+    {
+        get => data.GetValueOrDefault(key);
+        set
+        {
+            if (value is null)
+            {
+                changed |= data.Remove(key);
+            }
+            else
+            {
+                data[key] = value;
+                changed = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Reads the file; a missing, empty or unreadable one leaves no progress. The file is first written by
+    /// the first save; an unreadable one with content is kept beside it under a name that says so.
+    /// </summary>
+    public void Reload()
+    {
+        data = Read() ?? new Dictionary<string, Achievement.PersistentData>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Writes the whole map; errors of the disk reach the caller and leave the previous file whole.</summary>
+    public void Save()
+    {
+        changed = false;
+        if (!keepFile)
+        {
+            AtomicFile.Replace(Path, stream => AchievementDataWriter.Write(stream, data));
+        }
+    }
+
+    public void Save(Dictionary<string, Achievement.PersistentData>? newData)
+    {
+        this.data = newData ?? throw new InvalidOperationException("Cannot save Achievement Data");
+        Save();
+    }
+
+    /// <summary>Saves, and keeps the run going when the disk refuses: the first failure after a good save is logged.</summary>
+    public void TrySave()
+    {
+        try
+        {
+            Save();
+            if (cannotSave)
+            {
+                Log.Info("[Achievement] Progress is saved again.");
+            }
+
+            cannotSave = false;
+        }
+        catch (Exception exception) when (Storage.IsDiskFailure(exception))
+        {
+            if (!cannotSave)
+            {
+                Log.Error("[Achievement] Progress could not be saved ({0}); the file keeps the progress of the last save.", exception.Message);
+            }
+
+            cannotSave = true;
+        }
+    }
+
+    /// <summary>Forgets the loaded storage, so the next use reads the file again; tests start from here.</summary>
+    internal static void Reset() => instance = null;
+
+    private static void SaveChangedInstance()
+    {
+        if (instance is { changed: true } storage)
+        {
+            storage.TrySave();
+        }
+    }
+
+    // A missing or empty file only means no progress yet, so it is a warning; a damaged one loses progress.
+    private Dictionary<string, Achievement.PersistentData>? Read()
+    {
+        var files = Storage.Files;
+        byte[] bytes;
+        try
+        {
+            if (!files.Exists(Path))
+            {
+                Log.Warning("Exception {0}", "Could not find file '" + Path + "'.");
+                return null;
+            }
+
+            bytes = files.ReadAllBytes(Path);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Exception {0}", exception.Message);
+            if (Storage.IsDiskFailure(exception))
+            {
+                KeepAsItIs(exception);
+            }
+
+            return null;
+        }
+
+        try
+        {
+            using var stream = new MemoryStream(bytes, writable: false);
+            return AchievementDataReader.Read(stream);
+        }
+        catch (Exception exception)
+        {
+            if (bytes.Length == 0)
+            {
+                Log.Warning("Exception {0}", exception.Message);
+                return null;
+            }
+
+            Log.Error("Exception {0}", exception.Message);
+            KeepAside();
+            return null;
+        }
+    }
+
+    private void KeepAside()
+    {
+        try
+        {
+            if (IPlayerPrefs.FileData.KeepDamaged(FILE_NAME) is { } kept)
+            {
+                Log.Error("[Achievement] The unreadable file is kept as {0}", kept);
+            }
+        }
+        catch (Exception moving) when (Storage.IsDiskFailure(moving))
+        {
+            KeepAsItIs(moving);
+        }
+    }
+
+    private void KeepAsItIs(Exception exception)
+    {
+        keepFile = true;
+        Log.Error("[Achievement] The file cannot be read or moved aside ({0}); it is left as it is and progress is kept in memory only.", exception.Message);
+    }
+}

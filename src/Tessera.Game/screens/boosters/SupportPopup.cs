@@ -1,0 +1,171 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// The booster choice over a tapped block: delete the block, its row and column, or the 3 x 3 box around it,
+/// each for coins. While it is open the chosen block is drawn above the dim; closing puts it back.
+/// </summary>
+public class SupportPopup : MonoFrame
+{
+    public const string NOT_ENOUGH_COINS = "You don't have enough coins!";
+
+    /// <summary>Sorting orders of the chosen block, its lock and its count while the popup is open: above every canvas.</summary>
+    public const int LIFTED_ORDER = 1000;
+
+    public RectTransform? title;
+    public RectTransform? button;
+    public SquareView? squareView;
+    public int order1;
+    public int order2;
+    public int order3;
+    public UIText? boxCost;
+    public UIText? xCost;
+    public UIText? oneBoomCost;
+
+    /// <summary>The parts under title and button that slide sideways to stay on the canvas.</summary>
+    public RectTransform? titleContent;
+    public RectTransform? buttonContent;
+
+    public static IArray CurrentBoard => Game.Instance?.CurrentBoard ?? throw new InvalidOperationException("There is no board.");
+
+    public static List<SquareView> SquareViews => Game.Instance?.levelManager?.squares ?? [];
+
+    public void Initialize(SquareView squareView)
+    {
+        this.squareView = squareView;
+        var cell = squareView.Transform.Position;
+        // Placed as at full size: the show animation grows the whole frame about the screen's centre.
+        var scale = Transform.LocalScale;
+        Transform.LocalScale = Vector3.One;
+        if (title.IsAlive())
+        {
+            title.Transform.Position = cell + Vector3.UnitY;
+            KeepOnCanvas(titleContent);
+        }
+        if (button.IsAlive())
+        {
+            button.Transform.Position = cell - (0.75f * Vector3.UnitY);
+            KeepOnCanvas(buttonContent);
+        }
+        Transform.LocalScale = scale;
+        SetPrice(oneBoomCost, Constants.DeleteCost);
+        SetPrice(xCost, Constants.DeleteXCost);
+        SetPrice(boxCost, Constants.DeleteBoxCost);
+        order1 = squareView.squarePair.IsAlive() ? squareView.squarePair.SortingOrder : 0;
+        order2 = squareView.lockIcon.IsAlive() ? squareView.lockIcon.SortingOrder : 0;
+        order3 = squareView.lockValue.IsAlive() ? squareView.lockValue.SortingOrder : 0;
+        SetOrders(squareView, LIFTED_ORDER, LIFTED_ORDER + 1, LIFTED_ORDER + 2);
+    }
+
+    public override void OnCloseButtonClicked()
+    {
+        base.OnCloseButtonClicked();
+        if (squareView.IsAlive())
+        {
+            SetOrders(squareView, order1, order2, order3);
+        }
+    }
+
+    /// <summary>Deletes one layer of the chosen block.</summary>
+    public void Delete() => Use(Constants.DeleteCost, "DeleteSquare", null);
+
+    /// <summary>Deletes one layer of every block in the 3 x 3 box around the chosen one.</summary>
+    public void BoxDelete() => Use(Constants.DeleteBoxCost, "DeleteBox", view => Logic.BoxExposion(CurrentBoard, view.square.index, 1));
+
+    /// <summary>Deletes one layer of every block in the chosen block's row and column.</summary>
+    public void HVDelete() => Use(Constants.DeleteXCost, "DeleteX", view => Logic.VeticalHozirontalAttack(CurrentBoard, view.square.index));
+
+    private static void SetPrice(UIText? label, int price)
+    {
+        if (label.IsAlive())
+        {
+            label.Text = price.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static void SetOrders(SquareView view, int pair, int lockIcon, int lockValue)
+    {
+        if (view.squarePair.IsAlive())
+        {
+            view.squarePair.SortingOrder = pair;
+        }
+        if (view.lockIcon.IsAlive())
+        {
+            view.lockIcon.SortingOrder = lockIcon;
+        }
+        if (view.lockValue.IsAlive())
+        {
+            view.lockValue.SortingOrder = lockValue;
+        }
+    }
+
+    private static void Clear(SquareView view)
+    {
+        view.Remove();
+        view.RunEffect();
+    }
+
+    // The press marks the booster as tried whether or not the coins suffice; a failed spend leaves this popup
+    // open beneath the notice.
+    private void Use(int price, string analyticsEvent, Func<SquareView, List<int>>? cells)
+    {
+        Settings.TutorialRemoveBlock = true;
+        if (!Settings.SpendCoin(price))
+        {
+            HUD1.Instance?.ShowYesNoPopup("Yes", null, NOT_ENOUGH_COINS, null, null);
+            return;
+        }
+        vz.Analytics.LogEvent(analyticsEvent);
+        if (squareView.IsAlive())
+        {
+            if (cells is null)
+            {
+                Clear(squareView);
+            }
+            else
+            {
+                var views = SquareViews;
+                foreach (var index in cells(squareView))
+                {
+                    Clear(views[index]);
+                }
+            }
+        }
+        Game.Instance?.SubGame?.Save();
+        Game.Instance?.Check();
+        var sound = SoundManager.Instance;
+        sound?.PlaySFXClip(sound.explosion, 1f);
+        OnCloseButtonClicked();
+    }
+
+    // Slides the part sideways, never up or down, by as much as it sticks out past a side of the canvas.
+    private static void KeepOnCanvas(RectTransform? content)
+    {
+        if (!content.IsAlive())
+        {
+            return;
+        }
+        var canvas = content.Transform.Root.SceneObject.GetComponent<Canvas>();
+        if (canvas is null)
+        {
+            return;
+        }
+        var position = content.AnchoredPosition;
+        content.AnchoredPosition = new Vector2(0f, position.Y);
+        var half = canvas.Size.X * 0.5f;
+        var centre = canvas.Transform.InverseTransformPoint(content.Transform.Position).X;
+        var halfWidth = content.Rect.Width * 0.5f;
+        var shift = 0f;
+        if (centre + halfWidth > half)
+        {
+            shift = half - (centre + halfWidth);
+        }
+        else if (centre - halfWidth < -half)
+        {
+            shift = -half - (centre - halfWidth);
+        }
+        content.AnchoredPosition = new Vector2(shift, position.Y);
+    }
+}
