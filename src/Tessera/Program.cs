@@ -42,13 +42,22 @@ catch (ArgumentException exception)
 
 new RaylibHost(options).Run(() =>
 {
-    // Until the home scene exists, the window opens the play scene.
+    HomeScene.Register();
     PlayScene.Register();
     // Hidden until F3; it lives across every scene.
     var frameRate = new SceneObject("FPSDisplay");
     frameRate.AddComponent<FPSDisplay>().Shown = false;
     frameRate.KeepAcrossSceneLoads();
-    start.Apply(LevelResource.Instance);
-    SceneManager.LoadScene(PlayScene.BUILD_INDEX);
+    if (start.OpensPlay)
+    {
+        // The home scene is skipped, not its start-up.
+        Globals.Ensure();
+        start.Apply(LevelResource.Instance);
+        SceneManager.LoadScene(PlayScene.BUILD_INDEX);
+    }
+    else
+    {
+        SceneManager.LoadScene(HomeScene.BUILD_INDEX);
+    }
 });
 return 0;

@@ -34,8 +34,14 @@ public sealed class Game : SubManager<Game>
         }
     }
 
+    /// <summary>Starts the game of the chosen mode; a game already running is kept, so its pieces are never left behind.</summary>
     public override void StartGame()
     {
+        if (subGame.IsAlive())
+        {
+            Log.Warning("A game is already running; it is not started again.");
+            return;
+        }
         var resource = LevelResource.Instance;
         switch (resource.gameMode)
         {

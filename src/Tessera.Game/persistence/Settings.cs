@@ -40,9 +40,9 @@ public static class Settings
 
     /// <summary>
     /// The app store's address, configuration: <see cref="Rate"/> opens the game's page under it. The
-    /// desktop build has no store of its own, so the default is a placeholder the host replaces.
+    /// desktop build has no store of its own, so none is set unless the host gives one.
     /// </summary>
-    public static string StoreAddress { get; set; } = "https://store.example";
+    public static string? StoreAddress { get; set; }
 
     /// <summary>The board to resume an endless game from after a continue; memory only, absent at start.</summary>
     public static IArray? LastBoard { get; set; }
@@ -292,15 +292,18 @@ public static class Settings
         IPlayerPrefs.DeleteKey(Scoped(CURRENT_LOOK));
     }
 
-    /// <summary>Opens the game's page in the app store, then remembers that the player rated.</summary>
+    /// <summary>Opens the game's page in the app store, if one is configured, then remembers that the player rated.</summary>
     public static void Rate()
     {
-        var page = new UriBuilder(StoreAddress)
+        if (!string.IsNullOrEmpty(StoreAddress))
         {
-            Path = StorePagePath,
-            Query = "id=" + Uri.EscapeDataString(Application.Identifier),
-        };
-        Application.OpenUrl(page.Uri.AbsoluteUri);
+            var page = new UriBuilder(StoreAddress)
+            {
+                Path = StorePagePath,
+                Query = "id=" + Uri.EscapeDataString(Application.Identifier),
+            };
+            Application.OpenUrl(page.Uri.AbsoluteUri);
+        }
         Rated = true;
     }
 

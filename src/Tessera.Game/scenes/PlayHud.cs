@@ -35,6 +35,7 @@ public static class PlayHud
         CoinCounter(root);
         GuideLayout.Build(root);
         FrameStack(root);
+        HomeFrames.TapToPlay(root);
         Collector(root);
     }
 
@@ -157,6 +158,7 @@ public static class PlayHud
         var hud = stack.SceneObject.AddComponent<HUD1>();
         hud.yesNoPopup = YesNoPopup(stack.Transform);
         BoosterLayout.Build(hud, stack.Transform);
+        HomeFrames.AddTo(hud, stack.Transform);
         image.Enabled = false;
     }
 

@@ -37,9 +37,6 @@ public static class PlayScene
 
     public static void Build()
     {
-        // Until the home scene exists, the play scene carries the start-up component.
-        new SceneObject("Globals").AddComponent<Globals>();
-
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = night;
         camera.Backdrop = SpriteLibrary.Get("background");
@@ -170,7 +167,7 @@ public static class PlayScene
         return square;
     });
 
-    private static void AddSoundManager()
+    public static void AddSoundManager()
     {
         var host = new SceneObject("SoundManager");
         var music = host.AddComponent<AudioSource>();

@@ -13,6 +13,9 @@ public sealed record StartOptions
 
     public IReadOnlyList<string> Rest { get; init; } = [];
 
+    /// <summary>An option asks for the play scene straight away instead of the home scene.</summary>
+    public bool OpensPlay => Level is not null || Endless;
+
     public static StartOptions Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);

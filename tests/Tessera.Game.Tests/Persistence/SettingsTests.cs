@@ -269,6 +269,17 @@ public sealed class SettingsTests : StoreFixture
     }
 
     [Fact]
+    public void Rate_without_a_store_address_opens_nothing_and_still_remembers_it()
+    {
+        Assert.Null(Settings.StoreAddress);
+
+        Settings.Rate();
+
+        Assert.Empty(Host.Links.Opened);
+        Assert.True(Settings.Rated);
+    }
+
+    [Fact]
     public void The_in_memory_values_never_reach_the_store()
     {
         var lastBoard = new IArray(2, 2);

@@ -212,5 +212,6 @@ public abstract class PlayFixture : IDisposable
         LevelResource.instance = null;
         GameConfig.instance = null;
         AchievementSystem.Reset();
+        Social.Reset();
     }
 }

@@ -90,9 +90,13 @@ public sealed class MediaTests : PlayFixture
     }
 
     [Fact]
-    public void The_sdk_starts_once_however_often_the_play_scene_loads()
+    public void The_sdk_starts_once_however_often_the_home_and_play_scenes_load()
     {
-        Play(Resource([dot], null, Level<ScoreLevel>(new IArray(9, 9), dot)), LevelResource.GameMode.Level);
+        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+        Prepare(Resource([dot], null, Level<ScoreLevel>(new IArray(9, 9), dot)), LevelResource.GameMode.Level);
+        Host.LoadScene(HomeScene.BUILD_INDEX);
+        Start();
+        Host.LoadScene(HomeScene.BUILD_INDEX);
         Host.LoadScene(PlayScene.BUILD_INDEX);
         Host.LoadScene(PlayScene.BUILD_INDEX);
 

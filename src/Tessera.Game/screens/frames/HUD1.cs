@@ -10,17 +10,19 @@ public class HUD1 : HUD
     private static HUD1? instance;
 
     // Typed as plain frames until their own classes exist.
-    public MonoFrame? settingUI;
+    public SettingUI? settingUI;
     public MonoFrame? winUI;
     public MonoFrame? loseUI;
     public MonoFrame? enlessLoseUI;
-    public MonoFrame? levelView;
+    public LevelView? levelView;
     public MonoFrame? pauseUI;
     public MonoFrame? enlessPauseUI;
     public MonoFrame? rateMePopup;
     public YesNoPopup? yesNoPopup;
     public SupportPopup? supportPopup;
     public MonoFrame? revicePopup;
+    public LeaderboardUI? leaderboardUI;
+    public MonoFrame? achievementsUI;
 
     /// <summary>The registered stack, or the first one of the loaded scene once the registered one is gone.</summary>
     public static HUD1? Instance
@@ -80,6 +82,10 @@ public class HUD1 : HUD
     }
 
     public void ShowRevicePopup() => Open(revicePopup, nameof(revicePopup), true);
+
+    public void ShowLeaderboardUI() => Open(leaderboardUI, nameof(leaderboardUI), true);
+
+    public void ShowAchievementsUI() => Open(achievementsUI, nameof(achievementsUI), true);
 
     protected override void OnCreated()
     {

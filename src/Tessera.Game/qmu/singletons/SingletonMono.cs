@@ -1,0 +1,44 @@
+using Tessera.Engine;
+
+/// <summary>
+/// A scene component with one reachable instance. A second one destroys its own object as it is created,
+/// and only the registered instance clears the registration when it goes.
+/// </summary>
+public abstract class SingletonMono<T> : Component
+    where T : SingletonMono<T>
+{
+    protected static T? instance;
+
+    /// <summary>Does nothing; a hook for callers that want the instance made early.</summary>
+    public virtual void PreLoad()
+    {
+    }
+
+    /// <summary>The creation step: registers this component, or destroys a duplicate's object at once.</summary>
+    protected override void Awake()
+    {
+        if (!instance.IsAlive())
+        {
+            instance = (T)this;
+        }
+        else if (!ReferenceEquals(instance, this))
+        {
+            Log.Warning("[MonoSingleton] Class {0} is initialized multiple times", typeof(T).FullName);
+            SceneObject.DestroyImmediate(SceneObject);
+            return;
+        }
+        OnCreated();
+    }
+
+    /// <summary>The subclass's own start-up, once the component is the instance.</summary>
+    protected abstract void OnCreated();
+
+    // A duplicate that goes must not unregister the survivor.
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+}

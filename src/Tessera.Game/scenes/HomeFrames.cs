@@ -1,0 +1,138 @@
+using System.Numerics;
+using Tessera.Engine;
+
+/// <summary>
+/// The frames both scenes offer (the level select, the settings and the leaderboard) and the play
+/// scene's tap-to-play overlay, in reference units (1080 x 1920).
+/// </summary>
+public static class HomeFrames
+{
+    public const int LEVEL_COLUMNS = 6;
+    public const float LEVEL_CELL = 150f;
+    public const float LEVEL_BUTTON = 128f;
+
+    private static readonly Color panelColor = Color.FromBytes(0x2C, 0x36, 0x70, 0xF2);
+    private static readonly Color lockedColor = Color.FromBytes(0x6E, 0x75, 0x91);
+
+    /// <summary>Adds the three frames to a frame stack, inactive.</summary>
+    public static void AddTo(HUD1 hud, Transform stack)
+    {
+        ArgumentNullException.ThrowIfNull(hud);
+        hud.levelView = LevelView(stack);
+        hud.settingUI = SettingUI(stack);
+        hud.leaderboardUI = LeaderboardUI(stack);
+    }
+
+    /// <summary>"Tap to play" until a game starts.</summary>
+    public static HomeUI TapToPlay(Transform root)
+    {
+        var overlay = Ui.Stretch("HomeUI", root);
+        Ui.Text("Caption", overlay.Transform, "Tap to play", Ui.TITLE_SIZE, Ui.Centre, new Vector2(0f, -200f), new Vector2(900f, 140f));
+        return overlay.SceneObject.AddComponent<HomeUI>();
+    }
+
+    /// <summary>The sound-effects and music switches side by side, each labelled by what it switches.</summary>
+    public static void AudioSwitches(Transform parent, Vector2 anchor, Vector2 position, float size, float gap)
+    {
+        AudioSwitch<MusicButton>("SfxSwitch", parent, "icon_sound", "Sounds", anchor, position - new Vector2(gap * 0.5f, 0f), size);
+        AudioSwitch<SoundButton>("MusicSwitch", parent, "icon_music", "Music", anchor, position + new Vector2(gap * 0.5f, 0f), size);
+    }
+
+    /// <summary>A round button with a small caption under it.</summary>
+    public static Button Captioned(string name, Transform parent, string icon, string caption, Vector2 anchor, Vector2 position, float size, Action onClick)
+    {
+        var button = Ui.RoundButton(name, parent, icon, anchor, position, size, onClick);
+        Ui.Text("Caption", button.Transform, caption, Ui.SMALL_SIZE, Ui.Centre, new Vector2(0f, (-size * 0.5f) - 30f), new Vector2(size + 60f, 44f), Ui.Secondary);
+        return button;
+    }
+
+    private static void AudioSwitch<T>(string name, Transform parent, string icon, string caption, Vector2 anchor, Vector2 position, float size)
+        where T : Toggle, new()
+    {
+        T? toggle = null;
+        var button = Captioned(name, parent, icon, caption, anchor, position, size, () => toggle?.OnClick());
+        button.SceneObject.SetActive(false);
+        toggle = button.SceneObject.AddComponent<T>();
+        toggle.image = button.SceneObject.GetComponent<Image>();
+        toggle.on = SpriteLibrary.Get("button_round");
+        toggle.off = SpriteLibrary.Get("panel_inset");
+        button.SceneObject.SetActive(true);
+    }
+
+    private static Image Panel(string name, Transform stack, Vector2 size, string title)
+    {
+        var panel = Ui.Image(name, stack, "panel", Ui.Centre, Vector2.Zero, size, panelColor);
+        // Built inactive, so the frame reads nothing (the leaderboard opens its database) until it is shown.
+        panel.SceneObject.SetActive(false);
+        Ui.Text("Title", panel.Transform, title, Ui.TITLE_SIZE, Ui.Top, new Vector2(0f, -90f), new Vector2(size.X - 240f, 120f));
+        return panel;
+    }
+
+    private static void CloseButton(Transform panel, MonoFrame frame) =>
+        Ui.RoundButton("Close", panel, "icon_close", Ui.TopRight, new Vector2(-80f, -80f), 110f, frame.OnCloseButtonClicked);
+
+    private static LevelView LevelView(Transform stack)
+    {
+        var panel = Panel("LevelView", stack, new Vector2(1000f, 1400f), "Levels");
+        var view = panel.SceneObject.AddComponent<LevelView>();
+        CloseButton(panel.Transform, view);
+        // Rows go down from the grid's top-left corner, which sits under the title.
+        var rows = 7;
+        var grid = Ui.Rect("Grid", panel.Transform, Ui.Top, new Vector2(0f, -200f - (rows * LEVEL_CELL * 0.5f)), new Vector2(LEVEL_COLUMNS * LEVEL_CELL, rows * LEVEL_CELL));
+        view.target = grid.Transform;
+        view.levelItemTemplate = LevelItemTemplate();
+        view.columns = LEVEL_COLUMNS;
+        view.cellSize = LEVEL_CELL;
+        return view;
+    }
+
+    /// <summary>One level button; its place in the grid comes from the order of the level.</summary>
+    private static Template LevelItemTemplate() => new("LevelItem", parent =>
+    {
+        LevelItem? item = null;
+        var button = Ui.Button("LevelItem", parent!, "button_round", Ui.TopLeft, Vector2.Zero, new Vector2(LEVEL_BUTTON, LEVEL_BUTTON), () => item?.OpenLevel());
+        var marker = Ui.Icon("Current", button.Transform, "ring", Vector2.Zero, LEVEL_BUTTON + 26f);
+        marker.Color = Ui.Gold;
+        item = button.SceneObject.AddComponent<LevelItem>();
+        item.main = button.SceneObject.GetComponent<Image>();
+        item.activeImage = SpriteLibrary.Get("button_round");
+        item.disableImage = SpriteLibrary.Get("panel_inset");
+        item.activeColor = Color.White;
+        item.disableColor = lockedColor;
+        item.current = marker.SceneObject;
+        item.index = Ui.Text("Index", button.Transform, "1", Ui.BODY_SIZE, Ui.Centre, new Vector2(0f, 2f), new Vector2(LEVEL_BUTTON, 60f));
+        item.SceneObject.SetActive(false);
+        return item.SceneObject;
+    });
+
+    private static SettingUI SettingUI(Transform stack)
+    {
+        var panel = Panel("SettingUI", stack, new Vector2(900f, 1000f), "Settings");
+        var frame = panel.SceneObject.AddComponent<SettingUI>();
+        CloseButton(panel.Transform, frame);
+        Ui.WideButton("Leaderboard", panel.Transform, "Leaderboard", Ui.Top, new Vector2(0f, -280f), new Vector2(600f, 140f), frame.LeaderBoard);
+        Ui.WideButton("Rate", panel.Transform, "Rate the game", Ui.Top, new Vector2(0f, -460f), new Vector2(600f, 140f), frame.Rate, "button_wide_amber");
+        AudioSwitches(panel.Transform, Ui.Top, new Vector2(0f, -690f), 150f, 260f);
+        return frame;
+    }
+
+    private static LeaderboardUI LeaderboardUI(Transform stack)
+    {
+        var panel = Panel("LeaderboardUI", stack, new Vector2(1000f, 1400f), "Leaderboard");
+        var frame = panel.SceneObject.AddComponent<LeaderboardUI>();
+        CloseButton(panel.Transform, frame);
+        for (var i = 0; i < global::LeaderboardUI.ROWS; i++)
+        {
+            var y = -230f - (i * 92f);
+            var name = Ui.Text("Name", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Top, new Vector2(-200f, y), new Vector2(480f, 70f));
+            name.Alignment = TextAlignment.Left;
+            frame.names.Add(name);
+            frame.dates.Add(Ui.Text("Date", panel.Transform, string.Empty, Ui.SMALL_SIZE, Ui.Top, new Vector2(130f, y), new Vector2(240f, 70f), Ui.Secondary));
+            var score = Ui.Text("Score", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Top, new Vector2(340f, y), new Vector2(220f, 70f), Ui.Gold);
+            score.Alignment = TextAlignment.Right;
+            frame.scores.Add(score);
+        }
+        frame.rank = Ui.Text("Rank", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Top, new Vector2(0f, -1210f), new Vector2(900f, 70f));
+        return frame;
+    }
+}

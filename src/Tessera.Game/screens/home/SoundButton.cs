@@ -1,0 +1,11 @@
+using Vantor;
+
+/// <summary>Switches the music (despite its name, which stored layouts keep).</summary>
+public class SoundButton : Toggle
+{
+    public override bool IsOn
+    {
+        get => Settings.SoundEnable;
+        set => Settings.SoundEnable = value;
+    }
+}

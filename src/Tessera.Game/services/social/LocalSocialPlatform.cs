@@ -1,0 +1,40 @@
+using Tessera.Engine;
+
+/// <summary>The desktop's game service: the local profile, the leaderboard database in the data directory and the in-window leaderboard.</summary>
+public sealed class LocalSocialPlatform : ISocialPlatform, IDisposable
+{
+    private LeaderboardDatabase? database;
+
+    public LocalProfile Profile { get; init; } = new();
+
+    public bool Authenticated => Profile.SignedIn;
+
+    /// <summary>Opened in the data directory on first use.</summary>
+    public LeaderboardDatabase Database => database ??= new LeaderboardDatabase(Path.Combine(Application.PersistentDataPath, LeaderboardDatabase.FILE_NAME));
+
+    public void Authenticate(Action<bool> callback) => Profile.SignIn(callback);
+
+    public void SignOut() => Profile.SignOut();
+
+    public void ReportScore(long score, string board, Action<bool> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        callback(Database.Add(board, Profile.Name, score, DateTimeOffset.UtcNow));
+    }
+
+    public LeaderboardPage LoadScores(string board, int count) => Database.Load(board, Profile.Name, count);
+
+    public void ShowLeaderboardUI()
+    {
+        if (HUD1.Instance is { } frames)
+        {
+            frames.ShowLeaderboardUI();
+        }
+        else
+        {
+            Log.Warning("The scene has no frames to show the leaderboard in.");
+        }
+    }
+
+    public void Dispose() => database?.Dispose();
+}
