@@ -45,6 +45,22 @@ public sealed class HeadlessHost : IDisposable
 
     public void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
 
+    /// <summary>The scene objects, components, running routines and tweens alive now.</summary>
+    public EngineCensus Census()
+    {
+        var objects = 0;
+        var open = new Stack<Transform>(World.roots);
+        while (open.TryPop(out var transform))
+        {
+            objects++;
+            for (var i = 0; i < transform.ChildCount; i++)
+            {
+                open.Push(transform.GetChild(i));
+            }
+        }
+        return new EngineCensus(objects, World.components.Count, RoutineRunner.Count, TweenRunner.Count);
+    }
+
     public void RegisterScene(int index, string name, Action build) => SceneManager.Register(index, name, build);
 
     /// <summary>Requests the scene and runs the frame at whose end it is built.</summary>
