@@ -30,6 +30,7 @@ public sealed class SoakTests
         // Each mode builds its own panels and routines, and a resumed game counts its score up (a pulse on
         // the panel), so each mode, fresh or resumed, has its own baseline.
         var baselines = new Dictionary<string, (EngineCensus Engine, int Listeners)>();
+        var losses = 0;
         for (var game = 0; game < levelGames + endlessGames; game++)
         {
             var census = (WithoutPieces(play), EventDispatcher.Instance.ListenerCount);
@@ -40,14 +41,16 @@ public sealed class SoakTests
             }
 
             PlayOut(play, player);
-            var won = GameManager.IsState(GameState.Win);
+            // A won level goes on to the next; a lost one is played again, and skipped after a second loss.
+            losses = GameManager.IsState(GameState.Win) ? 0 : losses + 1;
             if (game + 1 == levelGames)
             {
                 LevelResource.Instance.SetMode(LevelResource.GameMode.Enless);
             }
-            else if (game < levelGames && won)
+            else if (game < levelGames && losses != 1)
             {
                 Settings.CurrentLevel = (Settings.CurrentLevel + 1) % levels;
+                losses = 0;
             }
             GameManager.Instance!.Reload();
             play.Host.RunUntil(() => GameManager.IsState(GameState.Playing), 20);
