@@ -61,7 +61,7 @@ for (var frame = 1; frame <= frames && !Raylib.WindowShouldClose(); frame++)
 }
 Raylib.CloseWindow();
 
-// laid out like the placeholder scene at 540 x 960: the sky, the board frame, 81 cells of 54.5 px,
+// laid out like the play scene at 540 x 960: the sky, the board frame, 81 cells of 54.5 px,
 // then the rest as half-size squares (pieces, HUD) below the board
 static Rectangle Place(int i)
 {

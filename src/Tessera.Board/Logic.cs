@@ -54,6 +54,51 @@ public static class Logic
         return matchingCells.Count > 0;
     }
 
+    /// <summary>
+    /// Whether child fits on parent not at all, once or more often, without listing the placements: the scan
+    /// stops at the second one. first receives the first placement in the order of <see cref="GetMatchingCell"/>
+    /// (empty when there is none), so the only placement is at hand for the hint.
+    /// </summary>
+    public static Placements CountPlacements(IArray parent, IArray child, List<int> first)
+    {
+        ArgumentNullException.ThrowIfNull(first);
+        first.Clear();
+        var rows = parent.LengthY;
+        var lastX = LastAnchor(parent.LengthX, child.LengthX);
+        var lastY = LastAnchor(rows, child.LengthY);
+        if (lastX < 0 || lastY < 0)
+        {
+            return Placements.None;
+        }
+
+        Span<int> offsets = child.Length <= STACK_LIMIT ? stackalloc int[child.Length] : new int[child.Length];
+        Span<int> filled = child.Length <= STACK_LIMIT ? stackalloc int[child.Length] : new int[child.Length];
+        filled = filled[..ShapeOffsets(child, rows, offsets, filled)];
+        var found = Placements.None;
+        for (var ax = 0; ax <= lastX; ax++)
+        {
+            for (var ay = 0; ay <= lastY; ay++)
+            {
+                var anchor = ay + (ax * rows);
+                if (!Fits(parent, anchor, offsets, filled))
+                {
+                    continue;
+                }
+                if (found == Placements.One)
+                {
+                    return Placements.Several;
+                }
+                found = Placements.One;
+                foreach (var offset in offsets)
+                {
+                    first.Add(offset < 0 ? -1 : anchor + offset);
+                }
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>Whether child has any placement on parent; stops at the first one.</summary>
     public static bool ChildfOf(IArray parent, IArray child)
     {

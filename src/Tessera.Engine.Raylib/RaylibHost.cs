@@ -144,8 +144,8 @@ public sealed class RaylibHost
             frameTime = EndFrame(pacer);
             if (frame == 1)
             {
-                Log.Info("[Window] First frame shown after {0:F0} ms ({1} draw commands, {2} of them texts, {3} triangles).",
-                    (DateTime.Now - process.StartTime).TotalMilliseconds, renderer.LastCommandCount, renderer.LastTextCount, renderer.Plan.Vertices.Length / 3);
+                Log.Info("[Window] First frame shown after {0:F0} ms ({1} draw commands, {2} of them texts, {3} quads).",
+                    (DateTime.Now - process.StartTime).TotalMilliseconds, renderer.LastCommandCount, renderer.LastTextCount, renderer.Plan.Vertices.Length / 4);
             }
             if (frame == WARM_FRAMES)
             {
@@ -157,8 +157,9 @@ public sealed class RaylibHost
                 if (frame > WARM_FRAMES)
                 {
                     process.Refresh();
-                    Log.Info("[Window] CPU per frame {0:F3} ms over {1} frames.",
-                        (process.TotalProcessorTime - cpuAtWarm).TotalMilliseconds / (frame - WARM_FRAMES), frame - WARM_FRAMES);
+                    Log.Info("[Window] CPU per frame {0:F3} ms over {1} frames (the last: {2} draw commands, {3} of them texts).",
+                        (process.TotalProcessorTime - cpuAtWarm).TotalMilliseconds / (frame - WARM_FRAMES), frame - WARM_FRAMES,
+                        renderer.LastCommandCount, renderer.LastTextCount);
                 }
                 Application.Quit();
             }

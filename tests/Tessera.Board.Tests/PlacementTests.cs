@@ -40,6 +40,18 @@ public class PlacementTests
         Assert.Equal(placements, matchingCells);
     }
 
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void CountPlacements_tells_none_one_or_several_and_keeps_the_first(string[] board, string[] shape, int[][] expected)
+    {
+        var first = new List<int> { 99, 98 };
+
+        var count = Logic.CountPlacements(Boards.FromRows(board), Boards.FromRows(shape), first);
+
+        Assert.Equal(expected.Length switch { 0 => global::Placements.None, 1 => global::Placements.One, _ => global::Placements.Several }, count);
+        Assert.Equal(expected.Length > 0 ? expected[0] : [], first);
+    }
+
     [Fact]
     public void An_empty_shape_is_placed_at_every_board_cell_and_never_past_it()
     {

@@ -58,14 +58,20 @@ public sealed class DrawPassTests : IDisposable
 
     private static float Area(ReadOnlySpan<PlanVertex> v)
     {
+        // every four corners are a quad: the triangles (a, b, c) and (a, c, d)
         var area = 0f;
-        for (var i = 0; i < v.Length; i += 3)
+        for (var i = 0; i < v.Length; i += 4)
         {
-            var a = v[i + 1].Position - v[i].Position;
-            var b = v[i + 2].Position - v[i].Position;
-            area += MathF.Abs((a.X * b.Y) - (a.Y * b.X)) * 0.5f;
+            area += Triangle(v[i].Position, v[i + 1].Position, v[i + 2].Position) + Triangle(v[i].Position, v[i + 2].Position, v[i + 3].Position);
         }
         return area;
+    }
+
+    private static float Triangle(Vector2 a, Vector2 b, Vector2 c)
+    {
+        var ab = b - a;
+        var ac = c - a;
+        return MathF.Abs((ab.X * ac.Y) - (ab.Y * ac.X)) * 0.5f;
     }
 
     [Fact]
@@ -75,7 +81,7 @@ public sealed class DrawPassTests : IDisposable
         SpriteAt(block, 1f, 2f);
         Build();
         var v = plan.Vertices.ToArray();
-        Assert.Equal(6, v.Length);
+        Assert.Equal(4, v.Length);
         // the cell's top-left (world 0.5, 2.5) is on screen (590, 710) and shows the texture's top-left
         Assert.Contains(v, p => p.Position == new Vector2(590f, 710f) && p.Uv == Vector2.Zero);
         Assert.Contains(v, p => p.Position == new Vector2(690f, 810f) && p.Uv == Vector2.One);
@@ -100,11 +106,11 @@ public sealed class DrawPassTests : IDisposable
         var batches = plan.Batches.ToArray();
         // ids: block 10 (asked first: order 0), ruby 11
         Assert.Equal(
-            [(10, Material.Plain, 6), (11, Material.Plain, 6), (10, Material.Plain, 6), (10, new Material(-0.25f, -1f), 12), (10, Material.Plain, 6)],
+            [(10, Material.Plain, 4), (11, Material.Plain, 4), (10, Material.Plain, 4), (10, new Material(-0.25f, -1f), 8), (10, Material.Plain, 4)],
             batches.Select(b => (b.Texture, b.Material, b.VertexCount)));
         Assert.Equal(Enumerable.Range(0, batches.Length).Select(i => batches.Take(i).Sum(b => b.VertexCount)), batches.Select(b => b.FirstVertex));
         // the last batch is the block of sorting order 5, at world x 0: screen x 490..590
-        Assert.Equal(490f, plan.Vertices[^6..].ToArray().Min(p => p.Position.X), 3);
+        Assert.Equal(490f, plan.Vertices[^4..].ToArray().Min(p => p.Position.X), 3);
     }
 
     [Theory]
@@ -180,7 +186,7 @@ public sealed class DrawPassTests : IDisposable
         Ui<Image>(new Vector2(400f, 200f)).Sprite = new Sprite("panel", 160, 160, 100f, border: new Vector4(56f, 56f, 56f, 56f));
         Build();
         var v = plan.Vertices.ToArray();
-        Assert.Equal(9 * 6, v.Length);
+        Assert.Equal(9 * 4, v.Length);
         Assert.Equal([340f, 396f, 684f, 740f], v.Select(p => p.Position.X).Distinct().Order());
         Assert.Equal([0f, 56f / 160f, 104f / 160f, 1f], v.Select(p => p.Uv.X).Distinct().Order());
         Assert.Equal(400f * 200f, Area(v), 0);
@@ -207,7 +213,7 @@ public sealed class DrawPassTests : IDisposable
     private PlanVertex[][] Glyphs()
     {
         var v = plan.Vertices.ToArray();
-        return Enumerable.Range(0, v.Length / 6).Select(g => v.Skip(g * 6).Take(6).ToArray()).ToArray();
+        return Enumerable.Range(0, v.Length / 4).Select(g => v.Skip(g * 4).Take(4).ToArray()).ToArray();
     }
 
     [Theory]
@@ -262,7 +268,7 @@ public sealed class DrawPassTests : IDisposable
         mesh.Color = Color.White.WithAlpha(0.5f);
         Build();
         var v = plan.Vertices.ToArray();
-        Assert.Equal(mesh.Mesh.Triangles.Length, v.Length);
+        Assert.Equal(mesh.Mesh.Triangles.Length / 3 * 4, v.Length);
         Assert.Equal(100f * 50f, Area(v), 0);
         // half alpha on the graphic is half alpha on screen, as for an image, not a quarter
         Assert.All(v, p => Assert.Equal(0.5f, p.Color.A, 3));
@@ -277,7 +283,38 @@ public sealed class DrawPassTests : IDisposable
         host.RunFrame();
         burst.Play();
         Build();
-        Assert.Equal([(new FakeTextures().SoftDot, 5 * 6)], plan.Batches.ToArray().Select(b => (b.Texture, b.VertexCount)));
+        Assert.Equal([(new FakeTextures().SoftDot, 5 * 4)], plan.Batches.ToArray().Select(b => (b.Texture, b.VertexCount)));
+    }
+
+    [Fact]
+    public void A_steady_frame_of_every_command_kind_builds_without_allocating()
+    {
+        HundredPixelsPerUnit();
+        SpriteAt(block, 0f, 0f).Material.SetFloat(MaterialProperties.INTENSITY, -0.25f);
+        var burst = new SceneObject("Burst").AddComponent<ParticleBurst>();
+        burst.Count = 5;
+        var masked = Ui<Image>(new Vector2(300f, 300f));
+        masked.SceneObject.AddComponent<RectMask2D>();
+        foreach (var (method, amount) in new[] { (FillMethod.None, 1f), (FillMethod.Horizontal, 0.5f), (FillMethod.Vertical, 0.5f), (FillMethod.Radial360, 0.8f) })
+        {
+            var image = new SceneObject("Fill", masked.Transform).AddComponent<Image>();
+            image.RectTransform.SizeDelta = new Vector2(100f, 100f);
+            image.FillMethod = method;
+            image.FillAmount = amount;
+        }
+        Ui<Image>(new Vector2(400f, 200f)).Sprite = new Sprite("panel", 160, 160, 100f, border: new Vector4(56f, 56f, 56f, 56f));
+        Ui<MeshGraphic>(new Vector2(100f, 50f));
+        Label("A<color=white>BC</color> D\nAB", TextAlignment.Right);
+        host.RunFrame();
+        burst.Play();
+        Build();
+        var kinds = host.DrawList.Commands.ToArray().Select(c => c.Kind).Distinct();
+        Assert.Equal(Enum.GetValues<DrawKind>().Order(), kinds.Order());
+        Assert.Contains(host.DrawList.Commands.ToArray(), c => c.HasClip);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        pass.Build(host.DrawList.Commands, host.DrawList.ClearColor, plan);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private sealed class Near : IEqualityComparer<Vector2>

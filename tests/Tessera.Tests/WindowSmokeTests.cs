@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Tessera.Tests;
 
-/// <summary>The executable opens its window, draws the placeholder scene and saves what it showed.</summary>
+/// <summary>The executable opens its window, draws the play scene and saves what it showed.</summary>
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string dataHome = Directory.CreateTempSubdirectory("tessera-window-").FullName;

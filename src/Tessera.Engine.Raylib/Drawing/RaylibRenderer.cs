@@ -87,15 +87,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 shader.Apply(batch.Material);
             }
             // textured draws keep raylib's own pattern (texture, then quads): a texture change starts a
-            // draw in quad mode, so each triangle goes in as a quad whose last corner repeats
+            // draw in quad mode, which the plan's four corners per shape fill as they are
             Rlgl.SetTexture((uint)batch.Texture);
             Rlgl.Begin(QUADS);
-            for (var i = batch.FirstVertex; i < batch.FirstVertex + batch.VertexCount; i += 3)
+            for (var i = batch.FirstVertex; i < batch.FirstVertex + batch.VertexCount; i++)
             {
                 Vertex(vertices[i], offset);
-                Vertex(vertices[i + 1], offset);
-                Vertex(vertices[i + 2], offset);
-                Vertex(vertices[i + 2], offset);
             }
             Rlgl.End();
         }

@@ -10,11 +10,33 @@ namespace Tessera.Engine;
 public abstract class Component
 {
     private SceneObject? sceneObject;
-    private bool enabled = true;
-    private bool live;
-    private bool started;
-    private bool beingDestroyed;
+    private Lifecycle state;
     private List<Routine>? routines;
+
+    /// <summary>Where a component is in its life; one value, so no combination of flags can contradict another.</summary>
+    [Flags]
+    private enum Lifecycle
+    {
+        None = 0,
+        Disabled = 1,
+        Live = 2,
+        Started = 4,
+        BeingDestroyed = 8,
+        Destroyed = 16,
+    }
+
+    private enum Hook
+    {
+        Awake,
+        OnEnable,
+        Start,
+        Update,
+        LateUpdate,
+        OnDisable,
+        OnDestroy,
+        OnApplicationFocus,
+        OnApplicationQuit,
+    }
 
     public SceneObject SceneObject =>
         sceneObject ?? throw new InvalidOperationException("This component was not added with AddComponent.");
@@ -23,22 +45,22 @@ public abstract class Component
 
     public bool Enabled
     {
-        get => enabled;
+        get => !Has(Lifecycle.Disabled);
         set
         {
-            if (enabled == value)
+            if (Enabled == value)
             {
                 return;
             }
-            enabled = value;
+            state ^= Lifecycle.Disabled;
             RefreshLive();
         }
     }
 
     /// <summary>True between OnEnable and OnDisable.</summary>
-    public bool IsActiveAndEnabled => live;
+    public bool IsActiveAndEnabled => Has(Lifecycle.Live);
 
-    internal bool IsDestroyed { get; private set; }
+    internal bool IsDestroyed => Has(Lifecycle.Destroyed);
 
     /// <summary>
     /// Starts a routine: its code up to the first yield runs inside this call. The routine then
@@ -47,7 +69,7 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (IsDestroyed || beingDestroyed || !SceneObject.ActiveInHierarchy)
+        if (Has(Lifecycle.BeingDestroyed | Lifecycle.Destroyed) || !SceneObject.ActiveInHierarchy)
         {
             Log.Error("Routine not started: the object '{0}' is inactive or destroyed.", SceneObject.Name);
             return Routine.Finished(this);
@@ -127,129 +149,67 @@ public abstract class Component
     internal void RefreshLive()
     {
         var owner = SceneObject;
-        var now = !IsDestroyed && !beingDestroyed && enabled && owner.ActiveInHierarchy && !owner.IsBeingDestroyed;
-        if (now == live)
+        var now = !Has(Lifecycle.Disabled | Lifecycle.BeingDestroyed | Lifecycle.Destroyed)
+            && owner.ActiveInHierarchy && !owner.IsBeingDestroyed;
+        if (now == Has(Lifecycle.Live))
         {
             return;
         }
-        live = now;
-        try
-        {
-            if (now)
-            {
-                OnEnable();
-            }
-            else
-            {
-                OnDisable();
-            }
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-        }
+        state ^= Lifecycle.Live;
+        Call(now ? Hook.OnEnable : Hook.OnDisable);
     }
 
-    internal void RunAwake()
-    {
-        try
-        {
-            Awake();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-        }
-    }
+    internal void RunAwake() => Call(Hook.Awake);
 
     internal void RunStart()
     {
-        if (started || !live)
+        if (Has(Lifecycle.Started) || !Has(Lifecycle.Live))
         {
             return;
         }
-        started = true;
-        try
-        {
-            Start();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-        }
+        state |= Lifecycle.Started;
+        Call(Hook.Start);
     }
 
     internal void RunUpdate()
     {
-        if (!live || !started)
+        if (Running)
         {
-            return;
-        }
-        try
-        {
-            Update();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
+            Call(Hook.Update);
         }
     }
 
     internal void RunLateUpdate()
     {
-        if (!live || !started)
+        if (Running)
         {
-            return;
-        }
-        try
-        {
-            LateUpdate();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
+            Call(Hook.LateUpdate);
         }
     }
 
     internal void RunFocus(bool hasFocus)
     {
-        if (!live)
+        if (Has(Lifecycle.Live))
         {
-            return;
-        }
-        try
-        {
-            OnApplicationFocus(hasFocus);
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
+            Call(Hook.OnApplicationFocus, hasFocus);
         }
     }
 
     internal void RunQuit()
     {
-        if (!live)
+        if (Has(Lifecycle.Live))
         {
-            return;
-        }
-        try
-        {
-            OnApplicationQuit();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
+            Call(Hook.OnApplicationQuit);
         }
     }
 
     internal void BeginDestroy()
     {
-        if (beingDestroyed || IsDestroyed)
+        if (Has(Lifecycle.BeingDestroyed | Lifecycle.Destroyed))
         {
             return;
         }
-        beingDestroyed = true;
+        state |= Lifecycle.BeingDestroyed;
         StopAllRoutines();
         RefreshLive();
     }
@@ -260,21 +220,59 @@ public abstract class Component
         {
             return;
         }
-        try
-        {
-            OnDestroy();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-        }
+        Call(Hook.OnDestroy);
         MarkDestroyed();
     }
 
     internal void MarkDestroyed()
     {
-        IsDestroyed = true;
-        live = false;
+        state = (state | Lifecycle.Destroyed) & ~Lifecycle.Live;
         World.MarkDestroyed();
+    }
+
+    private bool Running => (state & (Lifecycle.Live | Lifecycle.Started)) == (Lifecycle.Live | Lifecycle.Started);
+
+    private bool Has(Lifecycle flags) => (state & flags) != 0;
+
+    // Every callback goes through here: game code that throws is logged and the frame goes on.
+    private void Call(Hook hook, bool hasFocus = false)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake:
+                    Awake();
+                    break;
+                case Hook.OnEnable:
+                    OnEnable();
+                    break;
+                case Hook.Start:
+                    Start();
+                    break;
+                case Hook.Update:
+                    Update();
+                    break;
+                case Hook.LateUpdate:
+                    LateUpdate();
+                    break;
+                case Hook.OnDisable:
+                    OnDisable();
+                    break;
+                case Hook.OnDestroy:
+                    OnDestroy();
+                    break;
+                case Hook.OnApplicationFocus:
+                    OnApplicationFocus(hasFocus);
+                    break;
+                case Hook.OnApplicationQuit:
+                    OnApplicationQuit();
+                    break;
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
     }
 }

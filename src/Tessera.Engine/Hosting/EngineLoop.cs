@@ -20,7 +20,7 @@ namespace Tessera.Engine;
 /// start, update and late-update stages, routines, tweens and the pointer reach only its subtree.
 /// Exceptions from game code are logged and the frame goes on.
 /// </summary>
-public static partial class EngineLoop
+public static class EngineLoop
 {
     public static void RunFrame(float deltaTime)
     {
@@ -84,12 +84,54 @@ public static partial class EngineLoop
         ResetView();
     }
 
-    // Input, camera, drawing, UI and audio fill these three in beside their own code.
-    static partial void PollInput();
+    private static void PollInput()
+    {
+        try
+        {
+            Input.Poll();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+        try
+        {
+            Audio.Device.Update(Time.UnscaledDeltaTime);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            Audio.Device = new NullAudioDevice();
+        }
+        var view = View.Current;
+        Drawing.LayoutCanvases(view);
+        EventSystem.Process(view);
+    }
 
-    static partial void BuildDrawList();
+    private static void BuildDrawList()
+    {
+        try
+        {
+            Drawing.Render();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+    }
 
-    static partial void ResetView();
+    private static void ResetView()
+    {
+        Input.Reset();
+        Keyboard.Reset();
+        EventSystem.Reset();
+        Screen.Reset();
+        Camera.Reset();
+        Physics2D.Reset();
+        Drawing.Reset();
+        TextMetrics.Reset();
+        Audio.Reset();
+    }
 
     private static void RunStarts()
     {

@@ -4,11 +4,12 @@ namespace Tessera.Engine;
 /// Runs the engine without a window: a fixed frame time, no threads, no sleeping, so a test steps
 /// frames and gets the same result every time. Creating one resets the whole engine.
 /// </summary>
-public sealed partial class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IDisposable
 {
     private readonly bool ownsDataDirectory;
     private bool quitNotified;
     private bool disposed;
+    private HeadlessHand? hand;
 
     public HeadlessHost(string? dataDirectory = null, float frameTime = 1f / 60f)
     {
@@ -24,7 +25,7 @@ public sealed partial class HeadlessHost : IDisposable
         Engine.Log.Capturing = true;
         Rng.Seed(0);
         FrameTime = frameTime;
-        AttachView();
+        Input.Source = Hand;
     }
 
     public float FrameTime { get; }
@@ -35,6 +36,30 @@ public sealed partial class HeadlessHost : IDisposable
 
     /// <summary>The links the game asked to open.</summary>
     public RecordingLinkOpener Links { get; } = new();
+
+    /// <summary>Touches for tests; the engine reads it as its input source.</summary>
+    public HeadlessHand Hand => hand ??= new HeadlessHand(RunFrame);
+
+    /// <summary>What the last frame drew.</summary>
+    public DrawList DrawList => Drawing.DrawList;
+
+    public void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
+
+    /// <summary>The scene objects, components, running routines and tweens alive now.</summary>
+    public EngineCensus Census()
+    {
+        var objects = 0;
+        var open = new Stack<Transform>(World.roots);
+        while (open.TryPop(out var transform))
+        {
+            objects++;
+            for (var i = 0; i < transform.ChildCount; i++)
+            {
+                open.Push(transform.GetChild(i));
+            }
+        }
+        return new EngineCensus(objects, World.components.Count, RoutineRunner.Count, TweenRunner.Count);
+    }
 
     public void RegisterScene(int index, string name, Action build) => SceneManager.Register(index, name, build);
 

@@ -9,7 +9,7 @@ namespace Tessera.Engine;
 public static class Drawing
 {
     private static readonly List<IWorldDrawable> world = [];
-    private static readonly List<Canvas> liveCanvases = [];
+    private static readonly List<ICanvasDrawable> liveCanvases = [];
     private static long creations;
     private static long[] keys = new long[256];
     private static object[] units = new object[256];
@@ -19,20 +19,20 @@ public static class Drawing
 
     public static IRenderer? Renderer { get; set; }
 
-    internal static IReadOnlyList<Canvas> Canvases => liveCanvases;
+    internal static IReadOnlyList<ICanvasDrawable> Canvases => liveCanvases;
 
     internal static long NextCreationOrder() => Interlocked.Increment(ref creations);
 
     /// <summary>Whether canvas a draws over canvas b.</summary>
-    internal static bool IsAbove(Canvas a, Canvas b) => Key(a) > Key(b);
+    internal static bool IsAbove(ICanvasDrawable a, ICanvasDrawable b) => Key(a) > Key(b);
 
     internal static void Add(IWorldDrawable drawable) => world.Add(drawable);
 
     internal static void Remove(IWorldDrawable drawable) => world.Remove(drawable);
 
-    internal static void Add(Canvas canvas) => liveCanvases.Add(canvas);
+    internal static void Add(ICanvasDrawable canvas) => liveCanvases.Add(canvas);
 
-    internal static void Remove(Canvas canvas) => liveCanvases.Remove(canvas);
+    internal static void Remove(ICanvasDrawable canvas) => liveCanvases.Remove(canvas);
 
     internal static void LayoutCanvases(in View view)
     {
@@ -74,7 +74,7 @@ public static class Drawing
         Array.Sort(keys, units, 0, n);
         for (var i = 0; i < n; i++)
         {
-            if (units[i] is Canvas canvas)
+            if (units[i] is ICanvasDrawable canvas)
             {
                 canvas.Emit(list, view);
             }
@@ -100,7 +100,7 @@ public static class Drawing
         Renderer = null;
     }
 
-    private static long Key(Canvas canvas) => Key(canvas.SortingOrder, canvas: true, canvas.CreationOrder);
+    private static long Key(ICanvasDrawable canvas) => Key(canvas.SortingOrder, canvas: true, canvas.CreationOrder);
 
     // Sorting order in the high half, canvas-after-world in the next bit, creation order below.
     private static long Key(int sortingOrder, bool canvas, long creationOrder) =>

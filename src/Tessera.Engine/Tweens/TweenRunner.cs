@@ -6,6 +6,8 @@ internal static class TweenRunner
     private static readonly List<TweenHandle> running = [];
     private static bool hasEnded;
 
+    public static int Count => running.Count;
+
     public static void Add(TweenHandle tween) => running.Add(tween);
 
     public static void MarkEnded() => hasEnded = true;

@@ -9,7 +9,7 @@ namespace Tessera.Engine;
 /// order. Canvases take part in sorting as a whole, by <see cref="SortingOrder"/>, above world renderers of the
 /// same order; a canvas nested in another draws as a unit of its own, sorted by its own order.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : Component, ICanvasDrawable
 {
     private RectTransform? rectTransform;
 
@@ -61,6 +61,12 @@ public sealed class Canvas : Component
         }
         EmitTree(Transform, list, view, clip, hasClip);
     }
+
+    void ICanvasDrawable.Layout(in View view) => Layout(view);
+
+    void ICanvasDrawable.Emit(DrawList list, in View view) => Emit(list, view);
+
+    long ICanvasDrawable.CreationOrder => CreationOrder;
 
     /// <summary>The topmost ray cast target of this canvas under a screen point, or null.</summary>
     internal Graphic? Raycast(Vector2 screen, in View view) => RaycastTree(Transform, screen, view);

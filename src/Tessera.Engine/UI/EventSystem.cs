@@ -38,8 +38,7 @@ public static class EventSystem
         var canvases = Drawing.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
-            var canvas = canvases[i];
-            if ((top is not null && !Drawing.IsAbove(canvas, top)) || !Modal.Admits(canvas.SceneObject))
+            if (canvases[i] is not Canvas canvas || (top is not null && !Drawing.IsAbove(canvas, top)) || !Modal.Admits(canvas.SceneObject))
             {
                 continue;
             }

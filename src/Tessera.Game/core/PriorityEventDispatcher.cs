@@ -84,6 +84,20 @@ public class PriorityEventDispatcher<K, T, C> where K : notnull where C : IEqual
 
     public void RemoveAllListeners() => nameToEvent.Clear();
 
+    /// <summary>Every subscription of every key, so a reload can be checked for listeners left behind.</summary>
+    public int ListenerCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var listeners in nameToEvent.Values)
+            {
+                count += listeners.Count;
+            }
+            return count;
+        }
+    }
+
     /// <summary>
     /// Calls the key's listeners now, in priority order. Handlers see a snapshot taken before the first
     /// call, so subscriptions they change take effect from the next dispatch. A throwing handler ends the

@@ -298,30 +298,22 @@ public static class LevelResourceReader
                 break;
         }
 
-        switch (level)
+        if (level is IStepLevel moves)
         {
-            case ScoreStepLevel scoreStep:
-                scoreStep.maxStep = Goal(where, "maxStep", entry.MaxStep);
-                break;
-            case StarStepLevel starStep:
-                starStep.maxStep = Goal(where, "maxStep", entry.MaxStep);
-                break;
-            default:
-                NoGoal(where, "maxStep", entry.MaxStep, entry.Type);
-                break;
+            moves.MaxStep = Goal(where, "maxStep", entry.MaxStep);
+        }
+        else
+        {
+            NoGoal(where, "maxStep", entry.MaxStep, entry.Type);
         }
 
-        switch (level)
+        if (level is ITimeLevel time)
         {
-            case ScoreTimeLevel scoreTime:
-                scoreTime.maxTime = Goal(where, "maxTime", entry.MaxTime);
-                break;
-            case StarTimeLevel starTime:
-                starTime.maxTime = Goal(where, "maxTime", entry.MaxTime);
-                break;
-            default:
-                NoGoal(where, "maxTime", entry.MaxTime, entry.Type);
-                break;
+            time.MaxTime = Goal(where, "maxTime", entry.MaxTime);
+        }
+        else
+        {
+            NoGoal(where, "maxTime", entry.MaxTime, entry.Type);
         }
     }
 

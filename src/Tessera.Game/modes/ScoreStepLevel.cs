@@ -1,5 +1,7 @@
 /// <summary>A level won by reaching a score within a number of moves.</summary>
-public class ScoreStepLevel : ScoreLevel
+public class ScoreStepLevel : ScoreLevel, IStepLevel
 {
     public int maxStep;
+
+    int IStepLevel.MaxStep { get => maxStep; set => maxStep = value; }
 }

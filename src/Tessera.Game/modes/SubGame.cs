@@ -51,6 +51,7 @@ public class SubGame : Component
         LevelManager.InitializeBoard(stored ?? Level.board.Clone());
         LevelManager.Load(Level);
         LevelManager.GenPiceInFile(Points);
+        StartLimits();
     }
 
     /// <summary>Clears the full lines, each cell once, and announces them.</summary>
@@ -85,6 +86,11 @@ public class SubGame : Component
     /// <summary>One move, after the dropped piece filled its cells.</summary>
     public virtual void RemovePiece(PieceDrag pieceDrag)
     {
+        // a move counts first, so its own check sees the moves left
+        if (Level is IStepLevel)
+        {
+            Settings.CurrentSteps--;
+        }
         pieceDrags.Remove(pieceDrag);
         ReloadBoard();
         RemoveInPoints(pieceDrag);
@@ -127,10 +133,9 @@ public class SubGame : Component
         var usableCount = 0;
         foreach (var piece in pieceDrags)
         {
-            var canUse = Logic.ChildfOf(board, piece.SquareData, out var matchingCells);
-            piece.SetCanUse(canUse, matchingCells);
+            piece.SetCanUse(board, piece.SquareData);
             piece.Check();
-            if (canUse)
+            if (piece.CanUse)
             {
                 usable ??= piece;
                 usableCount++;
@@ -148,6 +153,10 @@ public class SubGame : Component
         {
             GameManager.Instance?.Lose();
         }
+        if (OutOfMoves)
+        {
+            GameManager.Instance?.Lose();
+        }
     }
 
     /// <summary>Whether a cell's delayed removal is still running.</summary>
@@ -161,6 +170,31 @@ public class SubGame : Component
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// The move rule of a level with a move limit: the move that uses the last one loses, unless a pending
+    /// removal may still reach the goal or the goal is reached.
+    /// </summary>
+    private bool OutOfMoves =>
+        Level is IStepLevel && GameManager.IsState(GameState.Playing) && Settings.CurrentSteps <= 0 && !HasPendingRemoval() && !GoalReached;
+
+    /// <summary>A fresh level with a limit starts with all of it; a resumed one keeps what was left. A timed level starts its countdown.</summary>
+    private void StartLimits()
+    {
+        if (Level is IStepLevel moves && Settings.CurrentSteps == 0)
+        {
+            Settings.CurrentSteps = moves.MaxStep;
+        }
+        if (Level is ITimeLevel time)
+        {
+            if (Settings.CurrentTimeCount == 0)
+            {
+                Settings.CurrentTimeCount = time.MaxTime;
+            }
+            StopAllRoutines();
+            StartRoutine(CountDown(this));
+        }
     }
 
     /// <summary>

@@ -185,8 +185,7 @@ public sealed class LevelManager : Component
         var piece = SceneObject.Instantiate(template).GetComponent<PieceDrag>()
             ?? throw new InvalidOperationException("The piece template has no PieceDrag.");
         piece.avatar = look;
-        piece.CanUse = Logic.ChildfOf(CurrentBoard, shape.squares, out var matchingCells);
-        piece.matchingCells = matchingCells;
+        piece.SetCanUse(CurrentBoard, shape.squares);
         piece.Set(shape, point.transform?.Position ?? Vector3.Zero);
         point.Set(piece);
     }

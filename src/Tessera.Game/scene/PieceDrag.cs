@@ -20,7 +20,11 @@ public sealed class PieceDrag : Component
     public Vector3 firstScale = new(0.5f, 0.5f, 0.5f);
     public Vector3 moveScale = Vector3.One;
     public LevelResource.Avatar? avatar;
-    public List<List<int>> matchingCells = [];
+    /// <summary>The cells of the shape's first placement on the board (-1 under a hole); the hint's cells when it is the only one.</summary>
+    public readonly List<int> matchingCells = [];
+
+    /// <summary>Whether the shape fits the board none, one or several times, as of the last check.</summary>
+    public Placements placements;
     public SquareView? cSquareView;
     public List<Piece> pieces = [];
     public List<int> indexs = [];
@@ -55,10 +59,11 @@ public sealed class PieceDrag : Component
         Check();
     }
 
-    public void SetCanUse(bool value, List<List<int>> matchingCells)
+    /// <summary>Checks the shape against the board: usable when it fits anywhere, and the hint's placement when it fits once.</summary>
+    public void SetCanUse(IArray board, IArray shape)
     {
-        CanUse = value;
-        this.matchingCells = matchingCells;
+        placements = Logic.CountPlacements(board, shape, matchingCells);
+        CanUse = placements != Placements.None;
     }
 
     /// <summary>One square per filled shape cell, the shape centred on the piece, one unit per cell.</summary>
@@ -120,19 +125,16 @@ public sealed class PieceDrag : Component
     /// <summary>Marks the cells of the only placement, when there is exactly one.</summary>
     public void ShowHint()
     {
-        if (matchingCells is not { Count: < 2 })
+        if (placements != Placements.One)
         {
             return;
         }
         var views = Squares;
-        foreach (var placement in matchingCells)
+        foreach (var index in matchingCells)
         {
-            foreach (var index in placement)
+            if (index >= 0 && index < views.Count)
             {
-                if (index >= 0 && index < views.Count)
-                {
-                    views[index].SetHint(true);
-                }
+                views[index].SetHint(true);
             }
         }
     }

@@ -196,6 +196,8 @@ public sealed class SquareView : Component
         Tween.Alpha(effect, 0f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.OutSine);
         effect.SceneObject.SetActive(true);
         yield return new WaitSeconds(2f);
+        // the pulse loops for ever: it goes with the flash, or it would run on under the hidden sprite
+        Tween.Kill(effect);
         effect.SceneObject.SetActive(false);
     }
 

@@ -5,6 +5,23 @@ using Vantor;
 public sealed class SquareViewTests : PlayFixture
 {
     [Fact]
+    public void A_flash_shows_for_two_seconds_and_leaves_no_pulse_running()
+    {
+        var view = Cell(1);
+        Host.RunFrames(30);
+        var quiet = Host.Census().Tweens;
+
+        view.RunEffect();
+        Host.RunFrames(2);
+        var shown = (view.effect!.SceneObject.ActiveSelf, Host.Census().Tweens);
+        Host.Advance(2.1f);
+
+        Assert.Equal((true, quiet + 1), shown);
+        Assert.False(view.effect.SceneObject.ActiveSelf);
+        Assert.Equal(quiet, Host.Census().Tweens);
+    }
+
+    [Fact]
     public void A_lock_of_three_counts_down_then_loses_its_lock_then_empties()
     {
         var view = Cell(3);

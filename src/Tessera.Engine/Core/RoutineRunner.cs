@@ -6,6 +6,8 @@ internal static class RoutineRunner
     private static readonly List<Routine> running = [];
     private static bool hasEnded;
 
+    public static int Count => running.Count;
+
     public static void Start(Routine routine)
     {
         running.Add(routine);

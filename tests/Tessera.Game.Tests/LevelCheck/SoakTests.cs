@@ -1,0 +1,108 @@
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// Many games on one host, each ended by a reload of the play scene, the way a long session goes: whatever
+/// a game builds, subscribes or starts must go with its scene.
+/// </summary>
+public sealed class SoakTests
+{
+    public const string VARIABLE = "TESSERA_SOAK";
+
+    // Endless games can run for long; the soak is after reloads, not results, so a game ends here at the latest.
+    private const int MAX_TURNS = 120;
+
+    [Fact]
+    public void A_few_games_ended_by_reloads_leave_objects_listeners_and_routines_at_their_baseline() =>
+        Soak(levelGames: 20, endlessGames: 8, nameof(ScoreStepMode), nameof(ScoreEnless));
+
+    [SoakFact]
+    [Trait("Category", "Soak")]
+    public void Two_hundred_levels_and_fifty_endless_games_leave_everything_at_its_baseline() =>
+        Soak(levelGames: 200, endlessGames: 50, nameof(StarStepMode), nameof(StarTimeMode), nameof(ScoreEnless) + " resumed");
+
+    private static void Soak(int levelGames, int endlessGames, params string[] modesSeen)
+    {
+        using var play = new PlaySession(levelIndex: 0, seed: 1, LevelGame.FRAME_TIME);
+        Settle(play);
+        var player = new GreedyPlayer(1);
+        var levels = LevelResource.Instance.LevelCount;
+        // Each mode builds its own panels and routines, and a resumed game counts its score up (a pulse on
+        // the panel), so each mode, fresh or resumed, has its own baseline.
+        var baselines = new Dictionary<string, (EngineCensus Engine, int Listeners)>();
+        var losses = 0;
+        for (var game = 0; game < levelGames + endlessGames; game++)
+        {
+            var census = (WithoutPieces(play), EventDispatcher.Instance.ListenerCount);
+            var mode = play.Mode.GetType().Name + (play.Mode.Resumed ? " resumed" : "");
+            if (!baselines.TryAdd(mode, census))
+            {
+                Assert.True(baselines[mode] == census, $"Game {game} ({mode}) started with {census}, the first with {baselines[mode]}.");
+            }
+
+            PlayOut(play, player);
+            // A won level goes on to the next; a lost one is played again, and skipped after a second loss.
+            losses = GameManager.IsState(GameState.Win) ? 0 : losses + 1;
+            if (game + 1 == levelGames)
+            {
+                LevelResource.Instance.SetMode(LevelResource.GameMode.Enless);
+            }
+            else if (game < levelGames && losses != 1)
+            {
+                Settings.CurrentLevel = (Settings.CurrentLevel + 1) % levels;
+                losses = 0;
+            }
+            GameManager.Instance!.Reload();
+            play.Host.RunUntil(() => GameManager.IsState(GameState.Playing), 20);
+            Settle(play);
+        }
+
+        Assert.Empty(play.Host.Log.Messages(LogLevel.Error));
+        Assert.All(modesSeen, mode => Assert.Contains(mode, baselines.Keys));
+    }
+
+    // A census counts a quiet scene: the new pieces' pop and the clears of a resumed board are over.
+    private static void Settle(PlaySession play) => play.Host.RunFrames(12);
+
+    // The offered pieces are built from their shapes, so their squares differ from game to game.
+    private static EngineCensus WithoutPieces(PlaySession play)
+    {
+        var census = play.Host.Census();
+        var objects = 0;
+        var components = 0;
+        var open = new Stack<Transform>(play.Mode.pieceDrags.Select(piece => piece.Transform));
+        while (open.TryPop(out var transform))
+        {
+            objects++;
+            components += transform.SceneObject.Components.Count;
+            for (var i = 0; i < transform.ChildCount; i++)
+            {
+                open.Push(transform.GetChild(i));
+            }
+        }
+        return census with { SceneObjects = census.SceneObjects - objects, Components = census.Components - components };
+    }
+
+    private static void PlayOut(PlaySession play, GreedyPlayer player)
+    {
+        for (var turn = 0; turn < MAX_TURNS && GameManager.IsState(GameState.Playing); turn++)
+        {
+            player.PlayMove(play.Mode);
+            play.Host.RunFrames(14);
+        }
+        // The result's effects and delayed frames run before the reload, as they would on screen.
+        play.Host.RunFrames(20);
+    }
+}
+
+/// <summary>The long soak runs on demand: TESSERA_SOAK=1 dotnet test --filter Category=Soak.</summary>
+public sealed class SoakFactAttribute : FactAttribute
+{
+    public SoakFactAttribute()
+    {
+        if (Environment.GetEnvironmentVariable(SoakTests.VARIABLE) != "1")
+        {
+            Skip = "Set " + SoakTests.VARIABLE + "=1 to play the long soak.";
+        }
+    }
+}
