@@ -61,8 +61,9 @@ public sealed class SoakTests
         Assert.All(modesSeen, mode => Assert.Contains(mode, baselines.Keys));
     }
 
-    // A census counts a quiet scene: the new pieces' pop and the clears of a resumed board are over.
-    private static void Settle(PlaySession play) => play.Host.RunFrames(12);
+    // A census counts a quiet scene: the new pieces' pop, the clears of a resumed board and the count-up
+    // of a resumed score (ten steps of 0.05 s) are over.
+    private static void Settle(PlaySession play) => play.Host.RunFrames(40);
 
     // The offered pieces are built from their shapes, so their squares differ from game to game.
     private static EngineCensus WithoutPieces(PlaySession play)

@@ -121,7 +121,9 @@ public class SkipButton : Component
     private IEnumerator Attention()
     {
         var wait = new WaitSeconds(timeDelayEffect);
-        for (var i = 0; i < effectCount; i++)
+        // The level is known from the first frame on; a hidden button (endless, the last level) draws no attention.
+        yield return null;
+        for (var i = 0; i < effectCount && (!view.IsAlive() || view.ActiveSelf); i++)
         {
             var target = Target;
             Tween.Scale(target, new Vector3(PULSE_SCALE, PULSE_SCALE, 1f), PULSE_SECONDS)
