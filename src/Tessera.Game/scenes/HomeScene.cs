@@ -89,6 +89,7 @@ public static class HomeScene
         var hud = stack.SceneObject.AddComponent<HUD1>();
         HomeFrames.AddTo(hud, stack.Transform);
         hud.achievementsUI = AchievementsScreen.Build(stack.Transform);
+        stack.SceneObject.AddComponent<KeyboardFocus>().wholeScreenWithoutFrame = true;
         image.Enabled = false;
         return hud;
     }

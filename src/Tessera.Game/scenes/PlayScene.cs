@@ -78,7 +78,9 @@ public static class PlayScene
         game.points = points;
         game.content = board;
 
-        new SceneObject("PlayerController").AddComponent<PlayerController>().offset = new Vector3(0f, HOLD_HEIGHT, 0f);
+        var hand = new SceneObject("PlayerController");
+        hand.AddComponent<PlayerController>().offset = new Vector3(0f, HOLD_HEIGHT, 0f);
+        hand.AddComponent<KeyboardPlay>();
         BoardEffects.Build();
         AddRewardEffects(board.Transform);
         SaveNotice.Build();
