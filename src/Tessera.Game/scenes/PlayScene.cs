@@ -67,6 +67,7 @@ public static class PlayScene
         AddSoundManager();
         new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("Achievements").AddComponent<AchievementTracker>();
+        new SceneObject("Statistics").AddComponent<StatisticsTracker>();
         PlayHud.Build(new SceneObject("UIManager").AddComponent<UIManager>());
 
         var levelManager = new SceneObject("LevelManager").AddComponent<LevelManager>();
