@@ -48,7 +48,7 @@ public static class ButtonFocus
 
     /// <summary>
     /// The nearest button toward <paramref name="direction"/> (screen axes, y down) from the focused one,
-    /// favouring those straight ahead; the focus stays when none lies that way, and takes the first when none holds it.
+    /// favouring those straight ahead; the focus stays when none lies roughly that way, and takes the first when none holds it.
     /// </summary>
     public static Button? Move(Vector2 direction, Transform? scope)
     {
@@ -67,12 +67,13 @@ public static class ButtonFocus
         {
             var offset = Centre(button, view) - from;
             var ahead = Vector2.Dot(offset, axis);
-            if (button == Focused || ahead <= 0.5f)
+            var aside = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
+            // Only what lies within 45 degrees of the direction counts as that way; the nearest row or column wins.
+            if (button == Focused || ahead <= 0.5f || aside > ahead)
             {
                 continue;
             }
-            var aside = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
-            var cost = ahead + (2f * aside);
+            var cost = ahead + (0.5f * aside);
             if (cost < bestCost)
             {
                 (best, bestCost) = (button, cost);
