@@ -2,13 +2,16 @@ using System.Numerics;
 using Tessera.Engine;
 
 /// <summary>
-/// Play from the keyboard: 1, 2, 3 or Tab lift a waiting piece onto the board as a see-through ghost, the
+/// Play from the keyboard: 1, 2, 3 or Tab lift a waiting piece onto the board as a breathing ghost, the
 /// arrows move it a cell at a time with the drag's preview and line highlight, Enter or Space lets it go
 /// through the drag's own release, Esc puts it back. A mouse press takes over from a chosen piece.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
-    public const float GHOST_ALPHA = 0.6f;
+    /// <summary>The ghost breathes between these alphas, so it never passes for a placed block.</summary>
+    public const float GHOST_ALPHA = 0.75f;
+    public const float GHOST_FAINT_ALPHA = 0.3f;
+    public const float GHOST_BREATH_SECONDS = 0.5f;
 
     private static readonly Key[] pointKeys = [Key.D1, Key.D2, Key.D3];
 
@@ -28,8 +31,8 @@ public sealed class KeyboardPlay : Component
         }
         var piece = Chosen!;
         Chosen = null;
+        Settle(piece);
         piece.ComeBack();
-        piece.Check();
         return true;
     }
 
@@ -108,7 +111,11 @@ public sealed class KeyboardPlay : Component
         piece.OnClick();
         foreach (var square in piece.pieceDrags)
         {
-            square.SetAlpha(GHOST_ALPHA);
+            if (square.SceneObject.GetComponent<SpriteRenderer>() is { } renderer)
+            {
+                renderer.Alpha = GHOST_ALPHA;
+                Tween.Alpha(renderer, GHOST_FAINT_ALPHA, GHOST_BREATH_SECONDS).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.OutSine);
+            }
         }
         var shape = piece.SquareData;
         Hold((board.LengthX - shape.LengthX) / 2, (board.LengthY - shape.LengthY) / 2);
@@ -133,10 +140,20 @@ public sealed class KeyboardPlay : Component
     {
         var piece = Chosen!;
         Chosen = null;
+        Settle(piece);
         piece.TouchUp();
-        if (piece.IsAlive())
+    }
+
+    // The breathing stops and the piece takes its usual look again.
+    private static void Settle(PieceDrag piece)
+    {
+        foreach (var square in piece.pieceDrags)
         {
-            piece.Check();
+            if (square.SceneObject.GetComponent<SpriteRenderer>() is { } renderer)
+            {
+                Tween.Kill(renderer);
+            }
         }
+        piece.Check();
     }
 }
