@@ -125,7 +125,7 @@ public static class HomeFrames
         toggle = button.SceneObject.AddComponent<ColourMarksButton>();
         toggle.image = button.SceneObject.GetComponent<Image>();
         toggle.on = SpriteLibrary.Get("button_wide_azure");
-        toggle.off = SpriteLibrary.Get("button_wide");
+        toggle.off = SpriteLibrary.Get("panel_inset");
         toggle.caption = caption;
         button.SceneObject.SetActive(true);
     }

@@ -78,6 +78,29 @@ public sealed class StatisticsTests : PlayFixture
     }
 
     [Fact]
+    public void What_a_game_did_before_the_program_quit_counts_when_it_is_won_after_the_restart()
+    {
+        var oneLine = Logic.Round(3 + GameConfig.Instance.ScoreOneBlock);
+        var twoGaps = Grid(".########", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "########.");
+        var resource = Resource([dot], null, new ScoreLevel { board = twoGaps, pieceDatas = [dot], maxScore = 2 * oneLine });
+        Play(resource, LevelResource.GameMode.Level);
+        Drop(At(0), 8, 0);
+        Host.RunFrames(120);
+        Assert.Equal(oneLine, ((ScoreMode)Mode).Score);
+        Host.Quit();
+
+        NewRun();
+        Play(resource, LevelResource.GameMode.Level);
+        Assert.Equal(0, Board[8, 0].value);
+        Drop(At(0), 0, 8);
+        Host.RunUntil(() => GameManager.IsState(GameState.Win), 300);
+
+        var level = StatisticsTable.Load(StatisticsTracker.Database!, StatisticsTable.LEVEL);
+        Assert.Equal((1L, 1L, 2L), (level.Played, level.Won, level.Lines));
+        Assert.True(level.Seconds >= 120 / 60d, $"{level.Seconds} s");
+    }
+
+    [Fact]
     public void A_best_endless_score_keeps_the_date_it_was_first_reached_and_a_revived_game_counts_once()
     {
         using var database = new LeaderboardDatabase(Path.Combine(Host.DataDirectory, "statistics.db"));

@@ -4,7 +4,8 @@ using Vantor;
 /// <summary>
 /// Counts what a game on the play screen does (lines cleared, rubies collected, boosters used, time in
 /// play) and adds it to the statistics when the game is won or lost. A game revived after its loss and
-/// lost again adds what it did since, without counting twice.
+/// lost again adds what it did since, without counting twice; what a game did before the program quit
+/// or the screen was left is kept too, as a game goes on after a restart.
 /// </summary>
 public sealed class StatisticsTracker : Component
 {
@@ -37,6 +38,7 @@ public sealed class StatisticsTracker : Component
 
     protected override void OnDisable()
     {
+        Record(endsGame: false, won: false);
         var events = EventDispatcher.Instance;
         events.RemoveListener(EventType.CLEAR_BOARD, OnClear);
         events.RemoveListener(EventType.SQUARE_RUBY_REMOVED, OnRuby);
@@ -62,17 +64,25 @@ public sealed class StatisticsTracker : Component
 
     private void OnRuby(EventType eventType, object? data) => rubies++;
 
-    private void OnWin(EventType eventType, object? data) => Record(won: true);
+    protected override void OnApplicationQuit() => Record(endsGame: false, won: false);
 
-    private void OnLose(EventType eventType, object? data) => Record(won: false);
+    private void OnWin(EventType eventType, object? data) => Record(endsGame: true, won: true);
 
-    private void Record(bool won)
+    private void OnLose(EventType eventType, object? data) => Record(endsGame: true, won: false);
+
+    private void Record(bool endsGame, bool won)
     {
-        var endless = LevelResource.Instance.gameMode == LevelResource.GameMode.Enless;
-        long? score = endless && Game.Instance?.SubGame is ScoreEnless mode ? (long)mode.Score.Value : null;
+        // Without a loaded resource no game ran here (or the stores were already torn down).
+        var resource = LevelResource.instance;
+        if (resource is null || (!endsGame && lines == 0 && rubies == 0 && boosters == 0 && seconds == 0d))
+        {
+            return;
+        }
+        var endless = resource.gameMode == LevelResource.GameMode.Enless;
+        long? score = endsGame && endless && Game.Instance?.SubGame is ScoreEnless mode ? (long)mode.Score.Value : null;
         var record = new GameRecord(
             endless ? StatisticsTable.ENDLESS : StatisticsTable.LEVEL,
-            !recorded,
+            endsGame && !recorded,
             won,
             lines,
             rubies,
@@ -80,7 +90,7 @@ public sealed class StatisticsTracker : Component
             seconds,
             score,
             DateTimeOffset.UtcNow);
-        recorded = true;
+        recorded |= endsGame;
         (lines, rubies, boosters, seconds) = (0, 0, 0, 0d);
         if (Database is { } database)
         {
