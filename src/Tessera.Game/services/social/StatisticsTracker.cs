@@ -14,6 +14,7 @@ public sealed class StatisticsTracker : Component
     private int boosters;
     private double seconds;
     private bool recorded;
+    private int movesRecorded;
 
     /// <summary>The database of the desktop's game service, or null under another one.</summary>
     public static LeaderboardDatabase? Database => Social.Active is LocalSocialPlatform local ? local.Database : null;
@@ -72,12 +73,15 @@ public sealed class StatisticsTracker : Component
 
     private void Record(bool endsGame, bool won)
     {
-        // Without a loaded resource no game ran here (or the stores were already torn down).
+        // Without a loaded resource no game ran here (or the stores were already torn down); a game
+        // that was only looked at, without a move or a booster, has nothing to keep until it ends.
         var resource = LevelResource.instance;
-        if (resource is null || (!endsGame && lines == 0 && rubies == 0 && boosters == 0 && seconds == 0d))
+        var moves = Game.Instance?.SubGame?.MovesPlayed ?? movesRecorded;
+        if (resource is null || (!endsGame && moves == movesRecorded && boosters == 0))
         {
             return;
         }
+        movesRecorded = moves;
         var endless = resource.gameMode == LevelResource.GameMode.Enless;
         long? score = endsGame && endless && Game.Instance?.SubGame is ScoreEnless mode ? (long)mode.Score.Value : null;
         var record = new GameRecord(
