@@ -30,6 +30,15 @@ public sealed class RaylibHost
         (Key.Space, KeyboardKey.Space),
         (Key.F, KeyboardKey.F),
         (Key.H, KeyboardKey.H),
+        (Key.D1, KeyboardKey.One),
+        (Key.D2, KeyboardKey.Two),
+        (Key.D3, KeyboardKey.Three),
+        (Key.Tab, KeyboardKey.Tab),
+        (Key.Enter, KeyboardKey.Enter),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
     ];
 
     private readonly HostOptions options;

@@ -16,6 +16,7 @@ CellLooks.AddAll(looks);
 EffectLooks.AddAll(looks);
 PraiseLooks.AddAll(looks, font);
 IconLooks.AddAll(looks);
+MarkLooks.AddAll(looks);
 UiLooks.AddAll(looks);
 looks.WriteManifest();
 var iconsDir = Path.Combine(assets, "icons");

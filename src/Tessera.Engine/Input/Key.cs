@@ -1,7 +1,7 @@
 namespace Tessera.Engine;
 
 /// <summary>The keys the game may ask about (Escape stands for a phone's back button; F3 shows the frame rate;
-/// Space, F and H drive the pool's demonstration weapon).</summary>
+/// Space, F and H drive the pool's demonstration weapon; digits, Tab, arrows, Enter and Space play and move the focus).</summary>
 public enum Key
 {
     Escape,
@@ -10,4 +10,13 @@ public enum Key
     Space,
     F,
     H,
+    D1,
+    D2,
+    D3,
+    Tab,
+    Enter,
+    Left,
+    Right,
+    Up,
+    Down,
 }

@@ -9,6 +9,15 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public UIEvent OnPointerDown { get; } = new();
     public UIEvent OnPointerUp { get; } = new();
 
+    /// <summary>A click from elsewhere than the pointer (the keyboard's focus).</summary>
+    public void Click()
+    {
+        if (Interactable)
+        {
+            OnClick.Invoke();
+        }
+    }
+
     void IPointerDownHandler.OnPointerDown(PointerEvent pointer)
     {
         if (Interactable)
@@ -25,11 +34,5 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
-    void IPointerClickHandler.OnPointerClick(PointerEvent pointer)
-    {
-        if (Interactable)
-        {
-            OnClick.Invoke();
-        }
-    }
+    void IPointerClickHandler.OnPointerClick(PointerEvent pointer) => Click();
 }

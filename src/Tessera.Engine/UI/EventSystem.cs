@@ -71,6 +71,7 @@ public static class EventSystem
     internal static void Reset()
     {
         Forget();
+        ButtonFocus.Reset();
         DragThreshold = 10f;
     }
 

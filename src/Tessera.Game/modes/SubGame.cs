@@ -83,9 +83,13 @@ public class SubGame : Component
 
     public virtual void AddPiece(PieceDrag pieceDrag) => pieceDrags.Add(pieceDrag);
 
+    /// <summary>Pieces placed in this game since it was loaded; a clear in between two counts belongs to no move.</summary>
+    public int MovesPlayed { get; private set; }
+
     /// <summary>One move, after the dropped piece filled its cells.</summary>
     public virtual void RemovePiece(PieceDrag pieceDrag)
     {
+        MovesPlayed++;
         // a move counts first, so its own check sees the moves left
         if (Level is IStepLevel)
         {

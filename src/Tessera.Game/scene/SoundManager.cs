@@ -12,6 +12,7 @@ public sealed class SoundManager : Component
 
     /// <summary>How much each star sound raises the next one's pitch.</summary>
     public const float PITCH_STEP = 0.4f;
+    public const float STREAK_PITCH_STEP = 0.12f;
 
     private static SoundManager? instance;
 
@@ -136,6 +137,19 @@ public sealed class SoundManager : Component
     public void PlayWin() => PlaySFXClip(win);
 
     public void PlayGetStarSound() => PlaySFXPitch(getStar);
+
+    /// <summary>The streak's cheer, a step higher for every further move of the streak.</summary>
+    public void PlayStreak(int streak)
+    {
+        if (good is null || !pitch.IsAlive())
+        {
+            return;
+        }
+        pitchValue = 1f + (STREAK_PITCH_STEP * Math.Max(0, streak - 2));
+        pitch!.Pitch = pitchValue;
+        pitch.PlayOneShot(good);
+        countTime = PITCH_HOLD;
+    }
 
     // The scene sets the sources and clips after adding the component, so creation only claims the
     // instance and the music starts with the first frame, unless Instance was asked for earlier.

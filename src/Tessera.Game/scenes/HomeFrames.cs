@@ -107,13 +107,27 @@ public static class HomeFrames
 
     private static SettingUI SettingUI(Transform stack)
     {
-        var panel = Panel("SettingUI", stack, new Vector2(900f, 1000f), "Settings");
+        var panel = Panel("SettingUI", stack, new Vector2(900f, 1160f), "Settings");
         var frame = panel.SceneObject.AddComponent<SettingUI>();
         CloseButton(panel.Transform, frame);
         Ui.WideButton("Leaderboard", panel.Transform, "Leaderboard", Ui.Top, new Vector2(0f, -280f), new Vector2(600f, 140f), frame.LeaderBoard);
         Ui.WideButton("Rate", panel.Transform, "Rate the game", Ui.Top, new Vector2(0f, -460f), new Vector2(600f, 140f), frame.Rate, "button_wide_amber");
         AudioSwitches(panel.Transform, Ui.Top, new Vector2(0f, -690f), 150f, 260f);
+        ColourMarksSwitch(panel.Transform, new Vector2(0f, -960f));
         return frame;
+    }
+
+    private static void ColourMarksSwitch(Transform panel, Vector2 position)
+    {
+        ColourMarksButton? toggle = null;
+        var (button, caption) = Ui.WideButton("ColourMarks", panel, string.Empty, Ui.Top, position, new Vector2(600f, 140f), () => toggle?.OnClick());
+        button.SceneObject.SetActive(false);
+        toggle = button.SceneObject.AddComponent<ColourMarksButton>();
+        toggle.image = button.SceneObject.GetComponent<Image>();
+        toggle.on = SpriteLibrary.Get("button_wide_azure");
+        toggle.off = SpriteLibrary.Get("panel_inset");
+        toggle.caption = caption;
+        button.SceneObject.SetActive(true);
     }
 
     private static LeaderboardUI LeaderboardUI(Transform stack)

@@ -6,8 +6,8 @@ using Vantor;
 /// <summary>
 /// The home scene, built in code: the start-up object, the camera, the sound manager and a canvas with the
 /// title over drifting blocks, the level and endless buttons, a row of round buttons (leaderboard,
-/// achievements, level select, rate, sound effects, music, settings), the version, and the frame stack
-/// with the level select, the settings, the leaderboard and the achievements.
+/// achievements, level select, rate, sound effects, music, settings) with the statistics below it, the version, and the frame stack
+/// with the level select, the settings, the leaderboard, the achievements and the statistics.
 /// </summary>
 public static class HomeScene
 {
@@ -18,6 +18,9 @@ public static class HomeScene
     public const float ROW_SPACING = 150f;
     public const float ROUND_SIZE = 120f;
     public const float BOB_HEIGHT = 24f;
+
+    /// <summary>How far below the row its statistics button sits, the row being full.</summary>
+    public const float STATS_DROP = 230f;
 
     private static readonly Color night = Color.FromBytes(0x1B, 0x21, 0x40);
     private static readonly Color dim = Color.FromBytes(0x06, 0x09, 0x1A);
@@ -72,6 +75,7 @@ public static class HomeScene
         HomeFrames.Captioned("Rate", root, "icon_star", "Rate", Ui.Centre, new Vector2(x + (3 * ROW_SPACING), ROW_Y), ROUND_SIZE, home.Rate);
         HomeFrames.AudioSwitches(root, Ui.Centre, new Vector2(x + (4.5f * ROW_SPACING), ROW_Y), ROUND_SIZE, ROW_SPACING);
         HomeFrames.Captioned("Settings", root, "icon_settings", "Settings", Ui.Centre, new Vector2(x + (6 * ROW_SPACING), ROW_Y), ROUND_SIZE, stack.ShowSettingUI);
+        HomeFrames.Captioned("Statistics", root, "icon_clock", "Stats", Ui.Centre, new Vector2(0f, ROW_Y - STATS_DROP), ROUND_SIZE, stack.ShowStatisticsUI);
     }
 
     private static void Backdrop(Transform root)
@@ -96,6 +100,8 @@ public static class HomeScene
         var hud = stack.SceneObject.AddComponent<HUD1>();
         HomeFrames.AddTo(hud, stack.Transform);
         hud.achievementsUI = AchievementsScreen.Build(stack.Transform);
+        hud.statisticsUI = StatisticsScreen.Build(stack.Transform);
+        stack.SceneObject.AddComponent<KeyboardFocus>().wholeScreenWithoutFrame = true;
         image.Enabled = false;
         return hud;
     }

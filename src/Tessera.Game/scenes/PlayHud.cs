@@ -160,6 +160,7 @@ public static class PlayHud
         BoosterLayout.Build(hud, stack.Transform);
         HomeFrames.AddTo(hud, stack.Transform);
         ResultFrames.Build(hud, stack.Transform);
+        stack.SceneObject.AddComponent<KeyboardFocus>();
         image.Enabled = false;
     }
 

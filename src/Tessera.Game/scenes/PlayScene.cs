@@ -67,6 +67,7 @@ public static class PlayScene
         AddSoundManager();
         new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("Achievements").AddComponent<AchievementTracker>();
+        new SceneObject("Statistics").AddComponent<StatisticsTracker>();
         PlayHud.Build(new SceneObject("UIManager").AddComponent<UIManager>());
 
         var levelManager = new SceneObject("LevelManager").AddComponent<LevelManager>();
@@ -78,7 +79,9 @@ public static class PlayScene
         game.points = points;
         game.content = board;
 
-        new SceneObject("PlayerController").AddComponent<PlayerController>().offset = new Vector3(0f, HOLD_HEIGHT, 0f);
+        var hand = new SceneObject("PlayerController");
+        hand.AddComponent<PlayerController>().offset = new Vector3(0f, HOLD_HEIGHT, 0f);
+        hand.AddComponent<KeyboardPlay>();
         BoardEffects.Build();
         AddRewardEffects(board.Transform);
         SaveNotice.Build();
@@ -119,6 +122,8 @@ public static class PlayScene
         view.squarePair = Sprite(new SceneObject("Block", cell.Transform), null, 1);
         view.nearEffect = Sprite(new SceneObject("Near", cell.Transform), null, 2);
         view.nearEffect.Alpha = 0.55f;
+        Mark(view.squarePair, 2);
+        Mark(view.nearEffect, 3);
         view.hint = Sprite(new SceneObject("Hint", cell.Transform), "hint", 3).SceneObject;
         view.hint.SetActive(false);
         view.lockIcon = Sprite(new SceneObject("Lock", cell.Transform), "lock", 4);
@@ -156,7 +161,7 @@ public static class PlayScene
     public static Template PieceSquareTemplate() => new("PieceSquare", parent =>
     {
         var square = new SceneObject("PieceSquare", parent);
-        Sprite(square, null, PIECE_ORDER);
+        Mark(Sprite(square, null, PIECE_ORDER), PIECE_ORDER + 1);
         var piece = square.AddComponent<Piece>();
         piece.moveScale = LIFTED_SCALE;
         var shadow = new SceneObject("Shadow", square.Transform);
@@ -191,6 +196,15 @@ public static class PlayScene
         sound.tick = AudioLibrary.Get("tick");
         sound.score = AudioLibrary.Get("score");
         sound.backgroundMusic = AudioLibrary.Get("backgroundMusic");
+    }
+
+    /// <summary>The colour mark over a block's renderer, drawn just above it.</summary>
+    private static void Mark(SpriteRenderer block, int order)
+    {
+        var mark = new SceneObject("Mark", block.Transform);
+        var follower = mark.AddComponent<ColourMark>();
+        follower.source = block;
+        follower.mark = Sprite(mark, null, order);
     }
 
     private static SpriteRenderer Sprite(SceneObject target, string? look, int order)

@@ -20,6 +20,9 @@ public static class BoardEffects
     public const float PRAISE_SCALE = 1.4f;
     public const float GLOW_SCALE = 6f;
 
+    /// <summary>How far above the board's centre the streak praise shows, in cells.</summary>
+    public const float STREAK_HEIGHT = 2.8f;
+
     /// <summary>The praise pictures, by look index.</summary>
     public static IReadOnlyList<string> PraiseLooks { get; } =
         ["praise_good", "praise_great", "praise_cool", "praise_excellent", "praise_amazing"];
@@ -27,6 +30,7 @@ public static class BoardEffects
     private static readonly Vector3 shadowOffset = new(0.06f, -0.08f, 0f);
     private static readonly Color outlineColor = Color.FromBytes(0x12, 0x18, 0x34);
     private static readonly Color shadowColor = Color.FromBytes(0x12, 0x18, 0x34, 0xCC);
+    private static readonly Color streakColor = Color.FromBytes(0xFF, 0xC8, 0x3D);
     private static readonly Color glowColor = Color.White.WithAlpha(0.55f);
 
     public static ClearEffect Build()
@@ -34,7 +38,22 @@ public static class BoardEffects
         var effect = new SceneObject("ClearEffect").AddComponent<ClearEffect>();
         effect.scoreTemplate = ScoreTemplate();
         effect.goodTemplate = GoodTemplate();
+        Streak();
         return effect;
+    }
+
+    /// <summary>The streak praise, in gold over a soft shadow, above the board's middle.</summary>
+    public static StreakPraise Streak()
+    {
+        var holder = new SceneObject("Streak");
+        holder.Transform.LocalPosition = new Vector3(0f, PlayScene.BOARD_Y + STREAK_HEIGHT, 0f);
+        var praise = holder.AddComponent<StreakPraise>();
+        var shadow = new SceneObject("Shadow", holder.Transform);
+        shadow.Transform.LocalPosition = shadowOffset;
+        praise.shadow = Label(shadow, shadowColor, SHADOW_ORDER);
+        praise.label = Label(new SceneObject("Text", holder.Transform), streakColor, TEXT_ORDER);
+        praise.shadow.Alpha = praise.label.Alpha = 0f;
+        return praise;
     }
 
     /// <summary>The score popup: the text in a dark outline (eight copies around it), over a soft shadow of the same text.</summary>

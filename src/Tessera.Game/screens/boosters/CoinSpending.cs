@@ -20,6 +20,7 @@ public static class CoinSpending
             vz.Analytics.LogEvent(analyticsEvent);
             if (Settings.SpendCoin(price))
             {
+                StatisticsTracker.BoosterUsed();
                 bought();
             }
         }, null);

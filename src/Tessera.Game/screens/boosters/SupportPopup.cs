@@ -118,6 +118,7 @@ public class SupportPopup : MonoFrame
             return;
         }
         vz.Analytics.LogEvent(analyticsEvent);
+        StatisticsTracker.BoosterUsed();
         if (squareView.IsAlive())
         {
             if (cells is null)

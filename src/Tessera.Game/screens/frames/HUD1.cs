@@ -21,6 +21,7 @@ public class HUD1 : HUD
     public SupportPopup? supportPopup;
     public RevicePopup? revicePopup;
     public LeaderboardUI? leaderboardUI;
+    public StatisticsUI? statisticsUI;
 
     // A plain frame until the list frame of the widgets exists.
     public AchievementsUI? achievementsUI;
@@ -87,6 +88,8 @@ public class HUD1 : HUD
     public void ShowLeaderboardUI() => Open(leaderboardUI, nameof(leaderboardUI), true);
 
     public void ShowAchievementsUI() => Open(achievementsUI, nameof(achievementsUI), true);
+
+    public void ShowStatisticsUI() => Open(statisticsUI, nameof(statisticsUI), true);
 
     protected override void OnCreated()
     {

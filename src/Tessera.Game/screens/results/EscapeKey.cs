@@ -1,7 +1,8 @@
 using Tessera.Engine;
 
 /// <summary>
-/// The desktop's back key. While a game is playing, Esc opens the pause screen of its mode; while a frame
+/// The desktop's back key. While a game is playing, Esc puts back a piece chosen with the keyboard, or with
+/// none chosen opens the pause screen of its mode; while a frame
 /// with a close button is on top, Esc presses that button. Anything else on top keeps Esc to itself, so a
 /// second pause screen never opens over the first.
 /// </summary>
@@ -38,7 +39,10 @@ public sealed class EscapeKey : Component
         }
         if (GameManager.IsPlaying)
         {
-            Pause();
+            if (SceneObject.FindFirstOfType<KeyboardPlay>()?.PutBack() != true)
+            {
+                Pause();
+            }
             return;
         }
         if (HUD1.Instance?.Current is MonoFrame top && closeButtons.TryGetValue(top, out var close)

@@ -24,6 +24,9 @@ public sealed class LeaderboardDatabase : IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>The open file, for the other tables kept in it.</summary>
+    internal SqliteConnection Connection => connection;
+
     /// <summary>False when the file could not be used and the boards live in memory.</summary>
     public bool OnDisk { get; private set; }
 
@@ -149,7 +152,8 @@ public sealed class LeaderboardDatabase : IDisposable
             }
             check.CommandText =
                 "CREATE TABLE IF NOT EXISTS scores (id INTEGER PRIMARY KEY, board TEXT NOT NULL, player TEXT NOT NULL, score INTEGER NOT NULL, time INTEGER NOT NULL);" +
-                "CREATE INDEX IF NOT EXISTS scores_by_board ON scores (board, score DESC);";
+                "CREATE INDEX IF NOT EXISTS scores_by_board ON scores (board, score DESC);" +
+                StatisticsTable.CREATE;
             check.ExecuteNonQuery();
             return connection;
         }

@@ -1,0 +1,104 @@
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>
+/// Counts what a game on the play screen does (lines cleared, rubies collected, boosters used, time in
+/// play) and adds it to the statistics when the game is won or lost. A game revived after its loss and
+/// lost again adds what it did since, without counting twice; what a game did before the program quit
+/// or the screen was left is kept too, as a game goes on after a restart.
+/// </summary>
+public sealed class StatisticsTracker : Component
+{
+    private int lines;
+    private int rubies;
+    private int boosters;
+    private double seconds;
+    private bool recorded;
+    private int movesRecorded;
+
+    /// <summary>The database of the desktop's game service, or null under another one.</summary>
+    public static LeaderboardDatabase? Database => Social.Active is LocalSocialPlatform local ? local.Database : null;
+
+    /// <summary>A booster was bought and used in the running game.</summary>
+    public static void BoosterUsed()
+    {
+        if (SceneObject.FindFirstOfType<StatisticsTracker>() is { } tracker)
+        {
+            tracker.boosters++;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        var events = EventDispatcher.Instance;
+        events.AddListener(EventType.CLEAR_BOARD, OnClear, 0);
+        events.AddListener(EventType.SQUARE_RUBY_REMOVED, OnRuby, 0);
+        events.AddListener(EventType.MANAGER_WIN, OnWin, 0);
+        events.AddListener(EventType.MANAGER_LOSE, OnLose, 0);
+    }
+
+    protected override void OnDisable()
+    {
+        Record(endsGame: false, won: false);
+        var events = EventDispatcher.Instance;
+        events.RemoveListener(EventType.CLEAR_BOARD, OnClear);
+        events.RemoveListener(EventType.SQUARE_RUBY_REMOVED, OnRuby);
+        events.RemoveListener(EventType.MANAGER_WIN, OnWin);
+        events.RemoveListener(EventType.MANAGER_LOSE, OnLose);
+    }
+
+    protected override void Update()
+    {
+        if (GameManager.IsPlaying)
+        {
+            seconds += Time.DeltaTime;
+        }
+    }
+
+    private void OnClear(EventType eventType, object? data)
+    {
+        if (data is ClearData clear)
+        {
+            lines += clear.x.Count + clear.y.Count;
+        }
+    }
+
+    private void OnRuby(EventType eventType, object? data) => rubies++;
+
+    protected override void OnApplicationQuit() => Record(endsGame: false, won: false);
+
+    private void OnWin(EventType eventType, object? data) => Record(endsGame: true, won: true);
+
+    private void OnLose(EventType eventType, object? data) => Record(endsGame: true, won: false);
+
+    private void Record(bool endsGame, bool won)
+    {
+        // Without a loaded resource no game ran here (or the stores were already torn down); a game
+        // that was only looked at, without a move or a booster, has nothing to keep until it ends.
+        var resource = LevelResource.instance;
+        var moves = Game.Instance?.SubGame?.MovesPlayed ?? movesRecorded;
+        if (resource is null || (!endsGame && moves == movesRecorded && boosters == 0))
+        {
+            return;
+        }
+        movesRecorded = moves;
+        var endless = resource.gameMode == LevelResource.GameMode.Enless;
+        long? score = endsGame && endless && Game.Instance?.SubGame is ScoreEnless mode ? (long)mode.Score.Value : null;
+        var record = new GameRecord(
+            endless ? StatisticsTable.ENDLESS : StatisticsTable.LEVEL,
+            endsGame && !recorded,
+            won,
+            lines,
+            rubies,
+            boosters,
+            seconds,
+            score,
+            DateTimeOffset.UtcNow);
+        recorded |= endsGame;
+        (lines, rubies, boosters, seconds) = (0, 0, 0, 0d);
+        if (Database is { } database)
+        {
+            StatisticsTable.Add(database, record);
+        }
+    }
+}

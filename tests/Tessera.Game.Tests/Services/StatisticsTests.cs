@@ -1,0 +1,126 @@
+using Tessera.Engine;
+using Vantor;
+
+public sealed class StatisticsTests : PlayFixture
+{
+    private static readonly PieceData dot = Shape("dot", "#");
+    private static readonly PieceData square = Shape("square", "##", "##");
+
+    // A ruby alone at (2, 2), another in the bottom row that a dot at its right end clears.
+    private static readonly string[] twoRubies =
+    [
+        ".........", ".........", ".........", ".........", ".........",
+        ".........", "..R......", ".........", "R#######.",
+    ];
+
+    // Only the square fits, at the bottom left; after it nothing does.
+    private static readonly string[] oneSquareFits =
+    [
+        ".#.#.#.#.", "#.#.#.#.#", ".#.#.#.#.", "#.#.#.#.#", ".#.#.#.#.",
+        "#.#.#.#.#", ".#.#.#.#.", "..#.#.#.#", "..#.#.#.#",
+    ];
+
+    private static HUD1 Hud => HUD1.Instance ?? throw new InvalidOperationException("No frame stack.");
+
+    private static LevelResource Games() => Resource(
+        [dot, square],
+        new Level { board = Grid(oneSquareFits), pieceDatas = [square] },
+        Level<StarLevel>(Grid(twoRubies), dot),
+        new ScoreStepLevel { board = new IArray(9, 9), pieceDatas = [dot], maxScore = 10_000, maxStep = 1 });
+
+    [Fact]
+    public void The_statistics_of_a_run_of_games_match_what_was_played_across_restarts()
+    {
+        var resource = Games();
+        Play(resource, LevelResource.GameMode.Level, 0);
+        Settings.Coin = 400;
+        Host.Hand.TapOn(Views[Board.Index(2, 2)].SceneObject);
+        Host.Hand.TapOn(Hud.supportPopup!.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Delete").SceneObject);
+        Host.RunFrames(30);
+        Drop(At(0), 8, 0);
+        Host.RunUntil(() => GameManager.IsState(GameState.Win), 300);
+        Assert.True(GameManager.IsState(GameState.Win));
+
+        NewRun();
+        Play(resource, LevelResource.GameMode.Enless);
+        Host.RunFrames(120);
+        Drop(At(0), 0, 0);
+        Assert.True(GameManager.IsState(GameState.Lose));
+        var endlessScore = (long)((ScoreEnless)Mode).Score.Value;
+
+        NewRun();
+        Play(resource, LevelResource.GameMode.Level, 1);
+        Drop(At(0), 4, 4);
+        Host.RunUntil(() => GameManager.IsState(GameState.Lose), 300);
+        Assert.True(GameManager.IsState(GameState.Lose));
+
+        NewRun();
+        var level = StatisticsTable.Load(StatisticsTracker.Database!, StatisticsTable.LEVEL);
+        var endless = StatisticsTable.Load(StatisticsTracker.Database!, StatisticsTable.ENDLESS);
+        Assert.Equal((2L, 1L, 1L, 2L, 1L), (level.Played, level.Won, level.Lines, level.Rubies, level.Boosters));
+        Assert.Equal((1L, 0L, 0L, 0L, 0L), (endless.Played, endless.Won, endless.Lines, endless.Rubies, endless.Boosters));
+        Assert.Equal(endlessScore, endless.BestScore);
+        Assert.NotNull(endless.BestScoreTime);
+        Assert.InRange(endless.Seconds, 110 / 60d, 200 / 60d);
+        Assert.True(level.Seconds > 0d);
+
+        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+        PrivacyStatement.Accepted = true;
+        Host.LoadScene(HomeScene.BUILD_INDEX);
+        Host.RunFrame();
+        Host.Hand.TapOn(SceneObject.FindFirstOfType<Canvas>()!.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Statistics").SceneObject);
+        Host.RunFrame();
+        var screen = Hud.statisticsUI!;
+        Assert.Same(screen, Hud.Current);
+        Assert.Equal(
+            ["2", "1", "1", endlessScore.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), "1", "2", "1", StatisticsUI.Duration(level.Seconds + endless.Seconds)],
+            new[] { screen.levelsPlayed, screen.levelsWon, screen.endlessPlayed, screen.bestScore, screen.lines, screen.rubies, screen.boosters, screen.timePlayed }.Select(t => t!.Text));
+        Assert.StartsWith("on ", screen.bestScoreDate!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void What_a_game_did_before_the_program_quit_counts_when_it_is_won_after_the_restart()
+    {
+        var oneLine = Logic.Round(3 + GameConfig.Instance.ScoreOneBlock);
+        var twoGaps = Grid(".########", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "########.");
+        var resource = Resource([dot], null, new ScoreLevel { board = twoGaps, pieceDatas = [dot], maxScore = 2 * oneLine });
+        Play(resource, LevelResource.GameMode.Level);
+        Drop(At(0), 8, 0);
+        Host.RunFrames(120);
+        Assert.Equal(oneLine, ((ScoreMode)Mode).Score);
+        Host.Quit();
+
+        NewRun();
+        Play(resource, LevelResource.GameMode.Level);
+        Assert.Equal(0, Board[8, 0].value);
+        Drop(At(0), 0, 8);
+        Host.RunUntil(() => GameManager.IsState(GameState.Win), 300);
+
+        var level = StatisticsTable.Load(StatisticsTracker.Database!, StatisticsTable.LEVEL);
+        Assert.Equal((1L, 1L, 2L), (level.Played, level.Won, level.Lines));
+        Assert.True(level.Seconds >= 120 / 60d, $"{level.Seconds} s");
+    }
+
+    [Fact]
+    public void A_best_endless_score_keeps_the_date_it_was_first_reached_and_a_revived_game_counts_once()
+    {
+        using var database = new LeaderboardDatabase(Path.Combine(Host.DataDirectory, "statistics.db"));
+        var first = DateTimeOffset.FromUnixTimeSeconds(1_700_000_000);
+        var records = new[]
+        {
+            new GameRecord(StatisticsTable.ENDLESS, true, false, 3, 0, 1, 10, 500, first),
+            new GameRecord(StatisticsTable.ENDLESS, false, false, 2, 0, 0, 5, 800, first.AddHours(1)),
+            new GameRecord(StatisticsTable.ENDLESS, true, false, 1, 0, 0, 4, 800, first.AddHours(2)),
+            new GameRecord(StatisticsTable.ENDLESS, true, false, 0, 0, 0, 1, 300, first.AddHours(3)),
+        };
+        foreach (var record in records)
+        {
+            Assert.True(StatisticsTable.Add(database, record));
+        }
+
+        var endless = StatisticsTable.Load(database, StatisticsTable.ENDLESS);
+
+        Assert.Equal(new ModeStatistics(StatisticsTable.ENDLESS, 3, 0, 6, 0, 1, 20, 800, first.AddHours(1)), endless);
+        Assert.Equal(ModeStatistics.Empty(StatisticsTable.LEVEL), StatisticsTable.Load(database, StatisticsTable.LEVEL));
+    }
+}
