@@ -18,6 +18,10 @@ public sealed class GameDataRoundTripTests : StoreFixture
         { "piece ids", new List<string> { "b", "a", "b" } },
         { "no piece ids", new List<string>() },
         { "piece ids with runs of 1, 2 and 300 absent ids", IdsWithGaps() },
+        { "piece ids with runs of 255 and 256 absent ids", LongRuns() },
+        { "board of no squares", new IArray(0, 0) },
+        { "board of no columns", new IArray(0, 4) },
+        { "board of no rows", new IArray(4, 0) },
         { "masked score", new SecuredDouble(123456789, 4.25e9) },
         { "masked score of value 0", default(SecuredDouble) },
     };
@@ -106,6 +110,10 @@ public sealed class GameDataRoundTripTests : StoreFixture
     // The stream writes one null, a short run and a long run of nulls as three different records.
     private static List<string> IdsWithGaps() =>
         ["a", null!, "b", null!, null!, "c", .. Enumerable.Repeat<string>(null!, 300), "d"];
+
+    // One null short of the long-run record, and the first run that needs it.
+    private static List<string> LongRuns() =>
+        [.. Enumerable.Repeat<string>(null!, 255), "a", .. Enumerable.Repeat<string>(null!, 256), "b"];
 
     // A value as text that shows its type and every stored field, so two loads compare whole.
     private static string Describe(object? value) => value switch

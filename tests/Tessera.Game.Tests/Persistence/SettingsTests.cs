@@ -154,6 +154,10 @@ public sealed class SettingsTests : StoreFixture
         Settings.CurrentScore = 100;
         Assert.Equal([(EventType.CURRENT_SCORE, (object?)100)], events);
         Assert.Equal(150, Settings.BestScore);
+        events.Clear();
+
+        Settings.CurrentScore = 150;
+        Assert.Equal([(EventType.CURRENT_SCORE, (object?)150)], events);
     }
 
     [Fact]

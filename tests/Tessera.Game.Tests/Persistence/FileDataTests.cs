@@ -1,0 +1,45 @@
+using Tessera.Engine;
+
+/// <summary>The file work of the store beyond the game-data file: the maintenance listing and clearing of the data directory.</summary>
+public sealed class FileDataTests : StoreFixture
+{
+    [Fact]
+    public void The_data_directory_lists_and_clears_file_by_file_with_a_log_line_each()
+    {
+        var directory = IPlayerPrefs.FileData.DeviceDataPath;
+        Directory.CreateDirectory(directory);
+        foreach (var name in new[] { "a.dat", "DataGame" })
+        {
+            File.WriteAllText(directory + name, name);
+        }
+        Host.Log.Clear();
+        var listed = Directory.GetFiles(directory);
+
+        var names = IPlayerPrefs.FileData.GetNamesFile();
+
+        Assert.Equal([.. listed.Select(path => path[directory.Length..])], names);
+        Assert.Contains("a.dat", names);
+        Assert.Contains("DataGame", names);
+        Assert.Equal([.. names.Select(name => "File Name: " + name)], Host.Log.Messages(LogLevel.Info));
+        Host.Log.Clear();
+        listed = Directory.GetFiles(directory);
+
+        IPlayerPrefs.FileData.ClearSaveFile();
+
+        Assert.Empty(Directory.GetFiles(directory));
+        Assert.Equal([directory, .. listed.Select(path => "deleted " + path)], Host.Log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void Exists_and_DeleteFile_work_on_a_name_in_the_data_directory()
+    {
+        Directory.CreateDirectory(IPlayerPrefs.FileData.DeviceDataPath);
+        File.WriteAllText(IPlayerPrefs.FileData.DeviceDataPath + "achievements.dat", "x");
+
+        Assert.True(IPlayerPrefs.FileData.Exists("achievements.dat"));
+        IPlayerPrefs.FileData.DeleteFile("achievements.dat");
+
+        Assert.False(IPlayerPrefs.FileData.Exists("achievements.dat"));
+        Assert.False(File.Exists(IPlayerPrefs.FileData.DeviceDataPath + "achievements.dat"));
+    }
+}
