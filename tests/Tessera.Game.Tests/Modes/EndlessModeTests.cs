@@ -53,6 +53,7 @@ public sealed class EndlessModeTests : PlayFixture
         Assert.Equal(movesBefore + 1, mode.Steps);
         Assert.Equal(points, mode.offsetScore.Value);
         Assert.Equal(1000 + points, Settings.CurrentScoreEnless.Value);
+        Assert.Equal(1, Sound.Count("explosion"));
     }
 
     [Fact]
@@ -69,6 +70,33 @@ public sealed class EndlessModeTests : PlayFixture
         Assert.Equal(0, ((ScoreEnless)Mode).offsetScore.Value);
         Assert.Equal([1], Raised(EventType.STEP_CHANGED));
         Assert.Empty(Raised(EventType.CLEAR_BOARD));
+        Assert.Equal(0, Sound.Count("explosion"));
+    }
+
+    [Theory]
+    [InlineData(9, 9)]
+    [InlineData(5, 2)]
+    [InlineData(2, 5)]
+    public void The_continue_clears_the_three_bottom_rows_and_left_columns_once_each_with_a_flash_on_any_board(int columns, int rows)
+    {
+        var board = new IArray(columns, rows);
+        foreach (var s in board.data)
+        {
+            s.value = 3;
+        }
+        Prepare(Endless(board, dot), LevelResource.GameMode.Enless);
+        Start();
+
+        ((ScoreEnless)Mode).Explosion();
+
+        for (var i = 0; i < Board.Length; i++)
+        {
+            var c = Board.Coordinates(i);
+            var clears = (c.x < 3 ? 1 : 0) + (c.y < 3 ? 1 : 0);
+            Assert.Equal((c.x, c.y, 3 - clears), (c.x, c.y, Board[i].value));
+            Assert.Equal((c.x, c.y, clears > 0), (c.x, c.y, Views[i].effect!.SceneObject.ActiveSelf));
+        }
+        Assert.Equal(1, Sound.Count("explosion"));
     }
 
     [Theory]

@@ -42,4 +42,16 @@ public sealed class FileDataTests : StoreFixture
         Assert.False(IPlayerPrefs.FileData.Exists("achievements.dat"));
         Assert.False(File.Exists(IPlayerPrefs.FileData.DeviceDataPath + "achievements.dat"));
     }
+
+    [Fact]
+    public void A_save_makes_the_data_directory_when_it_is_gone()
+    {
+        IPlayerPrefs.SetInt("COIN", 9);
+        Directory.Delete(Host.DataDirectory, recursive: true);
+
+        IPlayerPrefs.Save();
+        Restart();
+
+        Assert.Equal(9, IPlayerPrefs.GetInt("COIN", 0));
+    }
 }

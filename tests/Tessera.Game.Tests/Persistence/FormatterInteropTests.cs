@@ -114,6 +114,7 @@ public sealed class FormatterInteropTests : StoreFixture
         {
             { "no map", null },
             { "an empty map", [] },
+            { "nine counters", new Dictionary<string, object?>(Enumerable.Range(0, 9).Select(i => KeyValuePair.Create("COUNT" + i, (object?)i))) },
             {
                 "every kind of value but a board, and runs of absent ids",
                 new Dictionary<string, object?>

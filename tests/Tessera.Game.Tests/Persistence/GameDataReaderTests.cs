@@ -6,9 +6,9 @@ using Names = GameDataNames;
 /// <summary>The reader's line between a store of our own and a damaged file, one bent detail at a time.</summary>
 public sealed class GameDataReaderTests
 {
-    public static TheoryData<string, byte[]> BentFiles()
+    public static TheoryData<string, byte[], string?> BentFiles()
     {
-        var data = new TheoryData<string, byte[]>();
+        var data = new TheoryData<string, byte[], string?>();
         var written = Written();
         foreach (var (name, part, changed) in new[]
         {
@@ -24,48 +24,53 @@ public sealed class GameDataReaderTests
             (Names.SquareList, "List", "Lisz"),
         })
         {
-            data.Add($"{name} renamed", Renamed(written, name, ReplaceFirst(name, part, changed)));
+            data.Add($"{name} renamed", Renamed(written, name, ReplaceFirst(name, part, changed)), changed);
         }
-        data.Add("the board library renamed", Renamed(written, Names.BoardLibrary, Names.BoardLibrary.Replace("Board", "Boarx", StringComparison.Ordinal)));
-        data.Add("the game library renamed", Renamed(written, Names.GameLibrary, Names.GameLibrary.Replace("Game", "Gamx", StringComparison.Ordinal)));
-        data.Add("the board library at another version", Renamed(written, Names.BoardLibrary, Names.BoardLibrary.Replace("1.0.0.0", "1.0.0.1", StringComparison.Ordinal)));
+        data.Add("the board library renamed", Renamed(written, Names.BoardLibrary, Names.BoardLibrary.Replace("Board", "Boarx", StringComparison.Ordinal)), "Boarx");
+        data.Add("the game library renamed", Renamed(written, Names.GameLibrary, Names.GameLibrary.Replace("Game", "Gamx", StringComparison.Ordinal)), "Gamx");
+        data.Add("the board library at another version", Renamed(written, Names.BoardLibrary, Names.BoardLibrary.Replace("1.0.0.0", "1.0.0.1", StringComparison.Ordinal)), "1.0.0.1");
 
-        data.Add("a null key", StoreGraph.Store(("COIN", 1), (null, 2)));
-        data.Add("a key twice", StoreGraph.Store(("COIN", 1), ("COIN", 2)));
-        data.Add("pairs under a hash size of 0", StoreGraph.Store(1, NrbfMemberType.Int32, 0, ("COIN", 1)));
-        data.Add("a version of 64 bits", StoreGraph.Store(1L, NrbfMemberType.Int64, 3, ("COIN", 1)));
-        data.Add("a version as text", StoreGraph.Store("1", NrbfMemberType.String, 3, ("COIN", 1)));
+        data.Add("a null key", StoreGraph.Store(("COIN", 1), (null, 2)), "null");
+        data.Add("a key twice", StoreGraph.Store(("COIN", 1), ("COIN", 2)), "COIN");
+        data.Add("pairs under a hash size of 0", StoreGraph.Store(1, NrbfMemberType.Int32, 0, ("COIN", 1)), "KeyValuePair");
+        data.Add("a version of 64 bits", StoreGraph.Store(1L, NrbfMemberType.Int64, 3, ("COIN", 1)), null);
+        data.Add("a version as text", StoreGraph.Store("1", NrbfMemberType.String, 3, ("COIN", 1)), null);
+        data.Add("a long as a value", StoreGraph.Store(("COIN", 5L)), "Int64");
 
-        data.Add("a square of type 2", Board(StoreGraph.Board(1, 1, StoreGraph.Squares(StoreGraph.Square(0, 2)), 1)));
-        data.Add("a square of type -1", Board(StoreGraph.Board(1, 1, StoreGraph.Squares(StoreGraph.Square(0, -1)), 1)));
-        data.Add("a square enumeration of value 2", FormatterBoard(1, 1, (Mirror.Square.Type)2));
-        data.Add("a board without its square array", Board(StoreGraph.Board(0, 0, null, 0)));
-        data.Add("a board claiming more squares than its array holds", Board(StoreGraph.Board(1, 2, StoreGraph.Squares(StoreGraph.Square(0, 0)), 2)));
-        data.Add("a null square", Board(StoreGraph.Board(1, 1, StoreGraph.Squares([null]), 1)));
-        data.Add("a board of 2 x 3 with 5 squares", Board(StoreGraph.Board(2, 3, 5)));
-        data.Add("a board of -1 x -1 with 1 square", Board(StoreGraph.Board(-1, -1, 1)));
-        data.Add("a board of -3 x 0", Board(StoreGraph.Board(-3, 0, 0)));
-        data.Add("a board of 0 x -3", Board(StoreGraph.Board(0, -3, 0)));
-        data.Add("a board of 65536 x 65536 with no squares", Board(StoreGraph.Board(1 << 16, 1 << 16, 0)));
+        data.Add("a square of type 2", Board(StoreGraph.Board(1, 1, StoreGraph.Squares(StoreGraph.Square(0, 2)), 1)), "type 2");
+        data.Add("a square of type -1", Board(StoreGraph.Board(1, 1, StoreGraph.Squares(StoreGraph.Square(0, -1)), 1)), "type -1");
+        data.Add("a square enumeration of value 2", FormatterBoard(1, 1, (Mirror.Square.Type)2), "type 2");
+        data.Add("a board without its square array", Board(StoreGraph.Board(0, 0, null, 0)), "Square[]");
+        data.Add("a board without its size", Board(StoreGraph.Board(null!, StoreGraph.Squares(), 0)), "null where a Coordinates");
+        data.Add("a board claiming more squares than its array holds", Board(StoreGraph.Board(1, 2, StoreGraph.Squares(StoreGraph.Square(0, 0)), 2)), "2 of 1");
+        data.Add("a null square", Board(StoreGraph.Board(1, 1, StoreGraph.Squares([null]), 1)), "null where a Square");
+        data.Add("a board of 2 x 3 with 5 squares", Board(StoreGraph.Board(2, 3, 5)), "(2, 3) holds 5");
+        data.Add("a board of -1 x -1 with 1 square", Board(StoreGraph.Board(-1, -1, 1)), "(-1, -1)");
+        data.Add("a board of -3 x 0", Board(StoreGraph.Board(-3, 0, 0)), "(-3, 0)");
+        data.Add("a board of 0 x -3", Board(StoreGraph.Board(0, -3, 0)), "(0, -3)");
+        data.Add("a board of 65536 x 65536 with no squares", Board(StoreGraph.Board(1 << 16, 1 << 16, 0)), "(65536, 65536)");
         var size = StoreGraph.Size(1, 1);
-        data.Add("a board whose square is its size", Board(StoreGraph.Board(size, StoreGraph.Squares(size), 1)));
+        data.Add("a board whose square is its size", Board(StoreGraph.Board(size, StoreGraph.Squares(size), 1)), "Coordinates where a Square");
 
-        data.Add("ids without their array", Ids(null, 0));
-        data.Add("ids claiming more than their array holds", Ids(new NrbfStringArray(["a"]), 2));
-        data.Add("ids of negative size", Ids(new NrbfStringArray(["a"]), -1));
-        data.Add("an id array longer than any store", Ids(new NrbfStringArray(new string?[MaxElements + 1]), 0));
-        data.Add("a square array longer than any store", Board(StoreGraph.Board(0, 0, StoreGraph.Squares(new NrbfObject?[MaxElements + 1]), 0)));
+        data.Add("ids without their array", Ids(null, 0), "System.String[]");
+        data.Add("ids claiming more than their array holds", Ids(new NrbfStringArray(["a"]), 2), "2 of 1");
+        data.Add("ids of negative size", Ids(new NrbfStringArray(["a"]), -1), "-1 of 1");
+        data.Add("an id array longer than any store", Ids(new NrbfStringArray(new string?[MaxElements + 1]), 0), "System.String[]");
+        data.Add("a square array longer than any store", Board(StoreGraph.Board(0, 0, StoreGraph.Squares(new NrbfObject?[MaxElements + 1]), 0)), "Square[]");
+        data.Add("a root with a member too many", StoreGraph.Bytes(new NrbfObject(new NrbfClassType(Names.Data, Names.GameLibrary, false, ("data", NrbfMemberType.Object), ("more", NrbfMemberType.Object)), null, null)), "data, more");
         return data;
     }
 
     [Theory]
     [MemberData(nameof(BentFiles))]
-    public void A_file_that_bends_the_store_is_refused_as_damaged(string caseName, byte[] content)
+    public void A_file_that_bends_the_store_is_refused_as_damaged_saying_why(string caseName, byte[] content, string? reason)
     {
         var refusal = Record.Exception(() => GameDataReader.Read(new MemoryStream(content)));
 
-        // Refused by a check of ours or of the decoder (a member of another type), not by a crash of a reader that looked nowhere.
+        // Refused by a check of ours or of the decoder (a member of another type), not by a crash of a
+        // reader that looked nowhere; the reason reaches the log beside the kept copy.
         Assert.True(refusal is SerializationException or InvalidOperationException, $"{caseName}: {refusal?.GetType().Name ?? "read"}");
+        Assert.True(reason is null || refusal?.Message.Contains(reason, StringComparison.Ordinal) == true, $"{caseName}: {refusal?.Message}");
     }
 
     public static TheoryData<string, byte[], string> EdgeFiles() => new()

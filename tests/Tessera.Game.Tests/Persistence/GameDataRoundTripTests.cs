@@ -70,6 +70,24 @@ public sealed class GameDataRoundTripTests : StoreFixture
     }
 
     [Fact]
+    public void A_store_saved_without_a_map_loads_as_one_and_takes_values_and_clears_again()
+    {
+        IPlayerPrefs.GameData.data = null;
+        IPlayerPrefs.Save();
+        Restart();
+
+        Assert.Null(IPlayerPrefs.GameData.data);
+        Assert.False(IPlayerPrefs.HasKey("COIN"));
+        IPlayerPrefs.DeleteAll();
+        Restart();
+        Assert.Empty(IPlayerPrefs.GameData.data!);
+
+        IPlayerPrefs.GameData.data = null;
+        IPlayerPrefs.SetInt("COIN", 3);
+        Assert.Equal(3, IPlayerPrefs.GetInt("COIN", 0));
+    }
+
+    [Fact]
     public void One_object_under_two_keys_loads_as_one_shared_object()
     {
         var board = new IArray(2, 2);
