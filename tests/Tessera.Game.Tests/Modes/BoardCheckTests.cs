@@ -104,5 +104,16 @@ public sealed class BoardCheckTests : PlayFixture
         Assert.All(offered, p => Assert.False(p.IsAlive()));
     }
 
+    [Fact]
+    public void A_mode_loaded_before_it_was_given_its_game_and_level_says_what_it_lacks()
+    {
+        Play(Resource([dot], null, Level<ScoreLevel>(new IArray(9, 9), dot)), LevelResource.GameMode.Level);
+        var mode = new SceneObject("mode").AddComponent<StarMode>();
+
+        Assert.Contains("no game controller", Xunit.Record.Exception(mode.Load)?.Message, StringComparison.Ordinal);
+        mode.Set(Game);
+        Assert.Contains("no level", Xunit.Record.Exception(mode.Load)?.Message, StringComparison.Ordinal);
+    }
+
     private static List<int> Hinted() => [.. Views.Where(v => v.hint!.ActiveSelf).Select(v => v.square.index)];
 }

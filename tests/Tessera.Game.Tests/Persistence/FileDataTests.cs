@@ -54,4 +54,30 @@ public sealed class FileDataTests : StoreFixture
 
         Assert.Equal(9, IPlayerPrefs.GetInt("COIN", 0));
     }
+
+    [Fact]
+    public void Damaged_files_kept_within_one_second_are_numbered_from_1()
+    {
+        var path = IPlayerPrefs.FileData.DeviceDataPath + IPlayerPrefs.DATA_GAME_FILE;
+        Directory.CreateDirectory(IPlayerPrefs.FileData.DeviceDataPath);
+        List<string?> kept;
+        do
+        {
+            foreach (var copy in DamagedCopies())
+            {
+                File.Delete(copy);
+            }
+            kept = [];
+            for (var i = 0; i < 3; i++)
+            {
+                File.WriteAllText(path, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                kept.Add(IPlayerPrefs.FileData.KeepDamaged(IPlayerPrefs.DATA_GAME_FILE));
+            }
+        }
+        while (!kept[2]!.StartsWith(kept[0]!, StringComparison.Ordinal));
+
+        Assert.Equal([kept[0], kept[0] + "-1", kept[0] + "-2"], kept);
+        Assert.Equal(["0", "1", "2"], kept.Select(copy => File.ReadAllText(copy!)));
+        Assert.Null(IPlayerPrefs.FileData.KeepDamaged(IPlayerPrefs.DATA_GAME_FILE));
+    }
 }

@@ -39,6 +39,7 @@ public sealed class GameDataReaderTests
 
         data.Add("a square of type 2", Board(StoreGraph.Board(1, 1, StoreGraph.Squares(StoreGraph.Square(0, 2)), 1)), "type 2");
         data.Add("a square of type -1", Board(StoreGraph.Board(1, 1, StoreGraph.Squares(StoreGraph.Square(0, -1)), 1)), "type -1");
+        data.Add("a square whose type is text", Board(StoreGraph.Board(1, 1, StoreGraph.Squares(StoreGraph.Square(0, NrbfMemberType.String, "Ruby")), 1)), "type String");
         data.Add("a square enumeration of value 2", FormatterBoard(1, 1, (Mirror.Square.Type)2), "type 2");
         data.Add("a board without its square array", Board(StoreGraph.Board(0, 0, null, 0)), "Square[]");
         data.Add("a board without its size", Board(StoreGraph.Board(null!, StoreGraph.Squares(), 0)), "null where a Coordinates");

@@ -142,6 +142,14 @@ public sealed class SettingsTests : StoreFixture
     }
 
     [Fact]
+    public void A_game_mode_stored_as_null_reads_as_level_mode()
+    {
+        IPlayerPrefs.SetString(Settings.GAME_MODE, null);
+
+        Assert.Equal(string.Empty, Settings.GameMode);
+    }
+
+    [Fact]
     public void The_best_score_follows_the_current_score_only_upwards()
     {
         Settings.BestScore = 120;

@@ -97,6 +97,10 @@ internal static class StoreGraph
 
     public static NrbfObject Square(int index, int type) => new(square, index, 1, type, false, false);
 
+    /// <summary>A square whose type member is declared and given as the caller says.</summary>
+    public static NrbfObject Square(int index, NrbfMemberType typeMember, object? type) =>
+        new(new NrbfClassType(Names.Square, Names.BoardLibrary, false, ("index", NrbfMemberType.Int32), ("value", NrbfMemberType.Int32), ("type", typeMember), ("canDestroy", NrbfMemberType.Boolean), ("cValue", NrbfMemberType.Boolean)), index, 1, type, false, false);
+
     public static byte[] Bytes(NrbfObject graph)
     {
         using var stream = new MemoryStream();
