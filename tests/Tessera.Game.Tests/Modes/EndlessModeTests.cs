@@ -29,18 +29,21 @@ public sealed class EndlessModeTests : PlayFixture
     ];
 
     [Theory]
-    [InlineData(0, 1, false, 10)]
-    [InlineData(4, 1, false, 60)]
-    [InlineData(14, 1, false, 200)]
-    [InlineData(6, 1, true, 200)]
-    [InlineData(6, 2, true, 340)]
+    [InlineData(0, 1, false, 0, 10)]
+    [InlineData(4, 1, false, 0, 60)]
+    [InlineData(14, 1, false, 0, 200)]
+    [InlineData(6, 1, true, 0, 200)]
+    [InlineData(6, 2, true, 0, 340)]
+    [InlineData(0, 1, false, 2, 20)]
+    [InlineData(6, 1, true, 1, 270)]
     public void A_clear_scores_its_lines_times_the_moves_made_rounded_to_tens_halves_to_even(
-        int movesBefore, int multiplier, bool crossing, int points)
+        int movesBefore, int multiplier, bool crossing, int levelMax, int points)
     {
         var resource = Endless(Grid(crossing ? rowAndColumn : oneLine), dot);
         Prepare(resource, LevelResource.GameMode.Enless);
         Settings.CurrentSteps = movesBefore;
         Settings.Multiplier = multiplier;
+        Settings.LevelMax = levelMax;
         Settings.CurrentScoreEnless = 1000;
         Start();
 
@@ -50,6 +53,7 @@ public sealed class EndlessModeTests : PlayFixture
         Assert.Equal(movesBefore + 1, mode.Steps);
         Assert.Equal(points, mode.offsetScore.Value);
         Assert.Equal(1000 + points, Settings.CurrentScoreEnless.Value);
+        Assert.Equal(1, Sound.Count("explosion"));
     }
 
     [Fact]
@@ -66,6 +70,33 @@ public sealed class EndlessModeTests : PlayFixture
         Assert.Equal(0, ((ScoreEnless)Mode).offsetScore.Value);
         Assert.Equal([1], Raised(EventType.STEP_CHANGED));
         Assert.Empty(Raised(EventType.CLEAR_BOARD));
+        Assert.Equal(0, Sound.Count("explosion"));
+    }
+
+    [Theory]
+    [InlineData(9, 9)]
+    [InlineData(5, 2)]
+    [InlineData(2, 5)]
+    public void The_continue_clears_the_three_bottom_rows_and_left_columns_once_each_with_a_flash_on_any_board(int columns, int rows)
+    {
+        var board = new IArray(columns, rows);
+        foreach (var s in board.data)
+        {
+            s.value = 3;
+        }
+        Prepare(Endless(board, dot), LevelResource.GameMode.Enless);
+        Start();
+
+        ((ScoreEnless)Mode).Explosion();
+
+        for (var i = 0; i < Board.Length; i++)
+        {
+            var c = Board.Coordinates(i);
+            var clears = (c.x < 3 ? 1 : 0) + (c.y < 3 ? 1 : 0);
+            Assert.Equal((c.x, c.y, 3 - clears), (c.x, c.y, Board[i].value));
+            Assert.Equal((c.x, c.y, clears > 0), (c.x, c.y, Views[i].effect!.SceneObject.ActiveSelf));
+        }
+        Assert.Equal(1, Sound.Count("explosion"));
     }
 
     [Theory]
@@ -86,7 +117,8 @@ public sealed class EndlessModeTests : PlayFixture
     [Fact]
     public void A_continue_after_a_loss_at_31_moves_resumes_with_15_on_the_lost_board_cleared_at_the_bottom_and_left()
     {
-        Prepare(Endless(Grid(lockedCheckerboard), square), LevelResource.GameMode.Enless);
+        // The level's own board is empty, so only the lost board can show the locks and blocks checked below.
+        Prepare(Endless(new IArray(9, 9), square), LevelResource.GameMode.Enless);
         Settings.CurrentSteps = 30;
         Settings.Multiplier = 2;
         StoreGame(Grid(lockedCheckerboard), dot, square, square);
@@ -98,9 +130,12 @@ public sealed class EndlessModeTests : PlayFixture
         Assert.Equal(31, mode.steps);
 
         Settings.CurrentSteps = mode.steps / 2;
+        var explosions = Sound.Count("explosion");
         GameManager.Instance!.Reload();
         Host.RunFrame();
         Host.RunFrame();
+
+        Assert.Equal(explosions + 1, Sound.Count("explosion"));
 
         Assert.True(GameManager.IsState(GameState.Playing));
         Assert.Equal(15, ((ScoreEnless)Mode).Steps);

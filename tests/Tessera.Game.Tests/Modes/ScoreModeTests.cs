@@ -94,4 +94,17 @@ public sealed class ScoreModeTests : PlayFixture
         Assert.Single(Raised(ending == GameState.Win ? EventType.MANAGER_WIN : EventType.MANAGER_LOSE));
         Assert.Empty(Raised(ending == GameState.Win ? EventType.MANAGER_LOSE : EventType.MANAGER_WIN));
     }
+
+    [Fact]
+    public void AddScore_adds_to_the_stored_score_and_announces_it()
+    {
+        Play(Resource([dot], null, Level<ScoreLevel>(new IArray(9, 9), dot)), LevelResource.GameMode.Level);
+        Settings.CurrentScore = 40;
+        Record();
+
+        ((ScoreMode)Mode).AddScore(30);
+
+        Assert.Equal(70, Settings.CurrentScore);
+        Assert.Equal([70], Raised(EventType.CURRENT_SCORE));
+    }
 }

@@ -30,6 +30,36 @@ public sealed class StarModeTests : PlayFixture
         Assert.True(GameManager.IsState(GameState.Playing));
     }
 
+    [Theory]
+    [InlineData(0, new int[0])]
+    [InlineData(1, new int[0])]
+    [InlineData(2, new[] { 50 })]
+    [InlineData(3, new[] { 50, 60 })]
+    public void A_move_collects_one_ruby_per_line_beyond_the_first_lowest_index_first_each_with_its_explosion(int lines, int[] collected)
+    {
+        // A bar of the given length at (0, 0) finishes that many bottom rows; three rubies sit above them.
+        var rows = Enumerable.Range(0, 9).Select(t => 8 - t < lines ? ".########" : ".........").ToArray();
+        var board = Grid(rows);
+        Ruby(board, 5, 5);
+        Ruby(board, 6, 6);
+        Ruby(board, 7, 7);
+        var bar = Shape("bar", [.. Enumerable.Repeat("#", Math.Max(1, lines))]);
+        Prepare(Resource([bar], null, Level<StarLevel>(board, bar)), LevelResource.GameMode.Level);
+        Start();
+        Record();
+
+        Drop(At(0), 0, lines == 0 ? 4 : 0);
+
+        Assert.Equal(collected, Raised(EventType.STAR_BONUS).Cast<SquareView>().Select(v => v.square.index));
+        Assert.Equal(collected.Length > 0, Mode.HasPendingRemoval());
+        Assert.Equal(lines > 0 ? 1 : 0, Sound.Count("explosion"));
+        Host.Advance(1.05f);
+        Assert.Equal(3 - collected.Length, Board.GetSquareCount(Square.Type.Ruby));
+        Assert.Equal(3 - collected.Length, ((StarMode)Mode).Star);
+        Assert.Equal((lines > 0 ? 1 : 0) + collected.Length, Sound.Count("explosion"));
+        Assert.True(GameManager.IsState(GameState.Playing));
+    }
+
     [Fact]
     public void Four_lines_collect_both_last_rubies_and_the_win_comes_with_the_last_removal()
     {

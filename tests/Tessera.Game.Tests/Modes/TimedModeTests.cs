@@ -40,6 +40,20 @@ public sealed class TimedModeTests : PlayFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void Loading_a_timed_mode_again_keeps_one_countdown(bool stars)
+    {
+        var level = stars ? (Level)Timed<StarTimeLevel>(Rubies(), 30) : Timed<ScoreTimeLevel>(new IArray(9, 9), 30);
+        Play(Resource([dot], null, level), LevelResource.GameMode.Level);
+
+        Mode.Load();
+        Host.Advance(3.5f);
+
+        Assert.Equal(27, Settings.CurrentTimeCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void A_saved_timed_level_resumes_with_its_seconds_left(bool stars)
     {
         var level = stars ? (Level)Timed<StarTimeLevel>(Rubies(), 150) : Timed<ScoreTimeLevel>(new IArray(9, 9), 150);

@@ -103,5 +103,111 @@ public sealed class FormatterInteropTests : StoreFixture
             board.data.Select(s => (s.index, s.value, (int)s.type, s.canDestroy, s.cValue)));
     }
 
-    private static List<string> Gaps() => [null!, "x", null!, null!, .. Enumerable.Repeat<string>(null!, 300)];
+    // Our bytes differ from the formatter's in two ways that only label or place records, so a reader
+    // builds the same graph from either, and these stores keep clear of both. The formatter spends an
+    // object id on every repeated reference to an object or string (ours stay consecutive), so each
+    // object and string appears once. It writes a library's record ahead of the first record that
+    // mentions a type of that library (ours comes just before the first object of it), and for the
+    // mirror it also names the test library as that of the square array; so boards, the only objects
+    // of a library other than the root's, are compared by value in the tests above.
+    public static TheoryData<string, Dictionary<string, object?>?> Stores() => new()
+        {
+            { "no map", null },
+            { "an empty map", [] },
+            { "nine counters", new Dictionary<string, object?>(Enumerable.Range(0, 9).Select(i => KeyValuePair.Create("COUNT" + i, (object?)i))) },
+            {
+                "every kind of value but a board, and runs of absent ids",
+                new Dictionary<string, object?>
+                {
+                    ["COIN"] = 400,
+                    ["CURRENT_LEVEL"] = -3,
+                    ["CURRENT_STEPS"] = 0,
+                    ["volume"] = 0.75f,
+                    ["soundmode"] = false,
+                    ["RATED"] = true,
+                    ["TUTORIAL_REMOVE_BLOCK"] = false,
+                    ["GAME_MODE"] = "Enless",
+                    ["absent"] = null,
+                    ["CURRENT_PIECE"] = new List<string> { "b", "a" },
+                    ["CURRENT_PIECEEnless"] = new List<string>(),
+                    ["gaps"] = Gaps(),
+                    ["CURRENT_SCORE_ENLESS"] = new SecuredDouble(987654321, 12.5),
+                    ["BEST_SCORE_ENLESS"] = new SecuredDouble(-3, 0.5),
+                }
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void We_write_the_bytes_the_original_formatter_writes_for_the_same_store(string caseName, Dictionary<string, object?>? map)
+    {
+        using var ours = new MemoryStream();
+        GameDataWriter.Write(ours, new IPlayerPrefs.Data { data = map });
+        using var theirs = new MemoryStream();
+        formatter.Serialize(theirs, new Mirror.Data { data = Mirrored(map) });
+
+        Assert.True(theirs.ToArray().SequenceEqual(ours.ToArray()), $"{caseName}: the streams part at byte {theirs.ToArray().AsSpan().CommonPrefixLength(ours.ToArray())}");
+    }
+
+    [Fact]
+    public void What_the_store_shares_the_original_formatter_reads_as_one_object()
+    {
+        var board = new IArray(1, 1);
+        var ids = new List<string> { "a" };
+        var mode = "Enless";
+        IPlayerPrefs.Set("CURRENT_BOARD", board);
+        IPlayerPrefs.Set("LAST_BOARD", board);
+        IPlayerPrefs.Set("CURRENT_PIECE", ids);
+        IPlayerPrefs.Set("LAST_PIECE", ids);
+        IPlayerPrefs.SetString("GAME_MODE", mode);
+        IPlayerPrefs.SetString("LAST_MODE", new string(mode.AsSpan()));
+        IPlayerPrefs.Save();
+
+        using var file = File.OpenRead(DataGamePath);
+        var map = ((Mirror.Data)formatter.Deserialize(file)).data!;
+
+        Assert.Same(map["CURRENT_BOARD"], map["LAST_BOARD"]);
+        Assert.Same(map["CURRENT_PIECE"], map["LAST_PIECE"]);
+        Assert.Same(map["GAME_MODE"], map["LAST_MODE"]);
+        Assert.Equal(["a"], (List<string>)map["LAST_PIECE"]!);
+    }
+
+    // The formatter writes what a collection went through: a dictionary's version (one per change) and
+    // bucket count, a list's capacity and version. The mirror goes through what the game writes: a
+    // dictionary sized for its entries and lists of their exact length, each element added once. Our
+    // bucket count is the least prime no smaller than the count, the formatter's the least of its own
+    // table of primes; the stores above have counts where the two agree.
+    private static Dictionary<string, object?>? Mirrored(Dictionary<string, object?>? map)
+    {
+        if (map is null)
+        {
+            return null;
+        }
+
+        var mirror = new Dictionary<string, object?>(map.Count);
+        foreach (var (key, value) in map)
+        {
+            mirror.Add(key, value switch
+            {
+                List<string> ids => Exactly(ids),
+                SecuredDouble score => new Mirror.SecuredDouble { key = score.key, masked = score.masked },
+                _ => value,
+            });
+        }
+
+        return mirror;
+    }
+
+    private static List<string> Exactly(List<string> items)
+    {
+        var list = new List<string>(items.Count);
+        foreach (var item in items)
+        {
+            list.Add(item);
+        }
+
+        return list;
+    }
+
+    private static List<string> Gaps() => [null!, "x", null!, null!, .. Enumerable.Repeat<string>(null!, 300), "y", .. Enumerable.Repeat<string>(null!, 255), "z", .. Enumerable.Repeat<string>(null!, 256)];
 }

@@ -18,6 +18,10 @@ public sealed class GameDataRoundTripTests : StoreFixture
         { "piece ids", new List<string> { "b", "a", "b" } },
         { "no piece ids", new List<string>() },
         { "piece ids with runs of 1, 2 and 300 absent ids", IdsWithGaps() },
+        { "piece ids with runs of 255 and 256 absent ids", LongRuns() },
+        { "board of no squares", new IArray(0, 0) },
+        { "board of no columns", new IArray(0, 4) },
+        { "board of no rows", new IArray(4, 0) },
         { "masked score", new SecuredDouble(123456789, 4.25e9) },
         { "masked score of value 0", default(SecuredDouble) },
     };
@@ -66,6 +70,24 @@ public sealed class GameDataRoundTripTests : StoreFixture
     }
 
     [Fact]
+    public void A_store_saved_without_a_map_loads_as_one_and_takes_values_and_clears_again()
+    {
+        IPlayerPrefs.GameData.data = null;
+        IPlayerPrefs.Save();
+        Restart();
+
+        Assert.Null(IPlayerPrefs.GameData.data);
+        Assert.False(IPlayerPrefs.HasKey("COIN"));
+        IPlayerPrefs.DeleteAll();
+        Restart();
+        Assert.Empty(IPlayerPrefs.GameData.data!);
+
+        IPlayerPrefs.GameData.data = null;
+        IPlayerPrefs.SetInt("COIN", 3);
+        Assert.Equal(3, IPlayerPrefs.GetInt("COIN", 0));
+    }
+
+    [Fact]
     public void One_object_under_two_keys_loads_as_one_shared_object()
     {
         var board = new IArray(2, 2);
@@ -106,6 +128,10 @@ public sealed class GameDataRoundTripTests : StoreFixture
     // The stream writes one null, a short run and a long run of nulls as three different records.
     private static List<string> IdsWithGaps() =>
         ["a", null!, "b", null!, null!, "c", .. Enumerable.Repeat<string>(null!, 300), "d"];
+
+    // One null short of the long-run record, and the first run that needs it.
+    private static List<string> LongRuns() =>
+        [.. Enumerable.Repeat<string>(null!, 255), "a", .. Enumerable.Repeat<string>(null!, 256), "b"];
 
     // A value as text that shows its type and every stored field, so two loads compare whole.
     private static string Describe(object? value) => value switch

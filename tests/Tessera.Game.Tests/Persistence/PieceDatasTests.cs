@@ -54,5 +54,15 @@ public sealed class PieceDatasTests : StoreFixture
         Assert.Equal([a], Settings.PieceDatas);
     }
 
+    [Fact]
+    public void No_stored_pieces_read_as_none_and_a_piece_without_an_id_is_stored_as_an_empty_id()
+    {
+        Assert.Empty(Settings.PieceDatas);
+
+        Settings.PieceDatas = [new PieceData { id = null!, squares = new IArray(1, 1) }, a];
+
+        Assert.Equal([string.Empty, "a"], IPlayerPrefs.Get<List<string>?>(Settings.CURRENT_PIECE, null)!);
+    }
+
     private static PieceData Shape(string id) => new() { id = id, row = 1, colume = 1, squares = new IArray(1, 1) };
 }

@@ -104,8 +104,13 @@ public sealed class PlayerPrefsStoreTests : StoreFixture
     {
         IPlayerPrefs.SetString("COIN", "many");
 
+        IPlayerPrefs.Set("CURRENT_BOARD", null);
+
         Assert.Equal(3, IPlayerPrefs.GetInt("COIN", 3));
-        Assert.Contains(Host.Log.Messages(LogLevel.Warning), message => message.Contains("COIN", StringComparison.Ordinal));
+        Assert.Equal(4, IPlayerPrefs.GetInt("CURRENT_BOARD", 4));
+        var warnings = Host.Log.Messages(LogLevel.Warning);
+        Assert.Contains(warnings, message => message.Contains("COIN is a String, not a Int32", StringComparison.Ordinal));
+        Assert.Contains(warnings, message => message.Contains("CURRENT_BOARD is a null, not a Int32", StringComparison.Ordinal));
     }
 
     [Fact]

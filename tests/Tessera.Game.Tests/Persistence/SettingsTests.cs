@@ -142,6 +142,14 @@ public sealed class SettingsTests : StoreFixture
     }
 
     [Fact]
+    public void A_game_mode_stored_as_null_reads_as_level_mode()
+    {
+        IPlayerPrefs.SetString(Settings.GAME_MODE, null);
+
+        Assert.Equal(string.Empty, Settings.GameMode);
+    }
+
+    [Fact]
     public void The_best_score_follows_the_current_score_only_upwards()
     {
         Settings.BestScore = 120;
@@ -154,6 +162,10 @@ public sealed class SettingsTests : StoreFixture
         Settings.CurrentScore = 100;
         Assert.Equal([(EventType.CURRENT_SCORE, (object?)100)], events);
         Assert.Equal(150, Settings.BestScore);
+        events.Clear();
+
+        Settings.CurrentScore = 150;
+        Assert.Equal([(EventType.CURRENT_SCORE, (object?)150)], events);
     }
 
     [Fact]
