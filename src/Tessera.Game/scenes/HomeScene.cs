@@ -62,7 +62,7 @@ public static class HomeScene
         Ui.Text("Version", root, "v" + Application.Version, Ui.SMALL_SIZE, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(600f, 44f), Ui.Secondary);
         // Last, so the frames lie over everything else, and the first-run notice over them.
         stack.Transform.SetAsLastSibling();
-        ConsentPopup.Build(root);
+        stack.SceneObject.GetComponent<KeyboardFocus>()!.notice = ConsentPopup.Build(root).popup;
     }
 
     private static void Row(Transform root, Home home, HUD1 stack)

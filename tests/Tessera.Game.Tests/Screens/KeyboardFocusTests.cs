@@ -47,6 +47,29 @@ public sealed class KeyboardFocusTests : PlayFixture
         Assert.True(ButtonFocus.Focused!.Transform.IsChildOf(pause));
     }
 
+    [Fact]
+    public void While_the_first_run_notice_shows_the_focus_stays_in_it_and_enter_accepts()
+    {
+        Prepare(Resource([dot], null, Level<ScoreLevel>(new IArray(9, 9), dot)), LevelResource.GameMode.Level);
+        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+        Host.LoadScene(HomeScene.BUILD_INDEX);
+        Host.RunFrame();
+        var notice = SceneObject.FindFirstOfType<PrivacyStatement>()!.popup!;
+        Assert.True(notice.ActiveInHierarchy);
+
+        foreach (var key in (Key[])[Key.Tab, Key.Down, Key.Left, Key.Tab, Key.Up, Key.Right])
+        {
+            Press(key);
+            Assert.True(ButtonFocus.Focused!.Transform.IsChildOf(notice.Transform), $"{key} took the focus to {ButtonFocus.Focused.SceneObject.Name}");
+        }
+        Press(Key.Enter);
+        Host.RunFrames(20);
+
+        Assert.True(PrivacyStatement.Accepted);
+        Assert.False(notice.ActiveInHierarchy);
+        Assert.Equal(HomeScene.BUILD_INDEX, SceneManager.ActiveSceneIndex);
+    }
+
     private void Press(Key key)
     {
         Keyboard.Set(key, isHeld: true, wasPressed: true);

@@ -21,6 +21,9 @@ public sealed class KeyboardFocus : Component
         (Key.Down, new Vector2(0f, 1f)),
     ];
 
+    /// <summary>A notice over everything that is not a frame (the first-run consent): while it shows, the focus stays in it.</summary>
+    public SceneObject? notice;
+
     /// <summary>Whether the focus may go over the whole screen while no frame is open.</summary>
     public bool wholeScreenWithoutFrame;
 
@@ -34,6 +37,11 @@ public sealed class KeyboardFocus : Component
         scope = null;
         if (Modal.IsHolding)
         {
+            return true;
+        }
+        if (notice.IsAlive() && notice.ActiveInHierarchy)
+        {
+            scope = notice.Transform;
             return true;
         }
         if (HUD1.Instance?.Current is MonoFrame top && top.IsAlive())
