@@ -85,16 +85,64 @@ public sealed class GameDataWriter
         ("key", NrbfMemberType.Int64),
         ("masked", NrbfMemberType.Double));
 
+    // One writer per thread serves every save: its nodes, lists and tables are filled again each time,
+    // so the save after every changed frame builds no new graph.
+    [ThreadStatic]
+    private static GameDataWriter? kept;
+
+    private readonly NrbfWriter writer = new();
     private readonly Dictionary<object, NrbfObject> nodes = new(ReferenceEqualityComparer.Instance);
+    private readonly NrbfObject root = new(dataType);
+    private readonly NrbfObject dictionary = new(dictionaryType);
+    private readonly NrbfObject emptyDictionary = new(emptyDictionaryType);
+    private readonly NrbfObject comparer = new(comparerType);
+    private readonly List<NrbfObject?> pairItems = [];
+    private readonly NrbfClassArray pairs;
+    private readonly Shelf<NrbfObject> pairNodes = new(() => new NrbfObject(pairType), node => node.Clear());
+    private readonly Shelf<NrbfObject> stringLists = new(() => new NrbfObject(stringListType), node => node.Clear());
+    private readonly Shelf<NrbfStringArray> stringArrays = new(() => new NrbfStringArray([]), array => array.Items = []);
+    private readonly Shelf<NrbfObject> boards = new(() => new NrbfObject(boardType), node => node.Clear());
+    private readonly Shelf<NrbfObject> coordinates = new(() => new NrbfObject(coordinatesType), node => node.Clear());
+    private readonly Shelf<NrbfObject> squareLists = new(() => new NrbfObject(squareListType), node => node.Clear());
+    private readonly Shelf<NrbfClassArray> squareArrays = new(() => new NrbfClassArray(squareElement, new List<NrbfObject?>()), array => ((List<NrbfObject?>)array.Items).Clear());
+    private readonly Shelf<NrbfObject> squares = new(() => new NrbfObject(squareType), node => node.Clear());
+    private readonly Shelf<NrbfObject> scores = new(() => new NrbfObject(securedDoubleType), node => node.Clear());
 
     private GameDataWriter()
     {
+        pairs = new NrbfClassArray(pairElement, pairItems);
     }
 
     public static void Write(Stream stream, IPlayerPrefs.Data data)
     {
-        var writer = new GameDataWriter();
-        NrbfWriter.Write(stream, new NrbfObject(dataType, writer.Dictionary(data.data)));
+        var writer = kept ??= new GameDataWriter();
+        try
+        {
+            writer.root.Set(0, writer.Dictionary(data.data));
+            writer.writer.WriteStream(stream, writer.root);
+        }
+        finally
+        {
+            writer.Reset();
+        }
+    }
+
+    private void Reset()
+    {
+        nodes.Clear();
+        root.Clear();
+        dictionary.Clear();
+        emptyDictionary.Clear();
+        pairItems.Clear();
+        pairNodes.Reset();
+        stringLists.Reset();
+        stringArrays.Reset();
+        boards.Reset();
+        coordinates.Reset();
+        squareLists.Reset();
+        squareArrays.Reset();
+        squares.Reset();
+        scores.Reset();
     }
 
     private NrbfObject? Dictionary(Dictionary<string, object?>? map)
@@ -104,65 +152,106 @@ public sealed class GameDataWriter
             return null;
         }
 
-        var comparer = new NrbfObject(comparerType);
         if (map.Count == 0)
         {
-            return new NrbfObject(emptyDictionaryType, 0, comparer, 0);
+            emptyDictionary.Set(0, Boxes.Int(0));
+            emptyDictionary.Set(1, comparer);
+            emptyDictionary.Set(2, Boxes.Int(0));
+            return emptyDictionary;
         }
 
-        var pairs = new NrbfObject?[map.Count];
-        var i = 0;
         foreach (var (key, value) in map)
         {
-            pairs[i++] = new NrbfObject(pairType, key, Value(value));
+            var pair = pairNodes.Next();
+            pair.Set(0, key);
+            pair.Set(1, Value(value));
+            pairItems.Add(pair);
         }
 
-        return new NrbfObject(dictionaryType, map.Count, comparer, HashSize(map.Count), new NrbfClassArray(pairElement, pairs));
+        dictionary.Set(0, Boxes.Int(map.Count));
+        dictionary.Set(1, comparer);
+        dictionary.Set(2, Boxes.Int(HashSize(map.Count)));
+        dictionary.Set(3, pairs);
+        return dictionary;
     }
 
     private object? Value(object? value) => value switch
     {
         null or int or float or bool or string => value,
-        List<string> list => Shared(list, () => StringList(list)),
-        IArray board => Shared(board, () => Board(board)),
-        SecuredDouble score => new NrbfObject(securedDoubleType, score.key, score.masked),
+        List<string> list => nodes.TryGetValue(list, out var node) ? node : Shared(list, StringList(list)),
+        IArray board => nodes.TryGetValue(board, out var node) ? node : Shared(board, Board(board)),
+        SecuredDouble score => Score(score),
         _ => throw new NotSupportedException($"The game-data file cannot hold a {value.GetType()}."),
     };
 
-    private NrbfObject Shared(object value, Func<NrbfObject> build)
+    private NrbfObject Shared(object value, NrbfObject node)
     {
-        if (!nodes.TryGetValue(value, out var node))
-        {
-            node = build();
-            nodes.Add(value, node);
-        }
-
+        nodes.Add(value, node);
         return node;
     }
 
-    private static NrbfObject StringList(List<string> list) =>
-        new(stringListType, new NrbfStringArray([.. list]), list.Count, list.Count);
+    private NrbfObject StringList(List<string> list)
+    {
+        var items = stringArrays.Next();
+        items.Items = list;
+        return ListOf(stringLists.Next(), items, list.Count);
+    }
+
+    // A list as its class holds it: the items, the count, and as version the count, what a list filled item by item holds.
+    private static NrbfObject ListOf(NrbfObject node, object items, int count)
+    {
+        node.Set(0, items);
+        node.Set(1, Boxes.Int(count));
+        node.Set(2, Boxes.Int(count));
+        return node;
+    }
 
     private NrbfObject Board(IArray board)
     {
-        var coordinates = Shared(board.coordinates, () => new NrbfObject(coordinatesType, board.coordinates.x, board.coordinates.y));
-        var squares = Shared(board.data, () => SquareList(board.data));
-        return new NrbfObject(boardType, coordinates, squares);
+        var node = boards.Next();
+        node.Set(0, nodes.TryGetValue(board.coordinates, out var place) ? place : Shared(board.coordinates, Coordinates(board.coordinates)));
+        node.Set(1, nodes.TryGetValue(board.data, out var list) ? list : Shared(board.data, SquareList(board.data)));
+        return node;
+    }
+
+    private NrbfObject Coordinates(Coordinates size)
+    {
+        var node = coordinates.Next();
+        node.Set(0, Boxes.Int(size.x));
+        node.Set(1, Boxes.Int(size.y));
+        return node;
     }
 
     private NrbfObject SquareList(List<Square> list)
     {
-        var items = new NrbfObject?[list.Count];
-        for (var i = 0; i < items.Length; i++)
+        var array = squareArrays.Next();
+        var items = (List<NrbfObject?>)array.Items;
+        for (var i = 0; i < list.Count; i++)
         {
-            items[i] = Square(list[i] ?? throw new InvalidOperationException($"The board has no square at {i}."));
+            items.Add(Square(list[i] ?? throw new InvalidOperationException($"The board has no square at {i}.")));
         }
 
-        return new NrbfObject(squareListType, new NrbfClassArray(squareElement, items), list.Count, list.Count);
+        return ListOf(squareLists.Next(), array, list.Count);
     }
 
-    private static NrbfObject Square(Square square) =>
-        new(squareType, square.index, square.value, (int)square.type, square.canDestroy, square.cValue);
+    private NrbfObject Square(Square square)
+    {
+        var node = squares.Next();
+        node.Set(0, Boxes.Int(square.index));
+        node.Set(1, Boxes.Int(square.value));
+        node.Set(2, Boxes.Int((int)square.type));
+        node.Set(3, Boxes.Bool(square.canDestroy));
+        node.Set(4, Boxes.Bool(square.cValue));
+        return node;
+    }
+
+    private NrbfObject Score(SecuredDouble score)
+    {
+        var node = scores.Next();
+        node.Set(0, score.key);
+        node.Set(1, score.masked);
+        return node;
+    }
 
     // The bucket count the reader sizes the table with: a prime no smaller than the entry count.
     internal static int HashSize(int count)

@@ -6,6 +6,8 @@
 /// </summary>
 public sealed class NrbfObject
 {
+    private readonly object?[] values;
+
     public NrbfObject(NrbfClassType type, params object?[] values)
     {
         if (values.Length != type.MemberNames.Count)
@@ -14,10 +16,21 @@ public sealed class NrbfObject
         }
 
         Type = type;
-        Values = values;
+        this.values = values;
+    }
+
+    // An instance a writer keeps and fills again for every graph it builds.
+    internal NrbfObject(NrbfClassType type)
+    {
+        Type = type;
+        values = new object?[type.MemberNames.Count];
     }
 
     public NrbfClassType Type { get; }
 
-    public IReadOnlyList<object?> Values { get; }
+    public IReadOnlyList<object?> Values => values;
+
+    internal void Set(int member, object? value) => values[member] = value;
+
+    internal void Clear() => Array.Clear(values);
 }

@@ -24,30 +24,62 @@ public sealed class NrbfWriter
     private const byte ArraySingleString = 17;
     private const byte BinaryArraySingle = 0;
 
+    // A writer kept for many streams keeps its tables and its buffer too, so a stream costs no new objects.
+    private readonly MemoryStream content = new();
     private readonly BinaryWriter output;
     private readonly Dictionary<object, int> objectIds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, int> stringIds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> libraryIds = new(StringComparer.Ordinal);
     private readonly Dictionary<NrbfClassType, int> metadataIds = [];
     private readonly Queue<(object Node, int Id)> pending = new();
-    private int nextId = 1;
+    private readonly Action<string> writeString;
+    private readonly Action<NrbfObject> writeTypedValue;
+    private int nextId;
 
-    private NrbfWriter(BinaryWriter output) => this.output = output;
+    public NrbfWriter()
+    {
+        output = new BinaryWriter(content, Encoding.UTF8, leaveOpen: true);
+        writeString = WriteString;
+        writeTypedValue = WriteTypedValue;
+    }
 
     /// <summary>Writes the whole stream for the graph under <paramref name="root"/>, from header to end record.</summary>
-    public static void Write(Stream stream, NrbfObject root)
+    public static void Write(Stream stream, NrbfObject root) => new NrbfWriter().WriteStream(stream, root);
+
+    /// <summary>As <see cref="Write(Stream, NrbfObject)"/>, reusing this writer's tables and buffer.</summary>
+    public void WriteStream(Stream stream, NrbfObject root)
     {
+        ArgumentNullException.ThrowIfNull(stream);
         if (root.Type.IsValueType)
         {
             throw new ArgumentException("The root of a stream is a reference object.", nameof(root));
         }
 
-        using var output = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
-        new NrbfWriter(output).WriteGraph(root);
+        try
+        {
+            WriteGraph(root);
+            content.WriteTo(stream);
+        }
+        finally
+        {
+            Reset();
+        }
+    }
+
+    private void Reset()
+    {
+        content.SetLength(0);
+        objectIds.Clear();
+        stringIds.Clear();
+        libraryIds.Clear();
+        metadataIds.Clear();
+        pending.Clear();
+        nextId = 0;
     }
 
     private void WriteGraph(NrbfObject root)
     {
+        nextId = 1;
         var rootId = ReferenceId(root);
         output.Write(SerializedStreamHeader);
         output.Write(rootId);
@@ -113,9 +145,10 @@ public sealed class NrbfWriter
             EnsureLibrary(type.Library);
         }
 
-        foreach (var memberType in type.MemberTypes)
+        var members = type.MemberTypes;
+        for (var i = 0; i < members.Count; i++)
         {
-            EnsureLibrary(memberType);
+            EnsureLibrary(members[i]);
         }
 
         metadataIds.Add(type, id);
@@ -123,19 +156,19 @@ public sealed class NrbfWriter
         output.Write(id);
         output.Write(type.Name);
         output.Write(type.MemberNames.Count);
-        foreach (var name in type.MemberNames)
+        for (var i = 0; i < type.MemberNames.Count; i++)
         {
-            output.Write(name);
+            output.Write(type.MemberNames[i]);
         }
 
-        foreach (var memberType in type.MemberTypes)
+        for (var i = 0; i < members.Count; i++)
         {
-            output.Write((byte)memberType.Kind);
+            output.Write((byte)members[i].Kind);
         }
 
-        foreach (var memberType in type.MemberTypes)
+        for (var i = 0; i < members.Count; i++)
         {
-            WriteAdditionalInfo(memberType);
+            WriteAdditionalInfo(members[i]);
         }
 
         if (type.Library is not null)
@@ -276,7 +309,7 @@ public sealed class NrbfWriter
         output.Write(ArraySingleString);
         output.Write(id);
         output.Write(array.Items.Count);
-        WriteElements(array.Items, WriteString);
+        WriteElements(array.Items, writeString);
     }
 
     private void WriteClassArray(NrbfClassArray array, int id)
@@ -289,7 +322,7 @@ public sealed class NrbfWriter
         output.Write(array.Items.Count);
         output.Write((byte)array.ElementType.Kind);
         WriteAdditionalInfo(array.ElementType);
-        WriteElements(array.Items, WriteTypedValue);
+        WriteElements(array.Items, writeTypedValue);
     }
 
     // Runs of nulls are written as one record, as the format allows.

@@ -149,6 +149,25 @@ public sealed class FormatterInteropTests : StoreFixture
         Assert.True(theirs.ToArray().SequenceEqual(ours.ToArray()), $"{caseName}: the streams part at byte {theirs.ToArray().AsSpan().CommonPrefixLength(ours.ToArray())}");
     }
 
+    // The writer keeps its graph and tables between saves: nothing of one save may reach the next,
+    // not even of a save that failed halfway.
+    [Fact]
+    public void Saves_in_a_row_each_write_the_bytes_of_their_own_store()
+    {
+        var maps = Stores().Select(row => ((string)row[0], (Dictionary<string, object?>?)row[1])).ToList();
+        var failing = new Dictionary<string, object?> { ["CURRENT_BOARD"] = Board(3, 3, (0, 1, Square.Type.None)), ["odd"] = new object() };
+        foreach (var (caseName, map) in maps.Concat(Enumerable.Reverse(maps)))
+        {
+            Assert.Throws<NotSupportedException>(() => GameDataWriter.Write(Stream.Null, new IPlayerPrefs.Data { data = failing }));
+            using var ours = new MemoryStream();
+            GameDataWriter.Write(ours, new IPlayerPrefs.Data { data = map });
+            using var theirs = new MemoryStream();
+            formatter.Serialize(theirs, new Mirror.Data { data = Mirrored(map) });
+
+            Assert.True(theirs.ToArray().SequenceEqual(ours.ToArray()), $"{caseName} after others: the streams part at byte {theirs.ToArray().AsSpan().CommonPrefixLength(ours.ToArray())}");
+        }
+    }
+
     [Fact]
     public void What_the_store_shares_the_original_formatter_reads_as_one_object()
     {
