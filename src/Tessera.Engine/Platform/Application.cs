@@ -12,6 +12,8 @@ public static class Application
 
     private static string? dataPathOverride;
     private static string? ensuredDataPath;
+    private static string? defaultDataPath;
+    private static string? defaultDataPathFor;
     private static bool? reachableOverride;
     private static string? deviceIdentifier;
     private static string? deviceIdentifierPath;
@@ -119,13 +121,19 @@ public static class Application
         return metadata < 0 ? version : version[..metadata];
     }
 
+    // Read on every preference access, so the path is made again only when the variable changed.
     private static string DefaultDataPath()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (defaultDataPath is not null && xdg == defaultDataPathFor)
+        {
+            return defaultDataPath;
+        }
+        defaultDataPathFor = xdg;
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "Tessera");
+        return defaultDataPath = Path.Combine(root, "Tessera");
     }
 
     private static string ReadOrCreateDeviceIdentifier(string path)

@@ -16,6 +16,7 @@ public static class PlayerPrefs
 
     private static readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private static string? loadedFrom;
+    private static string? loadedDirectory;
     private static bool dirty;
 
     // The file on disk could not be read nor moved aside: it is left as it is and never overwritten.
@@ -94,6 +95,7 @@ public static class PlayerPrefs
     {
         values.Clear();
         loadedFrom = null;
+        loadedDirectory = null;
         dirty = false;
         keepFile = false;
         failing = false;
@@ -115,9 +117,16 @@ public static class PlayerPrefs
     }
 
     // The store follows the data directory: pointing it elsewhere reads that directory's file.
+    // Every read comes here, so the file's path is made only when the data directory changed.
     private static void EnsureLoaded()
     {
-        var path = Path.Combine(Application.PersistentDataPath, FILE_NAME);
+        var directory = Application.PersistentDataPath;
+        if (loadedFrom is not null && directory == loadedDirectory)
+        {
+            return;
+        }
+        loadedDirectory = directory;
+        var path = Path.Combine(directory, FILE_NAME);
         if (loadedFrom == path)
         {
             return;

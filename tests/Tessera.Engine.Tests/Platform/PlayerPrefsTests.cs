@@ -33,6 +33,38 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void Reading_a_preference_again_and_again_allocates_nothing_and_a_new_data_directory_is_read_afresh()
+    {
+        using (var host = new HeadlessHost(directory))
+        {
+            PlayerPrefs.SetInt("ColourMarks", 1);
+            PlayerPrefs.Save();
+            Assert.Equal(1, PlayerPrefs.GetInt("ColourMarks"));
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var sum = 0;
+            for (var i = 0; i < 1000; i++)
+            {
+                sum += PlayerPrefs.GetInt("ColourMarks");
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(1000, sum);
+        }
+
+        var other = directory + "-other";
+        try
+        {
+            using var elsewhere = new HeadlessHost(other);
+            Assert.Equal(0, PlayerPrefs.GetInt("ColourMarks"));
+        }
+        finally
+        {
+            Log.CloseFile();
+            Directory.Delete(other, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Missing_keys_and_other_types_give_the_default()
     {
         using var host = new HeadlessHost(directory);
