@@ -7,33 +7,12 @@ using Names = AchievementDataNames;
 /// </summary>
 public static class AchievementDataWriter
 {
-    private static readonly NrbfClassType dictionaryType = new(
+    private static readonly NrbfDictionaryTypes dictionaryTypes = new(
         Names.Dictionary,
-        null,
-        false,
-        ("Version", NrbfMemberType.Int32),
-        ("Comparer", NrbfMemberType.SystemClass(Names.Comparer)),
-        ("HashSize", NrbfMemberType.Int32),
-        ("KeyValuePairs", NrbfMemberType.SystemClass(Names.KeyValuePairArray)));
-
-    private static readonly NrbfClassType emptyDictionaryType = new(
-        Names.Dictionary,
-        null,
-        false,
-        ("Version", NrbfMemberType.Int32),
-        ("Comparer", NrbfMemberType.SystemClass(Names.Comparer)),
-        ("HashSize", NrbfMemberType.Int32));
-
-    private static readonly NrbfClassType comparerType = new(Names.Comparer, null, false);
-
-    private static readonly NrbfMemberType pairElement = NrbfMemberType.SystemClass(Names.KeyValuePair);
-
-    private static readonly NrbfClassType pairType = new(
         Names.KeyValuePair,
-        null,
-        true,
-        ("key", NrbfMemberType.String),
-        ("value", NrbfMemberType.Class(Names.PersistentData, GameDataNames.GameLibrary)));
+        Names.KeyValuePairArray,
+        Names.Comparer,
+        NrbfMemberType.Class(Names.PersistentData, GameDataNames.GameLibrary));
 
     private static readonly NrbfClassType persistentDataType = new(
         Names.PersistentData,
@@ -51,10 +30,10 @@ public static class AchievementDataWriter
 
     public static void Write(Stream stream, IReadOnlyDictionary<string, Achievement.PersistentData> data)
     {
-        var comparer = new NrbfObject(comparerType);
+        var comparer = new NrbfObject(dictionaryTypes.Comparer);
         if (data.Count == 0)
         {
-            NrbfWriter.Write(stream, new NrbfObject(emptyDictionaryType, 0, comparer, 0));
+            NrbfWriter.Write(stream, new NrbfObject(dictionaryTypes.Empty, 0, comparer, 0));
             return;
         }
 
@@ -63,9 +42,9 @@ public static class AchievementDataWriter
         foreach (var (key, value) in data)
         {
             var current = new NrbfObject(securedDoubleType, value.current.key, value.current.masked);
-            pairs[i++] = new NrbfObject(pairType, key, new NrbfObject(persistentDataType, current, value.collected));
+            pairs[i++] = new NrbfObject(dictionaryTypes.Pair, key, new NrbfObject(persistentDataType, current, value.collected));
         }
 
-        NrbfWriter.Write(stream, new NrbfObject(dictionaryType, data.Count, comparer, GameDataWriter.HashSize(data.Count), new NrbfClassArray(pairElement, pairs)));
+        NrbfWriter.Write(stream, new NrbfObject(dictionaryTypes.Full, data.Count, comparer, GameDataWriter.HashSize(data.Count), new NrbfClassArray(dictionaryTypes.PairElement, pairs)));
     }
 }

@@ -10,29 +10,12 @@ public sealed class GameDataWriter
 {
     private static readonly NrbfClassType dataType = new(Names.Data, Names.GameLibrary, false, ("data", NrbfMemberType.SystemClass(Names.Dictionary)));
 
-    private static readonly NrbfClassType dictionaryType = new(
+    private static readonly NrbfDictionaryTypes dictionaryTypes = new(
         Names.Dictionary,
-        null,
-        false,
-        ("Version", NrbfMemberType.Int32),
-        ("Comparer", NrbfMemberType.SystemClass(Names.Comparer)),
-        ("HashSize", NrbfMemberType.Int32),
-        ("KeyValuePairs", NrbfMemberType.SystemClass(Names.KeyValuePairArray)));
-
-    // A dictionary that never held an entry has no buckets, and the formatter then writes no pairs.
-    private static readonly NrbfClassType emptyDictionaryType = new(
-        Names.Dictionary,
-        null,
-        false,
-        ("Version", NrbfMemberType.Int32),
-        ("Comparer", NrbfMemberType.SystemClass(Names.Comparer)),
-        ("HashSize", NrbfMemberType.Int32));
-
-    private static readonly NrbfClassType comparerType = new(Names.Comparer, null, false);
-
-    private static readonly NrbfMemberType pairElement = NrbfMemberType.SystemClass(Names.KeyValuePair);
-
-    private static readonly NrbfClassType pairType = new(Names.KeyValuePair, null, true, ("key", NrbfMemberType.String), ("value", NrbfMemberType.Object));
+        Names.KeyValuePair,
+        Names.KeyValuePairArray,
+        Names.Comparer,
+        NrbfMemberType.Object);
 
     private static readonly NrbfClassType stringListType = new(
         Names.StringList,
@@ -93,12 +76,12 @@ public sealed class GameDataWriter
     private readonly NrbfWriter writer = new();
     private readonly Dictionary<object, NrbfObject> nodes = new(ReferenceEqualityComparer.Instance);
     private readonly NrbfObject root = new(dataType);
-    private readonly NrbfObject dictionary = new(dictionaryType);
-    private readonly NrbfObject emptyDictionary = new(emptyDictionaryType);
-    private readonly NrbfObject comparer = new(comparerType);
+    private readonly NrbfObject dictionary = new(dictionaryTypes.Full);
+    private readonly NrbfObject emptyDictionary = new(dictionaryTypes.Empty);
+    private readonly NrbfObject comparer = new(dictionaryTypes.Comparer);
     private readonly List<NrbfObject?> pairItems = [];
     private readonly NrbfClassArray pairs;
-    private readonly Shelf<NrbfObject> pairNodes = new(() => new NrbfObject(pairType), node => node.Clear());
+    private readonly Shelf<NrbfObject> pairNodes = new(() => new NrbfObject(dictionaryTypes.Pair), node => node.Clear());
     private readonly Shelf<NrbfObject> stringLists = new(() => new NrbfObject(stringListType), node => node.Clear());
     private readonly Shelf<NrbfStringArray> stringArrays = new(() => new NrbfStringArray([]), array => array.Items = []);
     private readonly Shelf<NrbfObject> boards = new(() => new NrbfObject(boardType), node => node.Clear());
@@ -110,7 +93,7 @@ public sealed class GameDataWriter
 
     private GameDataWriter()
     {
-        pairs = new NrbfClassArray(pairElement, pairItems);
+        pairs = new NrbfClassArray(dictionaryTypes.PairElement, pairItems);
     }
 
     public static void Write(Stream stream, IPlayerPrefs.Data data)
