@@ -75,7 +75,14 @@ public sealed class AudioSource : Component
             return;
         }
         var device = Audio.Device;
-        oneShots.RemoveAll(shot => !device.IsPlaying(shot.Voice));
+        // A loop, not RemoveAll with a lambda: a sound per move should allocate nothing.
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!device.IsPlaying(oneShots[i].Voice))
+            {
+                oneShots.RemoveAt(i);
+            }
+        }
         oneShots.Add((device.Play(clip, Loudness * volumeScale, pitch, loop: false), volumeScale));
     }
 

@@ -72,6 +72,22 @@ public sealed class RichText
         return true;
     }
 
+    /// <summary>
+    /// A text without tags in the current text's place: the current one rewritten when it can be, else a
+    /// new rewritable one of at least the capacity, so a counter that keeps changing stops allocating.
+    /// </summary>
+    public static RichText Rewrite(RichText current, ReadOnlySpan<char> text, int capacity)
+    {
+        ArgumentNullException.ThrowIfNull(current);
+        if (current.TryRewrite(text))
+        {
+            return current;
+        }
+        var rewritable = Rewritable(Math.Max(capacity, text.Length));
+        rewritable.TryRewrite(text);
+        return rewritable;
+    }
+
     public static RichText Parse(string? source)
     {
         if (string.IsNullOrEmpty(source))

@@ -8,6 +8,8 @@ namespace Tessera.Engine;
 /// </summary>
 public sealed class TextLabel : Component, IHasAlpha, IWorldDrawable
 {
+    private const int REWRITABLE_CAPACITY = 16;
+
     private RichText richText = RichText.Empty;
 
     public string Text
@@ -20,6 +22,17 @@ public sealed class TextLabel : Component, IHasAlpha, IWorldDrawable
                 richText = RichText.Parse(value);
             }
         }
+    }
+
+    /// <summary>Sets a text as <see cref="UIText.SetText"/> does: a counter written from a stack buffer allocates nothing.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.Contains('<'))
+        {
+            Text = new string(text);
+            return;
+        }
+        richText = RichText.Rewrite(richText, text, REWRITABLE_CAPACITY);
     }
 
     public RichText RichText => richText;

@@ -8,7 +8,7 @@ public static partial class Tween
     public static TweenHandle Scale(Transform transform, Vector3 to, float seconds)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return To(transform, () => transform.LocalScale, v => transform.LocalScale = v, to, seconds);
+        return Add(transform, TransformValue.Of(transform, TransformValue.Channel.LocalScale, to), seconds);
     }
 
     public static TweenHandle Scale(Transform transform, float to, float seconds) => Scale(transform, new Vector3(to), seconds);
@@ -16,19 +16,19 @@ public static partial class Tween
     public static TweenHandle Position(Transform transform, Vector3 to, float seconds)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return To(transform, () => transform.Position, v => transform.Position = v, to, seconds);
+        return Add(transform, TransformValue.Of(transform, TransformValue.Channel.Position, to), seconds);
     }
 
     public static TweenHandle LocalPosition(Transform transform, Vector3 to, float seconds)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return To(transform, () => transform.LocalPosition, v => transform.LocalPosition = v, to, seconds);
+        return Add(transform, TransformValue.Of(transform, TransformValue.Channel.LocalPosition, to), seconds);
     }
 
     public static TweenHandle Alpha(IHasAlpha target, float to, float seconds)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Float(target, () => target.Alpha, v => target.Alpha = v, to, seconds);
+        return Add(target, AlphaValue.Of(target, to), seconds);
     }
 
     /// <summary>The generic core: the target names the tween for <see cref="Kill"/> and ties it to its scene object.</summary>

@@ -37,6 +37,8 @@ public sealed class TweenHandle
     /// <summary>The scene object the target belongs to, if it is one of the scene's.</summary>
     internal SceneObject? Owner => owner;
 
+    internal TweenValue Value => value;
+
     /// <summary>False once the tween completed or was killed.</summary>
     public bool IsActive { get; private set; } = true;
 

@@ -27,8 +27,27 @@ internal static class TweenRunner
         if (hasEnded)
         {
             hasEnded = false;
-            running.RemoveAll(static tween => !tween.IsActive);
+            RemoveEnded();
         }
+    }
+
+    // Ended tweens leave in place, order kept, and their values go back to their pools.
+    private static void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var tween = running[i];
+            if (tween.IsActive)
+            {
+                running[kept++] = tween;
+            }
+            else
+            {
+                tween.Value.Recycle();
+            }
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     public static int Kill(object target, bool complete)

@@ -36,11 +36,7 @@ public sealed class UIText : Graphic
             Text = new string(text);
             return;
         }
-        if (!richText.TryRewrite(text))
-        {
-            richText = RichText.Rewritable(Math.Max(REWRITABLE_CAPACITY, text.Length));
-            richText.TryRewrite(text);
-        }
+        richText = RichText.Rewrite(richText, text, REWRITABLE_CAPACITY);
     }
     public float FontSize { get; set; } = 40f;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;

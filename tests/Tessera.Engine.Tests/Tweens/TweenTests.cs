@@ -152,6 +152,33 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(new Vector3(1.25f), other.LocalScale);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_handle_kept_after_its_tween_ended_never_reaches_a_later_tween(bool killedBeforeItEnded)
+    {
+        var other = new SceneObject("other").Transform;
+        var stale = Tween.Scale(transform, 2f, 0.25f);
+        if (killedBeforeItEnded)
+        {
+            stale.Kill();
+        }
+        host.RunFrames(2);
+        var later = Tween.Scale(other, 3f, 1f).SetEase(Ease.Linear);
+        var fading = new SceneObject("renderer").AddComponent<FadingComponent>();
+        Tween.Alpha(fading, 0f, 1f).SetEase(Ease.Linear);
+
+        stale.Kill(complete: true);
+        stale.SetEase(Ease.OutBack).SetLoops(3);
+        host.RunFrame();
+
+        Assert.Equal(killedBeforeItEnded ? Vector3.One : new Vector3(2f), transform.LocalScale);
+        Assert.Equal(new Vector3(1.5f), other.LocalScale);
+        Assert.Equal(0.75f, fading.Alpha, 5);
+        Assert.True(later.IsActive);
+        Assert.False(stale.IsActive);
+    }
+
     [Fact]
     public void Kill_with_completion_jumps_to_the_end_and_calls_back()
     {
