@@ -133,15 +133,41 @@ public static class Logic
     /// </summary>
     public static List<int> IndexCellsDone(IArray board, out ClearData clearData)
     {
+        var cells = new List<int>();
         var columns = new List<int>();
         var rowsDone = new List<int>();
-        var cells = FullLines(board, previewCounts: false, columns, rowsDone);
+        FullLines(board, previewCounts: false, cells, columns, rowsDone);
         clearData = new ClearData(columns, rowsDone);
         return cells;
     }
 
+    /// <summary>The clearing form into the caller's lists, which it empties first; for checks that run every move.</summary>
+    public static void IndexCellsDone(IArray board, List<int> cells, List<int> columns, List<int> rowsDone)
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        ArgumentNullException.ThrowIfNull(columns);
+        ArgumentNullException.ThrowIfNull(rowsDone);
+        cells.Clear();
+        columns.Clear();
+        rowsDone.Clear();
+        FullLines(board, previewCounts: false, cells, columns, rowsDone);
+    }
+
     /// <summary>The same cells as the clearing form, counting previewed cells as filled.</summary>
-    public static List<int> IndexCellsDone(IArray board) => FullLines(board, previewCounts: true, null, null);
+    public static List<int> IndexCellsDone(IArray board)
+    {
+        var cells = new List<int>();
+        FullLines(board, previewCounts: true, cells, null, null);
+        return cells;
+    }
+
+    /// <summary>The preview form into the caller's list, which it empties first.</summary>
+    public static void IndexCellsDone(IArray board, List<int> cells)
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        cells.Clear();
+        FullLines(board, previewCounts: true, cells, null, null);
+    }
 
     /// <summary>value rounded to a multiple of 10, ties to the even ten.</summary>
     public static int Round(int value) => (int)(MathF.Round(value / 10f, MidpointRounding.ToEven) * 10f);
@@ -255,9 +281,8 @@ public static class Logic
         return true;
     }
 
-    private static List<int> FullLines(IArray board, bool previewCounts, List<int>? columns, List<int>? rowsDone)
+    private static void FullLines(IArray board, bool previewCounts, List<int> cells, List<int>? columns, List<int>? rowsDone)
     {
-        var cells = new List<int>();
         var lengthX = board.LengthX;
         var lengthY = board.LengthY;
         Span<bool> fullColumn = lengthX <= STACK_LIMIT ? stackalloc bool[lengthX] : new bool[lengthX];
@@ -309,8 +334,6 @@ public static class Logic
 
             rowsDone?.Add(cy);
         }
-
-        return cells;
     }
 
     private static bool IsFilled(Square square, bool previewCounts) => previewCounts ? square.CheckValue : square.value != 0;

@@ -58,8 +58,8 @@ public class Level
     /// </summary>
     public virtual PieceData GetSquarePair(IArray board, int indexMax)
     {
-        var candidates = pieceDatas.GetRange(0, Math.Clamp(indexMax, 0, pieceDatas.Count));
-        if (candidates.Count == 0)
+        var candidates = Math.Clamp(indexMax, 0, pieceDatas.Count);
+        if (candidates == 0)
         {
             throw new InvalidOperationException(string.Format(
                 CultureInfo.InvariantCulture,
@@ -77,27 +77,24 @@ public class Level
             }
         }
 
-        var large = candidates.FindAll(shape => shape.size == PieceData.Size.Big);
-        var small = candidates.FindAll(shape => shape.size is PieceData.Size.Small or PieceData.Size.Normal);
         var r = Rng.Range(0, 3);
 
         if (empty >= OPEN_BOARD_EMPTY_CELLS)
         {
-            var pool = r == 0 ? large : small;
-            if (pool.Count == 0)
+            var pool = r == 0 ? Pool.Large : Pool.Small;
+            if (Count(candidates, pool, board) == 0)
             {
-                pool = Fitting(candidates, board);
+                pool = Pool.Fitting;
             }
 
-            return RandomEntry(pool.Count > 0 ? pool : candidates);
+            return RandomEntry(candidates, Count(candidates, pool, board) > 0 ? pool : Pool.Any, board);
         }
 
-        var fitting = Fitting(candidates, board);
-        var pick = RandomEntry(fitting.Count > 0 ? fitting : candidates);
+        var pick = RandomEntry(candidates, Count(candidates, Pool.Fitting, board) > 0 ? Pool.Fitting : Pool.Any, board);
         countMatchingSmall++;
-        if (countMatchingSmall >= 2 && small.Count > 0 && pick.squares.Length == 1)
+        if (countMatchingSmall >= 2 && Count(candidates, Pool.Small, board) > 0 && pick.squares.Length == 1)
         {
-            pick = RandomEntry(small);
+            pick = RandomEntry(candidates, Pool.Small, board);
             countMatchingSmall = 0;
         }
 
@@ -123,8 +120,50 @@ public class Level
         }
     }
 
-    private static List<PieceData> Fitting(List<PieceData> candidates, IArray board) =>
-        candidates.FindAll(shape => shape.MatchingCount(board) > 0);
+    // The chooser's pools are filters over the first candidates shapes, counted and indexed in place
+    // (a chooser runs after every move, so it builds no lists).
+    private enum Pool
+    {
+        Any,
+        Large,
+        Small,
+        Fitting,
+    }
 
-    private static PieceData RandomEntry(List<PieceData> pool) => pool[Rng.Range(0, pool.Count)];
+    private static bool InPool(PieceData shape, Pool pool, IArray board) => pool switch
+    {
+        Pool.Large => shape.size == PieceData.Size.Big,
+        Pool.Small => shape.size is PieceData.Size.Small or PieceData.Size.Normal,
+        Pool.Fitting => Logic.ChildfOf(board, shape.squares),
+        _ => true,
+    };
+
+    private int Count(int candidates, Pool pool, IArray board)
+    {
+        var count = 0;
+        for (var i = 0; i < candidates; i++)
+        {
+            if (InPool(pieceDatas[i], pool, board))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    // A random entry of a pool that is not empty, drawn as from a list of its members.
+    private PieceData RandomEntry(int candidates, Pool pool, IArray board)
+    {
+        var left = Rng.Range(0, Count(candidates, pool, board));
+        for (var i = 0; i < candidates; i++)
+        {
+            if (InPool(pieceDatas[i], pool, board) && left-- == 0)
+            {
+                return pieceDatas[i];
+            }
+        }
+
+        throw new InvalidOperationException("The pool changed while an entry was drawn.");
+    }
 }

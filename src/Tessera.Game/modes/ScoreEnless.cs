@@ -65,7 +65,7 @@ public class ScoreEnless : SubGame
     /// <summary>Clears the full lines and scores (M x S x L + 3^L x (V + 1)) x N rounded to tens.</summary>
     public override void ReloadBoard()
     {
-        var cells = Logic.IndexCellsDone(CurrentBoard, out clearData);
+        var cells = FindFullLines();
         if (cells.Count == 0)
         {
             return;

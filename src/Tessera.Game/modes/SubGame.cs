@@ -13,6 +13,16 @@ public class SubGame : Component
     public ClearData clearData = new([], []);
     public List<PieceDrag> pieceDrags = [];
 
+    // The full-line check runs after every move: it fills these, and only a clear gets lists of its own.
+    private readonly List<int> fullCells = [];
+    private readonly List<int> fullColumns = [];
+    private readonly List<int> fullRows = [];
+    private readonly ClearData noLines = new([], []);
+
+    // The settings copy what a save hands them, so its lists are kept for the next save.
+    private readonly List<PieceData> savedShapes = [];
+    private readonly List<string> savedLooks = [];
+
     public LevelManager LevelManager => Game.levelManager ?? throw new InvalidOperationException("The game controller has no level manager.");
 
     public List<SquareView> SquareViews => LevelManager.squares;
@@ -57,7 +67,7 @@ public class SubGame : Component
     /// <summary>Clears the full lines, each cell once, and announces them.</summary>
     public virtual void ReloadBoard()
     {
-        var cells = Logic.IndexCellsDone(CurrentBoard, out clearData);
+        var cells = FindFullLines();
         if (cells.Count == 0)
         {
             return;
@@ -107,13 +117,14 @@ public class SubGame : Component
     public virtual void Save()
     {
         Settings.CurrentBoard = CurrentBoard;
-        var shapes = new List<PieceData>(pieceDrags.Count);
+        savedShapes.Clear();
         foreach (var piece in pieceDrags)
         {
-            shapes.Add(piece.pieceData);
+            savedShapes.Add(piece.pieceData);
         }
-        Settings.PieceDatas = shapes;
-        Settings.CurrentLooks = LevelManager.Looks(pieceDrags);
+        Settings.PieceDatas = savedShapes;
+        LevelManager.Looks(pieceDrags, savedLooks);
+        Settings.CurrentLooks = savedLooks;
     }
 
     public virtual void Reset()
@@ -239,6 +250,14 @@ public class SubGame : Component
             }
             yield break;
         }
+    }
+
+    /// <summary>The cells of the board's full lines, each once; <see cref="clearData"/> becomes their lines.</summary>
+    protected List<int> FindFullLines()
+    {
+        Logic.IndexCellsDone(CurrentBoard, fullCells, fullColumns, fullRows);
+        clearData = fullCells.Count == 0 ? noLines : new ClearData([.. fullColumns], [.. fullRows]);
+        return fullCells;
     }
 
     protected static void PlayExplosion()

@@ -146,13 +146,42 @@ public static partial class IPlayerPrefs
         changed = true;
     }
 
-    public static void SetInt(string? key, int value) => Set(key, value);
+    // The simple setters run on every move; a value already held changes nothing and causes no write.
+    public static void SetInt(string? key, int value)
+    {
+        if (!Holds(key, value))
+        {
+            Set(key, Boxes.Int(value));
+        }
+    }
 
-    public static void SetFloat(string? key, float value) => Set(key, value);
+    public static void SetFloat(string? key, float value)
+    {
+        if (!Holds(key, value))
+        {
+            Set(key, value);
+        }
+    }
 
-    public static void SetString(string? key, string? value) => Set(key, value);
+    public static void SetString(string? key, string? value)
+    {
+        if (value is null || !Holds(key, value))
+        {
+            Set(key, value);
+        }
+    }
 
-    public static void SetBool(string? key, bool value) => Set(key, value);
+    public static void SetBool(string? key, bool value)
+    {
+        if (!Holds(key, value))
+        {
+            Set(key, Boxes.Bool(value));
+        }
+    }
+
+    private static bool Holds<T>(string? key, T value)
+        where T : IEquatable<T> =>
+        key is not null && GameData.data is { } data && data.TryGetValue(key, out var held) && held is T same && same.Equals(value);
 
     /// <summary>
     /// The value under the key, or <paramref name="defaultValue"/> when there is none. A stored null

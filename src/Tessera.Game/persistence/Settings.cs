@@ -51,6 +51,9 @@ public static class Settings
 
     public static bool PolicyAdsRestricted { get; set; }
 
+    private static string scopedMode = string.Empty;
+    private static readonly Dictionary<string, string> scopedKeys = new(StringComparer.Ordinal);
+
     /// <summary>The current mode as its suffix: empty in level mode, "Enless" in endless mode.</summary>
     public static string GameMode
     {
@@ -135,7 +138,7 @@ public static class Settings
     public static List<PieceData> PieceDatas
     {
         get => LevelResource.Instance.GetPieceDatas(StoredPieceIds);
-        set => IPlayerPrefs.Set(Scoped(CURRENT_PIECE), value.ConvertAll(piece => piece.id ?? string.Empty));
+        set => SetStrings(Scoped(CURRENT_PIECE), value, static piece => piece.id ?? string.Empty);
     }
 
     /// <summary>
@@ -145,12 +148,20 @@ public static class Settings
     /// </summary>
     public static List<string>? CurrentLooks
     {
-        get => IPlayerPrefs.Get<List<string>?>(Scoped(CURRENT_LOOK), null);
-        set => IPlayerPrefs.Set(Scoped(CURRENT_LOOK), value);
+        get => GetStrings(Scoped(CURRENT_LOOK));
+        set
+        {
+            if (value is null)
+            {
+                IPlayerPrefs.Set(Scoped(CURRENT_LOOK), null);
+                return;
+            }
+            SetStrings(Scoped(CURRENT_LOOK), value, static look => look);
+        }
     }
 
     /// <summary>The piece ids of the unfinished game in the order they were stored.</summary>
-    public static List<string> StoredPieceIds => IPlayerPrefs.Get<List<string>?>(Scoped(CURRENT_PIECE), null) ?? [];
+    public static List<string> StoredPieceIds => GetStrings(Scoped(CURRENT_PIECE)) ?? [];
 
     public static int BestScore
     {
@@ -315,7 +326,48 @@ public static class Settings
         PolicyAdsRestricted = false;
     }
 
-    private static string Scoped(string key) => key + GameMode;
+    private static string Scoped(string key)
+    {
+        var mode = GameMode;
+        if (mode.Length == 0)
+        {
+            return key;
+        }
+        if (mode != scopedMode)
+        {
+            scopedMode = mode;
+            scopedKeys.Clear();
+        }
+        if (!scopedKeys.TryGetValue(key, out var scoped))
+        {
+            scoped = key + mode;
+            scopedKeys.Add(key, scoped);
+        }
+        return scoped;
+    }
+
+    // The string lists are saved after every move: the store keeps one list per key and refills it,
+    // and readers get copies, so a list a caller holds never changes under it.
+    private static void SetStrings<T>(string key, List<T> values, Func<T, string> text)
+    {
+        if (IPlayerPrefs.Get<List<string>?>(key, null) is not { } stored || ReferenceEquals(stored, values))
+        {
+            stored = new List<string>(values.Count);
+        }
+        stored.Clear();
+        foreach (var value in values)
+        {
+            stored.Add(text(value));
+        }
+        IPlayerPrefs.Set(key, stored);
+    }
+
+    private static List<string>? GetStrings(string key) =>
+        IPlayerPrefs.Get<List<string>?>(key, null) is { } stored ? [.. stored] : null;
 
     private static void Raise(EventType eventType, object value) => EventDispatcher.Instance.Dispatch(eventType, value);
+
+    private static void Raise(EventType eventType, int value) => Raise(eventType, Boxes.Int(value));
+
+    private static void Raise(EventType eventType, bool value) => Raise(eventType, Boxes.Bool(value));
 }

@@ -13,6 +13,9 @@ public sealed class LevelManager : Component
 
     public List<SquareView> squares = [];
 
+    // Dropped pieces wait here, hidden, to be offered again with their next shape: a move builds no piece.
+    private readonly List<PieceDrag> idlePieces = [];
+
     public IArray CurrentBoard { get; set; } = new(0, 0);
 
     public Level? CurrentLevel { get; private set; }
@@ -69,10 +72,10 @@ public sealed class LevelManager : Component
 
     public void GenPiceInFile(List<Point> points, int indexMax) => GenPiceInFile(points, (int?)indexMax);
 
-    /// <summary>The looks of the board's cells in board order, then of the given pieces in their order, by look id.</summary>
-    public List<string> Looks(List<PieceDrag> pieces)
+    /// <summary>Fills looks with the look ids of the board's cells in board order, then of the given pieces in their order.</summary>
+    public void Looks(List<PieceDrag> pieces, List<string> looks)
     {
-        var looks = new List<string>(squares.Count + pieces.Count);
+        looks.Clear();
         foreach (var view in squares)
         {
             looks.Add(view.avatar?.id ?? string.Empty);
@@ -81,7 +84,16 @@ public sealed class LevelManager : Component
         {
             looks.Add(piece.avatar?.id ?? string.Empty);
         }
-        return looks;
+    }
+
+    /// <summary>Takes a dropped piece out of play; the next free spawn point offers it again.</summary>
+    public void Release(PieceDrag piece)
+    {
+        Tween.Kill(piece.Transform);
+        piece.CanUse = false;
+        piece.cSquareView = null;
+        piece.SceneObject.SetActive(false);
+        idlePieces.Add(piece);
     }
 
     public void ResetSquareView()
@@ -182,7 +194,7 @@ public sealed class LevelManager : Component
     private void MakePiece(PieceData shape, Point point, LevelResource.Avatar? look = null)
     {
         var template = pieceDragTemplate ?? throw new InvalidOperationException("The level manager has no piece template.");
-        var piece = SceneObject.Instantiate(template).GetComponent<PieceDrag>()
+        var piece = IdleObjects.Take(idlePieces) ?? SceneObject.Instantiate(template).GetComponent<PieceDrag>()
             ?? throw new InvalidOperationException("The piece template has no PieceDrag.");
         piece.avatar = look;
         piece.SetCanUse(CurrentBoard, shape.squares);

@@ -31,6 +31,8 @@ public sealed class PieceDrag : Component
 
     public bool CanUse { get; set; }
 
+    private readonly List<Piece> spareSquares = [];
+
     /// <summary>The board's cell views, in board index order.</summary>
     public List<SquareView> Squares => LevelManager?.squares ?? [];
 
@@ -66,12 +68,21 @@ public sealed class PieceDrag : Component
         CanUse = placements != Placements.None;
     }
 
-    /// <summary>One square per filled shape cell, the shape centred on the piece, one unit per cell.</summary>
+    /// <summary>
+    /// One square per filled shape cell, the shape centred on the piece, one unit per cell. A piece
+    /// offered again takes its earlier squares first and keeps the ones it does not need hidden.
+    /// </summary>
     public void Load()
     {
         // A restored piece arrives with its look; a new one draws it.
         avatar ??= LevelResource.Instance.RandomAvatar;
         var template = pieceTemplate ?? throw new InvalidOperationException("The piece has no square template.");
+        foreach (var earlier in pieceDrags)
+        {
+            earlier.SceneObject.SetActive(false);
+            spareSquares.Add(earlier);
+        }
+        pieceDrags.Clear();
         var shape = SquareData;
         var centre = new Vector3((shape.LengthX * 0.5f) - 0.5f, (shape.LengthY * 0.5f) - 0.5f, 0f);
         for (var cx = 0; cx < shape.LengthX; cx++)
@@ -82,11 +93,11 @@ public sealed class PieceDrag : Component
                 {
                     continue;
                 }
-                var square = SceneObject.Instantiate(template, Transform);
-                square.Transform.LocalPosition = new Vector3(cx, cy, 0f) - centre;
-                square.SetActive(true);
-                var piece = square.GetComponent<Piece>() ?? throw new InvalidOperationException("The square template has no Piece.");
+                var piece = IdleObjects.Take(spareSquares) ?? NewSquare(template);
+                piece.Transform.LocalPosition = new Vector3(cx, cy, 0f) - centre;
+                piece.SceneObject.SetActive(true);
                 piece.pieceDrag = this;
+                piece.squareViewNear = null;
                 piece.SetAvatar(avatar.sprite);
                 pieceDrags.Add(piece);
             }
@@ -164,7 +175,7 @@ public sealed class PieceDrag : Component
                 {
                     piece.squareViewNear!.NearPiece(avatar!);
                 }
-                indexs = Logic.IndexCellsDone(CurrentBoard);
+                Logic.IndexCellsDone(CurrentBoard, indexs);
                 var views = Squares;
                 foreach (var index in indexs)
                 {
@@ -199,7 +210,14 @@ public sealed class PieceDrag : Component
             piece.squareViewNear!.Pair(avatar!);
         }
         Game.Instance?.RemovePiece(this);
-        SceneObject.Destroy(SceneObject);
+        if (LevelManager is { } manager)
+        {
+            manager.Release(this);
+        }
+        else
+        {
+            SceneObject.Destroy(SceneObject);
+        }
         SoundManager.Instance?.PlayTouchUp();
     }
 
@@ -211,6 +229,10 @@ public sealed class PieceDrag : Component
         }
         pieceDrags = [];
     }
+
+    private Piece NewSquare(Template template) =>
+        SceneObject.Instantiate(template, Transform).GetComponent<Piece>()
+            ?? throw new InvalidOperationException("The square template has no Piece.");
 
     private void CollectSquaresOverEmptyCells()
     {

@@ -44,6 +44,8 @@ public sealed class SquareView : Component
 
     public bool CheckCellDone { get; private set; }
 
+    private Action? hideFlash;
+
     public void Initialize(Square square)
     {
         this.square = square;
@@ -69,7 +71,9 @@ public sealed class SquareView : Component
         }
         if (lockValue.IsAlive())
         {
-            lockValue.Text = (value - 1).ToString(CultureInfo.InvariantCulture);
+            Span<char> count = stackalloc char[11];
+            (value - 1).TryFormat(count, out var length, provider: CultureInfo.InvariantCulture);
+            lockValue.SetText(count[..length]);
         }
     }
 
@@ -248,13 +252,16 @@ public sealed class SquareView : Component
         flash.Transform.LocalScale = Vector3.One;
         flash.SceneObject.SetActive(true);
         Tween.Scale(flash.Transform, CLEAR_FLASH_SCALE, CLEAR_FLASH_SECONDS).SetEase(Ease.OutSine);
-        Tween.Alpha(flash, 0f, CLEAR_FLASH_SECONDS).OnComplete(() =>
+        hideFlash ??= HideFlash;
+        Tween.Alpha(flash, 0f, CLEAR_FLASH_SECONDS).OnComplete(hideFlash);
+    }
+
+    private void HideFlash()
+    {
+        if (clearFlash.IsAlive())
         {
-            if (flash.IsAlive())
-            {
-                flash.SceneObject.SetActive(false);
-            }
-        });
+            clearFlash.SceneObject.SetActive(false);
+        }
     }
 
     private void ClearNearSprite()

@@ -101,10 +101,34 @@ public sealed class ClearEffectTests : IDisposable
         Assert.False(praise.IsAlive());
 
         play.Host.Advance(0.6f);
-        Assert.True(popup.IsAlive());
+        Assert.True(popup.SceneObject.ActiveSelf);
         Assert.True(popup.content!.Alpha < 1f);
         play.Host.Advance(0.05f);
-        Assert.False(popup.IsAlive());
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.Null(SceneObject.FindFirstOfType<TextEffect>());
+    }
+
+    [Fact]
+    public void A_later_clear_shows_the_same_popup_again_with_its_new_points_whole_and_at_its_new_cell()
+    {
+        var play = Start(LevelOfType<ScoreLevel>());
+        Fill(play, [6], [2]);
+        play.Mode.ReloadBoard();
+        var popup = Single<TextEffect>();
+        var alphas = Labels(popup).Select(label => label.Alpha).ToList();
+        play.Host.Advance(2f);
+        var objects = play.Host.Census().SceneObjects;
+
+        Fill(play, [], [5]);
+        play.Mode.ReloadBoard();
+
+        Assert.Same(popup, Single<TextEffect>());
+        Assert.All(Labels(popup), label => Assert.Equal("+10", label.Text));
+        Assert.Equal(alphas, Labels(popup).Select(label => label.Alpha));
+        Assert.Equal(play.LevelManager.squares[play.Board.Index(4, 5)].Transform.Position, popup.Transform.Position);
+        Assert.Equal(objects, play.Host.Census().SceneObjects);
+        play.Host.Advance(1.7f);
+        Assert.False(popup.SceneObject.ActiveSelf);
     }
 
     [Theory]
@@ -145,6 +169,8 @@ public sealed class ClearEffectTests : IDisposable
         }
         play.SetCells(cells);
     }
+
+    private static List<TextLabel> Labels(TextEffect popup) => [popup.content!, popup.content2!, .. popup.outline];
 
     private static T Single<T>()
         where T : Component =>

@@ -67,12 +67,53 @@ public sealed class MoveTests : PlayFixture
         Assert.True(types.IndexOf(EventType.CLEAR_BOARD) < types.IndexOf(EventType.BOARD_CHECK));
 
         Host.RunFrame();
-        Assert.False(dropped.IsAlive());
+        Assert.False(dropped.SceneObject.ActiveSelf);
+        Assert.False(dropped.CanUse);
         var fresh = At(1);
         Assert.NotSame(dropped, fresh);
         Assert.Equal([kept.Item1, kept.Item2, fresh], Offered);
         Assert.Same(Board, Settings.CurrentBoard);
         Assert.Equal(["dot", "pair", "dot"], StoredPieceIds());
+    }
+
+    [Fact]
+    public void A_dropped_piece_comes_back_with_the_next_shape_its_squares_only_and_plays_like_a_new_one()
+    {
+        Prepare(Resource([square, dot], null, Level<ScoreLevel>(new IArray(9, 9), dot)), LevelResource.GameMode.Level);
+        StoreGame(null, square, square, square);
+        Start();
+        var first = At(0);
+        Drop(first, 0, 0);
+        Host.RunFrame();
+        var objects = Host.Census().SceneObjects;
+
+        Drop(At(1), 4, 4);
+        Host.RunFrame();
+
+        // The freed point offers the first dropped piece again, now a dot: one square shown, three kept hidden.
+        var again = At(1);
+        Assert.Same(first, again);
+        Assert.Same(dot, again.pieceData);
+        Assert.True(again.SceneObject.ActiveSelf && again.CanUse);
+        var square1 = Assert.Single(again.pieceDrags);
+        Assert.True(square1.SceneObject.ActiveSelf);
+        Assert.Null(square1.squareViewNear);
+        var shown = Enumerable.Range(0, again.Transform.ChildCount).Select(again.Transform.GetChild)
+            .Count(child => child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<Piece>() is not null);
+        Assert.Equal(1, shown);
+        Assert.Equal(objects, Host.Census().SceneObjects);
+        Host.Advance(0.3f);
+        Assert.Equal(again.positionReset, again.Transform.Position);
+        Assert.Equal(again.firstScale, again.Transform.LocalScale);
+
+        // Dropped, it fills its one cell and nothing else.
+        var filled = Board.data.Count(cell => cell.value != 0);
+        Drop(again, 8, 8);
+        Host.RunFrame();
+        Assert.Equal(1, Board[8, 8].value);
+        Assert.Equal(filled + 1, Board.data.Count(cell => cell.value != 0));
+        AssertNoPreview();
+        Assert.Equal(objects, Host.Census().SceneObjects);
     }
 
     [Theory]

@@ -11,6 +11,9 @@ public sealed class ClearEffect : Component
     public Template? scoreTemplate;
     public Template? goodTemplate;
 
+    // Popups whose life ended wait here, hidden, for the next clear.
+    private readonly List<TextEffect> idlePopups = [];
+
     public Level? CurrentLevel => Game.Instance?.CurrentLevel;
 
     public IArray? CurrentBoard => Game.Instance?.CurrentBoard;
@@ -37,11 +40,11 @@ public sealed class ClearEffect : Component
         }
         var lines = clear.x.Count + clear.y.Count;
         var cell = GetSquareAtPosition(clear.x, clear.y);
-        if (cell.IsAlive() && ScoreText(lines) is { } text && scoreTemplate is not null)
+        Span<char> text = stackalloc char[32];
+        if (cell.IsAlive() && ScoreText(lines, text) is var length and > 0 && Popup() is { } popup)
         {
-            var popup = SceneObject.Instantiate(scoreTemplate);
             popup.Transform.Position = cell.Transform.Position;
-            popup.GetComponentInChildren<TextEffect>()?.Set("+" + text);
+            popup.Set(text[..length]);
         }
         if (lines >= 2)
         {
@@ -71,14 +74,43 @@ public sealed class ClearEffect : Component
 
     protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventType.CLEAR_BOARD, OnClearBoard);
 
-    /// <summary>The popup text: the endless mode's own points of this clear, a score level's points, or none in star levels.</summary>
-    private string? ScoreText(int lines)
+    /// <summary>Takes a popup back at the end of its life, to show it again at a later clear.</summary>
+    public void Release(TextEffect popup)
     {
+        Tween.Kill(popup.Transform);
+        popup.SceneObject.SetActive(false);
+        idlePopups.Add(popup);
+    }
+
+    /// <summary>
+    /// The popup text ("+" and the points) written into text, its length returned: the endless mode's own
+    /// points of this clear, a score level's points, or none (0) in star levels.
+    /// </summary>
+    private int ScoreText(int lines, Span<char> text)
+    {
+        text[0] = '+';
         if (Game.Instance?.SubGame is ScoreEnless endless)
         {
-            return endless.offsetScore.FormattedString;
+            var points = endless.offsetScore.FormattedString;
+            return points.TryCopyTo(text[1..]) ? points.Length + 1 : 0;
         }
-        return CurrentLevel is ScoreLevel ? Points(lines).ToString(CultureInfo.InvariantCulture) : null;
+        return CurrentLevel is ScoreLevel && Points(lines).TryFormat(text[1..], out var written, provider: CultureInfo.InvariantCulture)
+            ? written + 1
+            : 0;
+    }
+
+    private TextEffect? Popup()
+    {
+        if (IdleObjects.Take(idlePopups) is { } idle)
+        {
+            return idle;
+        }
+        if (scoreTemplate is null || SceneObject.Instantiate(scoreTemplate).GetComponentInChildren<TextEffect>() is not { } made)
+        {
+            return null;
+        }
+        made.owner = this;
+        return made;
     }
 
     private void Praise(int lines)

@@ -2,7 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Tessera.Engine;
 
-/// <summary>The score popup: its text shows and rises, the score sound plays half a second later, then it fades and goes.</summary>
+/// <summary>
+/// The score popup: its text shows and rises, the score sound plays half a second later, then it fades
+/// and goes, back to its owner to be shown again by a later clear, or destroyed when it has none.
+/// </summary>
 public sealed class TextEffect : Component
 {
     public const float SOUND_DELAY = 0.5f;
@@ -18,44 +21,85 @@ public sealed class TextEffect : Component
     /// <summary>Copies of the text around it that draw its outline; they show and fade with it.</summary>
     public List<TextLabel> outline = [];
 
-    public void Set(string text)
+    /// <summary>The clear effect that takes the popup back when its life ends.</summary>
+    public ClearEffect? owner;
+
+    private static readonly WaitSeconds soundDelay = new(SOUND_DELAY);
+
+    // Each label's own alpha (the shadow's is below 1): the fade scales them all, a new life restores them.
+    private readonly List<(TextLabel Label, float Alpha)> faded = [];
+    private float fade = 1f;
+    private WaitSeconds? life;
+    private Func<float>? getFade;
+    private Action<float>? setFade;
+    private Action? finish;
+
+    public void Set(string text) => Set(text.AsSpan());
+
+    public void Set(ReadOnlySpan<char> text)
     {
-        if (content.IsAlive())
+        if (faded.Count == 0)
         {
-            content.Text = text;
+            Remember(content2);
+            foreach (var copy in outline)
+            {
+                Remember(copy);
+            }
+            Remember(content);
         }
-        if (content2.IsAlive())
+        foreach (var (label, _) in faded)
         {
-            content2.Text = text;
+            if (label.IsAlive())
+            {
+                label.SetText(text);
+            }
         }
-        foreach (var copy in outline)
-        {
-            copy.Text = text;
-        }
+        SetFade(1f);
         Tween.LocalPosition(Transform, Transform.LocalPosition + new Vector3(0f, RISE, 0f), SOUND_DELAY + lifeTime + FADE_SECONDS).SetEase(Ease.OutSine);
         StartRoutine(Life());
     }
 
+    private void Remember(TextLabel? label)
+    {
+        if (label.IsAlive())
+        {
+            faded.Add((label!, label!.Alpha));
+        }
+    }
+
     private IEnumerator Life()
     {
-        yield return new WaitSeconds(SOUND_DELAY);
+        yield return soundDelay;
         var sound = SoundManager.Instance;
         sound?.PlaySFXClip(sound.score);
-        yield return new WaitSeconds(lifeTime);
-        if (content2.IsAlive())
+        if (life is null || life.Seconds != lifeTime)
         {
-            Tween.Alpha(content2, 0f, FADE_SECONDS);
+            life = new WaitSeconds(lifeTime);
         }
-        foreach (var copy in outline)
+        yield return life;
+        getFade ??= () => fade;
+        setFade ??= SetFade;
+        finish ??= Finish;
+        Tween.Float(this, getFade, setFade, 0f, FADE_SECONDS).OnComplete(finish);
+    }
+
+    private void SetFade(float value)
+    {
+        fade = value;
+        foreach (var (label, alpha) in faded)
         {
-            if (copy.IsAlive())
+            if (label.IsAlive())
             {
-                Tween.Alpha(copy, 0f, FADE_SECONDS);
+                label.Alpha = alpha * value;
             }
         }
-        if (content.IsAlive())
+    }
+
+    private void Finish()
+    {
+        if (owner.IsAlive())
         {
-            Tween.Alpha(content, 0f, FADE_SECONDS).OnComplete(() => SceneObject.Destroy(SceneObject));
+            owner!.Release(this);
         }
         else
         {

@@ -39,7 +39,10 @@ public class ScoreEnlessUI : Component
         var current = Settings.CurrentScoreEnless;
         ShowScore(current);
         StopAllRoutines();
-        StartRoutine(Collect(beforeScore, current, 10, countStep));
+        if (beforeScore < current)
+        {
+            StartRoutine(Collect(beforeScore, current, 10, countStep));
+        }
         beforeScore = current;
     }
 

@@ -17,10 +17,15 @@ public class ScoreUI : GamePlayUI
 
     public virtual void OnScoreChange(EventType eventType, object? data)
     {
-        ShowScore(Settings.CurrentScore);
+        var current = Settings.CurrentScore;
+        ShowScore(current);
         StopAllRoutines();
-        StartRoutine(Collect(beforeScore, Settings.CurrentScore, 10, countStep));
-        beforeScore = Settings.CurrentScore;
+        // Most moves score nothing: there is nothing to count up then.
+        if (beforeScore < current)
+        {
+            StartRoutine(Collect(beforeScore, current, 10, countStep));
+        }
+        beforeScore = current;
     }
 
     public virtual System.Collections.IEnumerator Collect(int before, int current, int ratio, Action<int> onStep) =>
