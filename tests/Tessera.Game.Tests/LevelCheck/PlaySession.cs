@@ -49,6 +49,9 @@ public sealed class PlaySession : IDisposable
         LevelResource.instance = null;
         GameConfig.instance = null;
         AchievementSystem.Reset();
+        SaveNotice.Reset();
+        SkipButton.Reset();
+        Social.Reset();
     }
 
     /// <summary>Empties every cell, then fills the given ones, through their views.</summary>

@@ -27,14 +27,15 @@ public sealed class SoakTests
         Settle(play);
         var player = new GreedyPlayer(1);
         var levels = LevelResource.Instance.LevelCount;
-        // Each mode builds its own panels and routines, and a resumed game counts its score up (a pulse on
-        // the panel), so each mode, fresh or resumed, has its own baseline.
+        // Each mode builds its own panels and routines, and a score above 0 at the start is counted up (a
+        // pulse on the panel): a resumed game's, and every endless game's after the first, as the endless
+        // total is never reset. So each mode, fresh or resumed, with or without a score, has its own baseline.
         var baselines = new Dictionary<string, (EngineCensus Engine, int Listeners)>();
         var losses = 0;
         for (var game = 0; game < levelGames + endlessGames; game++)
         {
             var census = (WithoutPieces(play), EventDispatcher.Instance.ListenerCount);
-            var mode = play.Mode.GetType().Name + (play.Mode.Resumed ? " resumed" : "");
+            var mode = play.Mode.GetType().Name + (play.Mode.Resumed ? " resumed" : "") + (StartedWithScore(play.Mode) ? " with a score" : "");
             if (!baselines.TryAdd(mode, census))
             {
                 Assert.True(baselines[mode] == census, $"Game {game} ({mode}) started with {census}, the first with {baselines[mode]}.");
@@ -58,8 +59,15 @@ public sealed class SoakTests
         }
 
         Assert.Empty(play.Host.Log.Messages(LogLevel.Error));
-        Assert.All(modesSeen, mode => Assert.Contains(mode, baselines.Keys));
+        Assert.All(modesSeen, mode => Assert.Contains(baselines.Keys, key => key.StartsWith(mode, StringComparison.Ordinal)));
     }
+
+    private static bool StartedWithScore(SubGame mode) => mode switch
+    {
+        ScoreEnless => Settings.CurrentScoreEnless.Value > 0,
+        ScoreMode => Settings.CurrentScore > 0,
+        _ => false,
+    };
 
     // A census counts a quiet scene: the new pieces' pop, the clears of a resumed board and the count-up
     // of a resumed score (ten steps of 0.05 s) are over.
