@@ -24,6 +24,34 @@ public sealed class AchievementInteropTests : AchievementFixture
     }
 
     [Fact]
+    public void Saves_in_a_row_each_hold_exactly_their_own_progress()
+    {
+        // The writer keeps its graph between saves: a longer save before a shorter one, or an empty one
+        // between, must leave nothing behind.
+        string[][] rounds = [["gems", "best", "combo"], ["best"], [], ["combo", "gems"]];
+        var seen = new List<string>();
+        for (var round = 0; round < rounds.Length; round++)
+        {
+            var expected = rounds[round].ToDictionary(key => key, key => (Current: 10.0 * round + key.Length, Collected: round));
+            var data = expected.ToDictionary(
+                entry => entry.Key,
+                entry => new Achievement.PersistentData { current = entry.Value.Current, collected = entry.Value.Collected });
+            using var stream = new MemoryStream();
+            AchievementDataWriter.Write(stream, data);
+            stream.Position = 0;
+
+            var map = (Dictionary<string, StoredProgress>)formatter.Deserialize(stream);
+
+            var read = map.ToDictionary(
+                entry => entry.Key,
+                entry => (Current: new SecuredDouble { key = entry.Value.current.key, masked = entry.Value.current.masked }.Value, entry.Value.collected));
+            seen.Add(string.Join(",", read.OrderBy(entry => entry.Key).Select(entry => $"{entry.Key}={entry.Value.Current}/{entry.Value.collected}")));
+            Assert.Equal(expected.OrderBy(entry => entry.Key), read.OrderBy(entry => entry.Key));
+        }
+        Assert.Equal(["best=4/0,combo=5/0,gems=4/0", "best=14/1", "", "combo=35/3,gems=34/3"], seen);
+    }
+
+    [Fact]
     public void The_original_formatter_reads_our_empty_file()
     {
         AchievementStorage.Instance.Save();
