@@ -16,25 +16,25 @@ public sealed class GameDataReader
 
     private static readonly PayloadOptions options = new();
 
-    // The allow-list: every class and array of the file by full name, with the library it must come from.
-    private static readonly Dictionary<string, string> libraries = new(StringComparer.Ordinal)
-    {
-        [Names.Data] = Library(Names.GameLibrary),
-        [Names.Dictionary] = Library(Names.CoreLibrary),
-        [Names.Comparer] = Library(Names.CoreLibrary),
-        [Names.OrdinalComparer] = Library(Names.CoreLibrary),
-        [Names.KeyValuePair] = Library(Names.CoreLibrary),
-        [Names.KeyValuePairArray] = Library(Names.CoreLibrary),
-        [Names.StringList] = Library(Names.CoreLibrary),
-        [Names.StringArray] = Library(Names.CoreLibrary),
-        [Names.IArray] = Library(Names.BoardLibrary),
-        [Names.Coordinates] = Library(Names.BoardLibrary),
-        [Names.SquareList] = Library(Names.CoreLibrary),
-        [Names.SquareArray] = Library(Names.BoardLibrary),
-        [Names.Square] = Library(Names.BoardLibrary),
-        [Names.SquareType] = Library(Names.BoardLibrary),
-        [Names.SecuredDouble] = Library(Names.GameLibrary),
-    };
+    // The allow-list: every class and array of the file, parsed once with the library it must come from.
+    private static readonly (string Name, TypeName Type)[] allowed =
+    [
+        Allowed(Names.Data, Names.GameLibrary),
+        Allowed(Names.Dictionary, Names.CoreLibrary),
+        Allowed(Names.Comparer, Names.CoreLibrary),
+        Allowed(Names.OrdinalComparer, Names.CoreLibrary),
+        Allowed(Names.KeyValuePair, Names.CoreLibrary),
+        Allowed(Names.KeyValuePairArray, Names.CoreLibrary),
+        Allowed(Names.StringList, Names.CoreLibrary),
+        Allowed(Names.StringArray, Names.CoreLibrary),
+        Allowed(Names.IArray, Names.BoardLibrary),
+        Allowed(Names.Coordinates, Names.BoardLibrary),
+        Allowed(Names.SquareList, Names.CoreLibrary),
+        Allowed(Names.SquareArray, Names.BoardLibrary),
+        Allowed(Names.Square, Names.BoardLibrary),
+        Allowed(Names.SquareType, Names.BoardLibrary),
+        Allowed(Names.SecuredDouble, Names.GameLibrary),
+    ];
 
     private static readonly string[] dataMembers = ["data"];
     private static readonly string[] dictionaryMembers = ["Version", "Comparer", "HashSize", "KeyValuePairs"];
@@ -48,8 +48,10 @@ public sealed class GameDataReader
     private static readonly string[] enumMembers = ["value__"];
     private static readonly string[] securedDoubleMembers = ["key", "masked"];
 
-    // Records of one class share one type name object, so each class is checked once.
-    private readonly Dictionary<TypeName, string> approved = new(ReferenceEqualityComparer.Instance);
+    // Records of one class share one type name object, so each class is checked once; a file has a
+    // dozen classes, few enough to find by reference in a list.
+    private readonly List<(TypeName Type, string Name)> approved = new(allowed.Length);
+    private int lastKnown;
     private readonly Dictionary<SerializationRecordId, object> shared = [];
 
     private GameDataReader()
@@ -74,31 +76,126 @@ public sealed class GameDataReader
     private void RequireApproved(SerializationRecord record)
     {
         if (record.RecordType is not (SerializationRecordType.BinaryLibrary or SerializationRecordType.BinaryObjectString)
-            && !approved.ContainsKey(record.TypeName))
+            && Known(record.TypeName) is null)
         {
             throw new SerializationException($"The game-data file holds a {record.RecordType} record of type {record.TypeName.AssemblyQualifiedName}.");
         }
     }
 
-    private void Approve(TypeName type, string fullName)
+    private string? Known(TypeName type)
     {
-        if (approved.TryGetValue(type, out var known))
+        // Records of one class mostly come in a row: the pairs of the store, the squares of a board.
+        if (lastKnown < approved.Count && ReferenceEquals(approved[lastKnown].Type, type))
         {
-            if (known != fullName)
-            {
-                throw new SerializationException($"The game-data file holds a {known} where a {fullName} belongs.");
-            }
-
-            return;
+            return approved[lastKnown].Name;
         }
 
-        if (type.FullName != fullName || type.AssemblyName?.FullName != libraries[fullName])
+        for (var i = 0; i < approved.Count; i++)
+        {
+            if (ReferenceEquals(approved[i].Type, type))
+            {
+                lastKnown = i;
+                return approved[i].Name;
+            }
+        }
+
+        return null;
+    }
+
+    // True when the class is new to this file, so its members are still to be checked.
+    private bool Approve(TypeName type, string fullName)
+    {
+        if (Known(type) is { } known)
+        {
+            return known == fullName
+                ? false
+                : throw new SerializationException($"The game-data file holds a {known} where a {fullName} belongs.");
+        }
+
+        if (!Matches(type, Expected(fullName)))
         {
             throw new SerializationException($"The game-data file holds a {type.AssemblyQualifiedName} where a {fullName} belongs.");
         }
 
-        approved.Add(type, fullName);
+        approved.Add((type, fullName));
+        return true;
     }
+
+    // The allowed name of this type, or null when it has none.
+    private string? Identify(TypeName type)
+    {
+        if (Known(type) is { } known)
+        {
+            return known;
+        }
+
+        foreach (var (name, expected) in allowed)
+        {
+            if (Matches(type, expected))
+            {
+                return name;
+            }
+        }
+
+        return null;
+    }
+
+    private static TypeName Expected(string fullName)
+    {
+        foreach (var (name, type) in allowed)
+        {
+            if (name == fullName)
+            {
+                return type;
+            }
+        }
+
+        throw new ArgumentOutOfRangeException(nameof(fullName), fullName, "Not a class of the game-data file.");
+    }
+
+    // Equal full names and libraries, compared part by part: the full name of a generic type is a long
+    // string the decoder only builds when asked. A generic type's definition and an array's element
+    // carry the library of the whole.
+    private static bool Matches(TypeName actual, TypeName expected)
+    {
+        if (actual.IsConstructedGenericType)
+        {
+            if (!expected.IsConstructedGenericType || !Matches(actual.GetGenericTypeDefinition(), expected.GetGenericTypeDefinition()))
+            {
+                return false;
+            }
+
+            var arguments = actual.GetGenericArguments();
+            var expectedArguments = expected.GetGenericArguments();
+            if (arguments.Length != expectedArguments.Length)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < arguments.Length; i++)
+            {
+                if (!Matches(arguments[i], expectedArguments[i]))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        if (actual.IsArray)
+        {
+            return actual.IsSZArray && Matches(actual.GetElementType(), expected.GetElementType());
+        }
+
+        return actual.FullName == expected.FullName && SameLibrary(actual.AssemblyName, expected.AssemblyName);
+    }
+
+    private static bool SameLibrary(AssemblyNameInfo? actual, AssemblyNameInfo? expected) =>
+        actual is null || expected is null
+            ? actual == expected
+            : actual.Name == expected.Name && actual.Version == expected.Version && actual.CultureName == expected.CultureName
+                && actual.Flags == expected.Flags && actual.PublicKeyOrToken.AsSpan().SequenceEqual(expected.PublicKeyOrToken.AsSpan());
 
     private Dictionary<string, object?>? Dictionary(ClassRecord? record)
     {
@@ -133,7 +230,7 @@ public sealed class GameDataReader
     // Either comparer keeps keys case-sensitive, as the store's are; one that ignores case is not ours.
     private void Comparer(ClassRecord? record)
     {
-        if (record?.TypeName.FullName != Names.OrdinalComparer)
+        if (record is null || Identify(record.TypeName) != Names.OrdinalComparer)
         {
             Class(record, Names.Comparer, []);
             return;
@@ -145,14 +242,22 @@ public sealed class GameDataReader
         }
     }
 
-    private object? Value(object? raw) => raw switch
+    private object? Value(object? raw)
     {
-        null or int or float or bool or string => raw,
-        ClassRecord { TypeName.FullName: Names.StringList } list => Shared(list, StringList),
-        ClassRecord { TypeName.FullName: Names.IArray } board => Shared(board, Board),
-        ClassRecord { TypeName.FullName: Names.SecuredDouble } score => SecuredDouble(score),
-        _ => throw new SerializationException($"The game-data file holds a value of type {Describe(raw)}."),
-    };
+        if (raw is null or int or float or bool or string)
+        {
+            return raw;
+        }
+
+        var record = raw as ClassRecord;
+        return (record is null ? null : Identify(record.TypeName)) switch
+        {
+            Names.StringList => Shared(record!, StringList),
+            Names.IArray => Shared(record!, Board),
+            Names.SecuredDouble => SecuredDouble(record!),
+            _ => throw new SerializationException($"The game-data file holds a value of type {Describe(raw)}."),
+        };
+    }
 
     private T Shared<T>(ClassRecord record, Func<ClassRecord, T> read)
         where T : class
@@ -276,9 +381,7 @@ public sealed class GameDataReader
             throw new SerializationException($"The game-data file holds {Describe(raw)} where a {typeName} belongs.");
         }
 
-        var known = approved.ContainsKey(record.TypeName);
-        Approve(record.TypeName, typeName);
-        if (!known && (record.MemberNames.Count() != members.Length || !members.All(record.HasMember)))
+        if (Approve(record.TypeName, typeName) && (record.MemberNames.Count() != members.Length || !members.All(record.HasMember)))
         {
             throw new SerializationException($"A {typeName} of the game-data file has the members {string.Join(", ", record.MemberNames)}.");
         }
@@ -293,6 +396,5 @@ public sealed class GameDataReader
         _ => raw.GetType().Name,
     };
 
-    // The library name as the decoder reports it.
-    private static string Library(string library) => AssemblyNameInfo.Parse(library).FullName;
+    private static (string, TypeName) Allowed(string fullName, string library) => (fullName, TypeName.Parse($"{fullName}, {library}"));
 }

@@ -29,6 +29,16 @@ public sealed class GameDataReaderTests
         data.Add("the board library renamed", Renamed(written, Names.BoardLibrary, Names.BoardLibrary.Replace("Board", "Boarx", StringComparison.Ordinal)), "Boarx");
         data.Add("the game library renamed", Renamed(written, Names.GameLibrary, Names.GameLibrary.Replace("Game", "Gamx", StringComparison.Ordinal)), "Gamx");
         data.Add("the board library at another version", Renamed(written, Names.BoardLibrary, Names.BoardLibrary.Replace("1.0.0.0", "1.0.0.1", StringComparison.Ordinal)), "1.0.0.1");
+        data.Add("the board library of another culture", Renamed(written, Names.BoardLibrary, Names.BoardLibrary.Replace("Culture=neutral", "Culture=zh-Hans", StringComparison.Ordinal)), "zh-Hans");
+        data.Add("the board library without a culture", Renamed(written, Names.BoardLibrary, Names.BoardLibrary.Replace("Culture=neutral", "Retargetable=No", StringComparison.Ordinal)), "Board, Version=1.0.0.0, PublicKeyToken=null");
+        data.Add("the board library with a public key for its token", Renamed(written, Names.BoardLibrary, Names.BoardLibrary.Replace("PublicKeyToken=null", "PublicKey=null     ", StringComparison.Ordinal)), "PublicKey=null");
+        data.Add("the core library of the collections' items with another key token", Replaced(written, Utf8("b77a5c561934e089"), Utf8("b77a5c561934e088"), "the core library's key token"), "e088");
+
+        var foreignList = new NrbfClassType(Names.StringList, "Evil, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null", false, ("_items", NrbfMemberType.StringArray), ("_size", NrbfMemberType.Int32), ("_version", NrbfMemberType.Int32));
+        data.Add("ids in a list from another library", StoreGraph.Store(("value", new NrbfObject(foreignList, new NrbfStringArray(["a"]), 1, 1))), "Evil");
+
+        var twoItemTypes = new NrbfClassType(Names.StringList[..^1] + ",[System.String, " + Names.CoreLibrary + "]]", null, false, ("_items", NrbfMemberType.StringArray), ("_size", NrbfMemberType.Int32), ("_version", NrbfMemberType.Int32));
+        data.Add("ids in a list of two item types", StoreGraph.Store(("value", new NrbfObject(twoItemTypes, new NrbfStringArray(["a"]), 1, 1))), "value of type");
 
         data.Add("a null key", StoreGraph.Store(("COIN", 1), (null, 2)), "null");
         data.Add("a key twice", StoreGraph.Store(("COIN", 1), ("COIN", 2)), "COIN");
@@ -44,6 +54,7 @@ public sealed class GameDataReaderTests
         data.Add("a board without its square array", Board(StoreGraph.Board(0, 0, null, 0)), "Square[]");
         data.Add("a board without its size", Board(StoreGraph.Board(null!, StoreGraph.Squares(), 0)), "null where a Coordinates");
         data.Add("a board claiming more squares than its array holds", Board(StoreGraph.Board(1, 2, StoreGraph.Squares(StoreGraph.Square(0, 0)), 2)), "2 of 1");
+        data.Add("squares in an array of another class", Board(StoreGraph.Board(1, 1, new NrbfClassArray(NrbfMemberType.Class(Names.Coordinates, Names.BoardLibrary), [StoreGraph.Square(0, 0)]), 1)), "Coordinates[]");
         data.Add("a null square", Board(StoreGraph.Board(1, 1, StoreGraph.Squares([null]), 1)), "null where a Square");
         data.Add("a board of 2 x 3 with 5 squares", Board(StoreGraph.Board(2, 3, 5)), "(2, 3) holds 5");
         data.Add("a board of -1 x -1 with 1 square", Board(StoreGraph.Board(-1, -1, 1)), "(-1, -1)");
@@ -136,8 +147,13 @@ public sealed class GameDataReaderTests
     private static byte[] Renamed(byte[] stream, string name, string other)
     {
         Assert.Equal(name.Length, other.Length);
-        var from = Prefixed(name);
-        var to = Prefixed(other);
+        return Replaced(stream, Prefixed(name), Prefixed(other), name);
+    }
+
+    // Every occurrence of the bytes, inside longer names too, changed to others of the same length.
+    private static byte[] Replaced(byte[] stream, byte[] from, byte[] to, string name)
+    {
+        Assert.Equal(from.Length, to.Length);
         var bytes = (byte[])stream.Clone();
         var found = 0;
         for (var at = bytes.AsSpan().IndexOf(from); at >= 0; at = bytes.AsSpan().IndexOf(from))
@@ -155,6 +171,8 @@ public sealed class GameDataReaderTests
         var at = text.IndexOf(part, StringComparison.Ordinal);
         return text[..at] + changed + text[(at + part.Length)..];
     }
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     private static byte[] Prefixed(string text)
     {
