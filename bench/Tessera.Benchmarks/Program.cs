@@ -1,3 +1,10 @@
 using BenchmarkDotNet.Running;
+using Tessera.Benchmarks;
+
+if (args is ["--allocations", ..])
+{
+    return MoveAllocations.Run(args[1..]);
+}
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

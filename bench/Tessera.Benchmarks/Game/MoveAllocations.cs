@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Diagnostics.Tracing;
+using Microsoft.Diagnostics.Tracing;
+
+namespace Tessera.Benchmarks;
+
+/// <summary>
+/// Counts the objects one complete move allocates, which BenchmarkDotNet does not (it reports bytes):
+/// <c>dotnet run -c Release --project bench/Tessera.Benchmarks -- --allocations [moves]</c>. The program
+/// runs itself again with the runtime's allocation events on from the start, plays the move benchmark's
+/// moves, then as many game-data saves alone, and sums the events' object counts inside each window.
+/// </summary>
+public static class MoveAllocations
+{
+    private const string CHILD = "TESSERA_ALLOCATIONS_CHILD";
+    private const int WARM_UP = 200;
+
+    public static int Run(string[] args)
+    {
+        var moves = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 1800;
+        return Environment.GetEnvironmentVariable(CHILD) is null ? Count(moves) : Play(moves);
+    }
+
+    // The allocation events are sampled per type, each counting the objects since the one before, so
+    // long windows of the same work make the sums exact but for a few objects at their edges.
+    private static int Count(int moves)
+    {
+        var trace = Path.Combine(Path.GetTempPath(), "tessera-allocations-" + Guid.NewGuid().ToString("N") + ".nettrace");
+        var start = new ProcessStartInfo(Environment.ProcessPath!, ["--allocations", moves.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        start.Environment[CHILD] = "1";
+        start.Environment["DOTNET_EnableEventPipe"] = "1";
+        // GCSampledObjectAllocationHigh (0x200000) has to be on from the start to see every allocation.
+        start.Environment["DOTNET_EventPipeConfig"] = "Microsoft-Windows-DotNETRuntime:0x200000:5," + Marks.NAME + ":0xFFFFFFFF:5";
+        start.Environment["DOTNET_EventPipeOutputPath"] = trace;
+        using (var child = Process.Start(start)!)
+        {
+            child.WaitForExit();
+            if (child.ExitCode != 0)
+            {
+                Console.Error.WriteLine($"The counting run failed ({child.ExitCode}).");
+                return child.ExitCode;
+            }
+        }
+
+        var objects = new Dictionary<string, long>();
+        string? window = null;
+        using (var source = new EventPipeEventSource(trace))
+        {
+            source.Dynamic.All += data =>
+            {
+                if (data.ProviderName == Marks.NAME)
+                {
+                    window = data.EventName == nameof(Marks.End) ? null : (string)data.PayloadByName("name");
+                }
+            };
+            source.Clr.GCSampledObjectAllocation += data =>
+            {
+                if (window is not null)
+                {
+                    objects[window] = objects.GetValueOrDefault(window) + data.ObjectCountForTypeSample;
+                }
+            };
+            source.Process();
+        }
+        File.Delete(trace);
+
+        var all = objects.GetValueOrDefault("moves") / (double)moves;
+        var save = objects.GetValueOrDefault("saves") / (double)moves;
+        Console.WriteLine($"{moves} moves of MoveBenchmarks.Move after {WARM_UP} to warm up, objects allocated on average:");
+        Console.WriteLine($"  a complete move, its file writes included: {all:F2}");
+        Console.WriteLine($"  the game-data file write on its own:       {save:F2}");
+        Console.WriteLine($"  the move without that write:               {all - save:F2}");
+        return 0;
+    }
+
+    private static int Play(int moves)
+    {
+        var benchmark = new MoveBenchmarks();
+        benchmark.Setup();
+        for (var i = 0; i < WARM_UP; i++)
+        {
+            benchmark.Move();
+        }
+        Marks.Log.Begin("moves");
+        for (var i = 0; i < moves; i++)
+        {
+            benchmark.Move();
+        }
+        Marks.Log.End();
+        Marks.Log.Begin("saves");
+        for (var i = 0; i < moves; i++)
+        {
+            IPlayerPrefs.Save();
+        }
+        Marks.Log.End();
+        benchmark.Cleanup();
+        return 0;
+    }
+
+    [EventSource(Name = NAME)]
+    private sealed class Marks : EventSource
+    {
+        public const string NAME = "Tessera-Allocations";
+
+        public static Marks Log { get; } = new();
+
+        [Event(1)]
+        public void Begin(string name) => WriteEvent(1, name);
+
+        [Event(2)]
+        public void End() => WriteEvent(2);
+    }
+}
