@@ -6,6 +6,15 @@ using Tessera.Engine;
 /// </summary>
 public static class IdleObjects
 {
+    /// <summary>Hides the object, its tweens ended, and keeps it for a later <see cref="Take{T}"/>.</summary>
+    public static void Keep<T>(List<T> idle, T kept)
+        where T : Component
+    {
+        Tween.Kill(kept.Transform);
+        kept.SceneObject.SetActive(false);
+        idle.Add(kept);
+    }
+
     /// <summary>The newest kept object that is still alive, shown again, or null; destroyed ones are dropped.</summary>
     public static T? Take<T>(List<T> idle)
         where T : Component

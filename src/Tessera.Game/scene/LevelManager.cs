@@ -89,11 +89,9 @@ public sealed class LevelManager : Component
     /// <summary>Takes a dropped piece out of play; the next free spawn point offers it again.</summary>
     public void Release(PieceDrag piece)
     {
-        Tween.Kill(piece.Transform);
         piece.CanUse = false;
         piece.cSquareView = null;
-        piece.SceneObject.SetActive(false);
-        idlePieces.Add(piece);
+        IdleObjects.Keep(idlePieces, piece);
     }
 
     public void ResetSquareView()

@@ -79,8 +79,7 @@ public sealed class PieceDrag : Component
         var template = pieceTemplate ?? throw new InvalidOperationException("The piece has no square template.");
         foreach (var earlier in pieceDrags)
         {
-            earlier.SceneObject.SetActive(false);
-            spareSquares.Add(earlier);
+            IdleObjects.Keep(spareSquares, earlier);
         }
         pieceDrags.Clear();
         var shape = SquareData;

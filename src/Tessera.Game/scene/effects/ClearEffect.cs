@@ -75,12 +75,7 @@ public sealed class ClearEffect : Component
     protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventType.CLEAR_BOARD, OnClearBoard);
 
     /// <summary>Takes a popup back at the end of its life, to show it again at a later clear.</summary>
-    public void Release(TextEffect popup)
-    {
-        Tween.Kill(popup.Transform);
-        popup.SceneObject.SetActive(false);
-        idlePopups.Add(popup);
-    }
+    public void Release(TextEffect popup) => IdleObjects.Keep(idlePopups, popup);
 
     /// <summary>
     /// The popup text ("+" and the points) written into text, its length returned: the endless mode's own
