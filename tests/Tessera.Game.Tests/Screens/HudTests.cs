@@ -301,7 +301,8 @@ public sealed class HudTests : PlayFixture
 
         coins.GetCoin();
         Assert.Same(popup, Hud.Current);
-        Assert.Equal("Watch the video to receive <color=white>100 coins </color>", popup.title!.Text);
+        Host.RunFrame();
+        Assert.Equal("Watch the video to receive 100 coins", Drawn.Text(popup.title!));
         Assert.Equal("Watch Now", popup.yesText!.Text);
         Assert.True(popup.buttonNo!.ActiveSelf);
         Assert.True(popup.buttonYes!.GetComponent<RectTransform>()!.AnchoredPosition.X < 0f);
