@@ -13,7 +13,11 @@ public abstract class Component
     private Lifecycle state;
     private List<Routine>? routines;
 
-    /// <summary>Where a component is in its life; one value, so no combination of flags can contradict another.</summary>
+    /// <summary>
+    /// Where a component is in its life, as flags in one field, read together. Only the Enabled setter flips
+    /// Disabled; Live is never set by hand but follows Disabled, the destruction flags and the object's activity
+    /// (RefreshLive, MarkDestroyed); Started and the destruction flags are only ever added.
+    /// </summary>
     [Flags]
     private enum Lifecycle
     {

@@ -125,7 +125,7 @@ public static class PlayHud
         var box = Ui.Image("Goal", rect.Transform, "panel", Ui.Top, new Vector2(-70f, BOX_Y), new Vector2(640f, BOX_HEIGHT), boxColor);
         box.RaycastTarget = false;
         panel.score = Ui.Text("Score", box.Transform, "0", Ui.NUMBER_SIZE, Ui.Centre, new Vector2(0f, 14f), new Vector2(640f, 80f));
-        panel.step = Ui.Text("Step", box.Transform, "x0 Score", Ui.SMALL_SIZE, Ui.Centre, new Vector2(0f, -44f), new Vector2(640f, 40f), Ui.Secondary);
+        panel.step = Ui.Text("Step", box.Transform, "x1 Score", Ui.SMALL_SIZE, Ui.Centre, new Vector2(0f, -44f), new Vector2(640f, 40f), Ui.Secondary);
         var x2 = Ui.Button("X2", rect.Transform, "button_round_violet", Ui.Top, new Vector2(340f, BOX_Y), new Vector2(150f, 150f), panel.X2Multiplier);
         Ui.Text("Caption", x2.Transform, "x2", Ui.BUTTON_SIZE, Ui.Centre, new Vector2(0f, 18f), new Vector2(150f, 70f));
         Ui.Icon("Video", x2.Transform, "icon_video", new Vector2(0f, -34f), 52f);

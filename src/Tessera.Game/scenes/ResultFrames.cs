@@ -158,7 +158,7 @@ public static class ResultFrames
         var frame = Panel<RevicePopup>(stack, 980f);
         var panel = frame.Transform;
         Heading(panel, "CONTINUE?", 370f);
-        Caption(panel, "Keep this board with half the moves", 270f);
+        Caption(panel, RevicePopup.OFFER, 270f);
         var ring = Ui.Icon("Track", panel, "ring", new Vector2(0f, 20f), 320f);
         ring.Color = track;
         var process = Ui.Icon("Process", panel, "ring", new Vector2(0f, 20f), 320f);

@@ -46,7 +46,7 @@ public sealed class AchievementsScreenTests : AchievementFixture
         Host.RunFrames(2);
         var row = Row("gems");
 
-        Assert.Equal(("Do 10", "10/10", "0 / 3 levels", "+10"), (row.nameView!.Text, row.progress!.Text, Text(row, "Stars"), Bonus(row).Text));
+        Assert.Equal(("Do 10", "10/10", "0 / 3 stars", "+10"), (row.nameView!.Text, row.progress!.Text, Text(row, "Stars"), Bonus(row).Text));
         Assert.Equal((Color.White, Color.White), (Bonus(row).Color, row.achievementButton!.background!.Color));
         Assert.Equal("1", Text(home.Transform.Find("Badge")!.SceneObject.GetComponent<Image>()!, "Count"));
 
@@ -54,7 +54,7 @@ public sealed class AchievementsScreenTests : AchievementFixture
         Host.RunFrames(2);
 
         Assert.Equal(10, Settings.Coin);
-        Assert.Equal(("Do 50", "12/50", "1 / 3 levels", "+20"), (row.nameView.Text, row.progress.Text, Text(row, "Stars"), Bonus(row).Text));
+        Assert.Equal(("Do 50", "12/50", "1 / 3 stars", "+20"), (row.nameView.Text, row.progress.Text, Text(row, "Stars"), Bonus(row).Text));
         Assert.NotEqual(Color.White, Bonus(row).Color);
         Assert.NotEqual(Color.White, row.achievementButton.background.Color);
         Assert.Equal(0.24f, row.progressBar!.FillAmount, 5);
@@ -77,7 +77,7 @@ public sealed class AchievementsScreenTests : AchievementFixture
         Assert.Equal(("10/10", "+10", Color.White), (row.progress.Text, Bonus(row).Text, Bonus(row).Color));
 
         var finished = Row("done");
-        Assert.Equal(("Done!", "3 / 3 levels"), (Bonus(finished).Text, Text(finished, "Stars")));
+        Assert.Equal(("Done!", "3 / 3 stars"), (Bonus(finished).Text, Text(finished, "Stars")));
         Assert.False(finished.progress!.SceneObject.ActiveSelf);
         Assert.False(finished.progressBar!.SceneObject.ActiveSelf);
     }

@@ -74,7 +74,7 @@ public sealed class BoosterTests : PlayFixture
             Assert.Same(Question, Hud.Current);
             Assert.Equal(SupportPopup.NOT_ENOUGH_COINS, Question.title!.Text);
             Assert.True(Question.buttonYes!.ActiveSelf);
-            Assert.Equal("Yes", Question.yesText!.Text);
+            Assert.Equal("OK", Question.yesText!.Text);
             Assert.False(Question.buttonNo!.ActiveSelf);
             Assert.True(Popup.SceneObject.ActiveSelf);
             Assert.Contains(Popup, Hud.GetFrames());
@@ -151,14 +151,14 @@ public sealed class BoosterTests : PlayFixture
 
     public static TheoryData<string, int, int, string, int, int, string> Buys => new()
     {
-        // counter; coins; coins when "Use" is pressed (-1: "No" pressed); the question; coins left; moves or seconds added; analytics
+        // counter; coins; coins when "Use" is pressed (-1: "No" pressed); the question as read; coins left; moves or seconds added; analytics
         { "moves", 399, -1, SupportPopup.NOT_ENOUGH_COINS, 399, 0, "" },
-        { "moves", 400, 400, "Spend <color=white>400 coins </color> to add <color=white>5 steps </color>", 0, 5, "AddStep" },
-        { "moves", 500, 399, "Spend <color=white>400 coins </color> to add <color=white>5 steps </color>", 399, 0, "AddStep" },
-        { "moves", 400, -1, "Spend <color=white>400 coins </color> to add <color=white>5 steps </color>", 400, 0, "" },
+        { "moves", 400, 400, "Spend 400 coins to add 5 moves", 0, 5, "AddStep" },
+        { "moves", 500, 399, "Spend 400 coins to add 5 moves", 399, 0, "AddStep" },
+        { "moves", 400, -1, "Spend 400 coins to add 5 moves", 400, 0, "" },
         { "seconds", 399, -1, SupportPopup.NOT_ENOUGH_COINS, 399, 0, "" },
-        { "seconds", 1000, 1000, "Spend <color=white>400 coins </color> to add <color=white>20 times </color>", 600, 20, "AddTime" },
-        { "seconds", 500, 399, "Spend <color=white>400 coins </color> to add <color=white>20 times </color>", 399, 0, "AddTime" },
+        { "seconds", 1000, 1000, "Spend 400 coins to add 20 seconds", 600, 20, "AddTime" },
+        { "seconds", 500, 399, "Spend 400 coins to add 20 seconds", 399, 0, "AddTime" },
     };
 
     [Theory]
@@ -180,9 +180,10 @@ public sealed class BoosterTests : PlayFixture
         Host.Hand.TapOn(Descendant(panel.SceneObject, "Buy"));
 
         Assert.Same(Question, Hud.Current);
-        Assert.Equal(question, Question.title!.Text);
+        Host.RunFrame();
+        Assert.Equal(question, Drawn.Text(Question.title!));
         var asked = question != SupportPopup.NOT_ENOUGH_COINS;
-        Assert.Equal(asked ? "Use" : "Yes", Question.yesText!.Text);
+        Assert.Equal(asked ? "Use" : "OK", Drawn.Text(Question.yesText!));
         Assert.Equal(asked, Question.buttonNo!.ActiveSelf);
         if (atUse >= 0)
         {

@@ -20,18 +20,18 @@ public sealed class GuideTests : PlayFixture
 
     public static TheoryData<string, string, string> Tips => new()
     {
-        // level class; text; anchor
-        { "StarStepLevel", "You must collect enough <color=white> 3 stars </color> \n with <color=white> 20 moves </color>!", "step" },
-        { "StarTimeLevel", "You must collect enough <color=white> 3 stars </color> \n with <color=white> 45 seconds </color>!", "step" },
-        { "StarLevel", "You have to collect enough <color=white> 3 stars </color>!", "star" },
-        { "ScoreStepLevel", "You must collect enough <color=white> 500 score </color> \n with <color=white> 20 moves </color>!", "step" },
-        { "ScoreTimeLevel", "You must collect enough <color=white> 500 score </color> \n with <color=white> 45 seconds </color>!", "step" },
-        { "ScoreLevel", "You must collect enough <color=white> 500 score </color>!", "star" },
+        // level class; text as read, its lines joined; anchor
+        { "StarStepLevel", "You must collect enough 3 rubies with 20 moves!", "step" },
+        { "StarTimeLevel", "You must collect enough 3 rubies with 45 seconds!", "step" },
+        { "StarLevel", "You have to collect enough 3 rubies!", "star" },
+        { "ScoreStepLevel", "You must collect enough 500 score with 20 moves!", "step" },
+        { "ScoreTimeLevel", "You must collect enough 500 score with 45 seconds!", "step" },
+        { "ScoreLevel", "You must collect enough 500 score!", "star" },
     };
 
     [Theory]
     [MemberData(nameof(Tips))]
-    public void A_fresh_level_tells_its_goal_at_its_anchor_one_and_a_half_seconds_after_loading(string kind, string text, string anchor)
+    public void A_fresh_level_tells_its_goal_in_its_goal_boxs_words_at_its_anchor_one_and_a_half_seconds_after_loading(string kind, string text, string anchor)
     {
         Level level = kind switch
         {
@@ -49,12 +49,17 @@ public sealed class GuideTests : PlayFixture
         Host.Advance(0.2f);
 
         Assert.True(Bubble.IsShowing);
-        Assert.Equal(text, Bubble.content!.Text);
         var target = anchor == "step" ? Guide.stepPosition : Guide.starPosition;
         var other = anchor == "step" ? Guide.starPosition : Guide.stepPosition;
         Assert.NotEqual(target.X, other.X, 1);
         Assert.Equal(target.X, Bubble.point!.Transform.Position.X, 3);
         Assert.Equal(target.Y, Bubble.Transform.Position.Y, 3);
+        Host.RunFrame();
+        var tip = Drawn.Text(Bubble.content!);
+        Assert.Equal(text, tip);
+        var panel = SceneObject.FindFirstOfType<GamePlayUI>()!;
+        var goal = Drawn.Text(panel.Transform.Find("Goal")!.Find("Caption")!.SceneObject.GetComponent<UIText>()!);
+        Assert.Contains(goal.ToLowerInvariant(), tip, StringComparison.Ordinal);
     }
 
     [Fact]

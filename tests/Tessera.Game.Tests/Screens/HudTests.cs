@@ -92,17 +92,20 @@ public sealed class HudTests : PlayFixture
     }
 
     [Fact]
-    public void The_endless_step_label_reads_x0_score_before_the_first_move_and_moves_times_multiplier_after()
+    public void The_endless_step_label_shows_what_the_next_move_multiplies_a_line_by_from_x1_before_the_first_move()
     {
         Play(Resource([dot], null), LevelResource.GameMode.Enless);
         var panel = Ui.scoreEnlessUI!;
-        Assert.Equal("x0 Score", panel.step!.Text);
+        Host.RunFrame();
+        Assert.Equal("x1 Score", Drawn.Text(panel.step!));
         Assert.True(panel.x2Multiplier!.ActiveSelf);
 
         Settings.Multiplier = 2;
         Drop(At(0), 4, 4);
+        Host.RunFrame();
 
-        Assert.Equal("x2 Score", panel.step.Text);
+        // The next move is the second, at multiplier 2.
+        Assert.Equal("x4 Score", Drawn.Text(panel.step!));
     }
 
     [Fact]
@@ -301,7 +304,8 @@ public sealed class HudTests : PlayFixture
 
         coins.GetCoin();
         Assert.Same(popup, Hud.Current);
-        Assert.Equal("Watch the video to receive <color=white>100 coins </color>", popup.title!.Text);
+        Host.RunFrame();
+        Assert.Equal("Watch the video to receive 100 coins", Drawn.Text(popup.title!));
         Assert.Equal("Watch Now", popup.yesText!.Text);
         Assert.True(popup.buttonNo!.ActiveSelf);
         Assert.True(popup.buttonYes!.GetComponent<RectTransform>()!.AnchoredPosition.X < 0f);

@@ -192,11 +192,13 @@ public sealed class ResultScreenTests : PlayFixture
     }
 
     [Fact]
-    public void Watching_the_revive_video_continues_the_lost_board_with_half_the_moves_and_its_corner_cleared()
+    public void Watching_the_revive_video_continues_the_lost_board_with_half_the_moves_and_its_corner_cleared_as_offered()
     {
         LoseEndless(steps: 9);
         var lost = Board.Clone();
         Host.RunFrames(60);
+        var offer = Hud.revicePopup!.Transform.Find("Caption")!.SceneObject.GetComponent<UIText>()!;
+        Assert.Equal("Keep this board with half the moves, 3 bottom rows and 3 left columns cleared", Drawn.Text(offer));
 
         Hud.revicePopup!.WatchVideoToContinue();
         AdSdk.Complete();
@@ -238,7 +240,7 @@ public sealed class ResultScreenTests : PlayFixture
     }
 
     [Fact]
-    public void Continuing_from_the_endless_lose_screen_asks_first_and_starts_a_fresh_board_with_half_the_moves()
+    public void Continuing_from_the_endless_lose_screen_asks_first_and_starts_a_fresh_board_with_half_the_moves_as_offered()
     {
         LoseEndless(steps: 7);
         Host.RunUntil(() => Hud.Current is EnlessLoseUI, 400);
@@ -246,7 +248,8 @@ public sealed class ResultScreenTests : PlayFixture
 
         Hud.enlessLoseUI!.WatchVideoToContinue();
         Assert.Same(popup, Hud.Current);
-        Assert.Equal(EnlessLoseUI.CONTINUE_TITLE, popup.title!.Text);
+        Host.RunFrame();
+        Assert.Equal("Watch the video to continue on a new board with half the moves", Drawn.Text(popup.title!));
         popup.Yes();
         AdSdk.Complete();
         Host.RunFrames(2);

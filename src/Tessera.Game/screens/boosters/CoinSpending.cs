@@ -9,13 +9,12 @@ public static class CoinSpending
 {
     public static void Ask(int price, string title, string analyticsEvent, Action bought)
     {
-        var hud = HUD1.Instance;
         if (!Settings.CoinEnought(price))
         {
-            hud?.ShowYesNoPopup("Yes", null, SupportPopup.NOT_ENOUGH_COINS, null, null);
+            NotEnoughCoins();
             return;
         }
-        hud?.ShowYesNoPopup("Use", "No", title, () =>
+        HUD1.Instance?.ShowYesNoPopup("Use", "No", title, () =>
         {
             vz.Analytics.LogEvent(analyticsEvent);
             if (Settings.SpendCoin(price))
@@ -25,4 +24,7 @@ public static class CoinSpending
             }
         }, null);
     }
+
+    /// <summary>A notice, not a question: its one button says "OK".</summary>
+    public static void NotEnoughCoins() => HUD1.Instance?.ShowYesNoPopup("OK", null, SupportPopup.NOT_ENOUGH_COINS, null, null);
 }

@@ -114,7 +114,7 @@ public class SupportPopup : MonoFrame
         Settings.TutorialRemoveBlock = true;
         if (!Settings.SpendCoin(price))
         {
-            HUD1.Instance?.ShowYesNoPopup("Yes", null, NOT_ENOUGH_COINS, null, null);
+            CoinSpending.NotEnoughCoins();
             return;
         }
         vz.Analytics.LogEvent(analyticsEvent);

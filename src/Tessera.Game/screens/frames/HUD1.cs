@@ -23,7 +23,7 @@ public class HUD1 : HUD
     public LeaderboardUI? leaderboardUI;
     public StatisticsUI? statisticsUI;
 
-    // A plain frame until the list frame of the widgets exists.
+    /// <summary>The achievements list: a list frame over a table view that keeps only the rows in view.</summary>
     public AchievementsUI? achievementsUI;
 
     /// <summary>The registered stack, or the first one of the loaded scene once the registered one is gone.</summary>

@@ -11,12 +11,14 @@ using Vantor;
 /// </summary>
 public class Guide : Component
 {
-    public const string STAR_NORMAL = "You have to collect enough <color=white> {0} stars </color>!";
-    public const string STAR_STEP = "You must collect enough <color=white> {0} stars </color> \n with <color=white> {1} moves </color>!";
-    public const string STAR_TIME = "You must collect enough <color=white> {0} stars </color> \n with <color=white> {1} seconds </color>!";
-    public const string SCORE_NORMAL = "You must collect enough <color=white> {0} score </color>!";
-    public const string SCORE_STEP = "You must collect enough <color=white> {0} score </color> \n with <color=white> {1} moves </color>!";
-    public const string SCORE_TIME = "You must collect enough <color=white> {0} score </color> \n with <color=white> {1} seconds </color>!";
+    // The goal box calls the level's stars RUBIES, so the tip does too. No space hugs a tag or the line
+    // break: a label draws every space, so one there shows as a gap.
+    public const string STAR_NORMAL = "You have to collect enough <color=white>{0} rubies</color>!";
+    public const string STAR_STEP = "You must collect enough <color=white>{0} rubies</color>\nwith <color=white>{1} moves</color>!";
+    public const string STAR_TIME = "You must collect enough <color=white>{0} rubies</color>\nwith <color=white>{1} seconds</color>!";
+    public const string SCORE_NORMAL = "You must collect enough <color=white>{0} score</color>!";
+    public const string SCORE_STEP = "You must collect enough <color=white>{0} score</color>\nwith <color=white>{1} moves</color>!";
+    public const string SCORE_TIME = "You must collect enough <color=white>{0} score</color>\nwith <color=white>{1} seconds</color>!";
     public const string REMOVE_BLOCK = "Click to remove block!";
 
     /// <summary>The anchor of tips about moves or seconds.</summary>

@@ -28,7 +28,7 @@ public class CoinUI : Component
             hud?.ShowYesNoPopup("OK", null, "Ads not load!", null, null);
             return;
         }
-        var title = string.Format(CultureInfo.InvariantCulture, "Watch the video to receive <color=white>{0} coins </color>", Constants.VideoBonus);
+        var title = string.Format(CultureInfo.InvariantCulture, "Watch the video to receive <color=white>{0} coins</color>", Constants.VideoBonus);
         hud?.ShowYesNoPopup("Watch Now", "No", title, Watch, null);
     }
 

@@ -5,7 +5,8 @@ using Vantor;
 
 /// <summary>
 /// The endless panel: the device's endless score counted up with unit suffixes, the points per line
-/// ("x12 Score": moves times the multiplier) and the button that doubles the multiplier for a video.
+/// ("x12 Score": the number of the next move times the multiplier) and the button that doubles the
+/// multiplier for a video.
 /// </summary>
 public class ScoreEnlessUI : Component
 {
@@ -97,7 +98,8 @@ public class ScoreEnlessUI : Component
             return;
         }
         Span<char> text = stackalloc char[32];
-        text.TryWrite(CultureInfo.InvariantCulture, $"x{Settings.CurrentSteps * Settings.Multiplier} Score", out var length);
+        // A move's clears are scored after it is counted, so the next one multiplies by one more than the moves made.
+        text.TryWrite(CultureInfo.InvariantCulture, $"x{(Settings.CurrentSteps + 1) * Settings.Multiplier} Score", out var length);
         step.SetText(text[..length]);
     }
 

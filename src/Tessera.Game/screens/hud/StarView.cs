@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tessera.Engine;
 
-/// <summary>"collected / total levels" of the achievement list.</summary>
+/// <summary>"collected / total stars" of an achievement's row.</summary>
 public class StarView : Component
 {
     public UIText? starReview;
@@ -10,7 +10,7 @@ public class StarView : Component
     {
         if (starReview.IsAlive())
         {
-            starReview.Text = string.Create(CultureInfo.InvariantCulture, $"{first} / {second} levels");
+            starReview.Text = string.Create(CultureInfo.InvariantCulture, $"{first} / {second} stars");
         }
     }
 }

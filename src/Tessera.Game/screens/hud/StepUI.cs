@@ -5,7 +5,8 @@ using Vantor;
 /// <summary>The moves left, pulsing on every change, and its button that buys more moves for coins.</summary>
 public class StepUI : Component
 {
-    public const string ADD_STEP_TITLE = "Spend <color=white>{0} coins </color> to add <color=white>{1} steps </color>";
+    // "moves", as the counter the button sits on.
+    public const string ADD_STEP_TITLE = "Spend <color=white>{0} coins</color> to add <color=white>{1} moves</color>";
 
     public UIText? step;
 

@@ -6,7 +6,7 @@ using Vantor;
 public class TimeUI : Component
 {
     public const int HURRY_SECONDS = 10;
-    public const string ADD_TIME_TITLE = "Spend <color=white>{0} coins </color> to add <color=white>{1} times </color>";
+    public const string ADD_TIME_TITLE = "Spend <color=white>{0} coins</color> to add <color=white>{1} seconds</color>";
 
     public UIText? timeText;
 

@@ -8,7 +8,8 @@ using Vantor;
 /// </summary>
 public class EnlessLoseUI : MonoFrame
 {
-    public const string CONTINUE_TITLE = "Watch the video to continue with <color=white> half multiplier </color>";
+    // By now the lost board is gone: the continue starts a new one, and the multiplier is back at 1.
+    public const string CONTINUE_TITLE = "Watch the video to continue on a new board with <color=white>half the moves</color>";
 
     /// <summary>Score ranges, both ends included, and the event each logs.</summary>
     private static readonly IReadOnlyList<(double From, double To, string Event)> milestones =

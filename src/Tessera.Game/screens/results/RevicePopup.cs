@@ -4,11 +4,14 @@ using Tessera.Engine;
 using Vantor;
 
 /// <summary>
-/// The revive offer after an endless loss: a countdown, and a video that continues the lost board with
-/// half the moves. When the time is up the lost board is dropped and the endless lose screen opens.
+/// The revive offer after an endless loss: a countdown, and a video that continues the lost board, its
+/// bottom rows and left columns cleared, with half the moves. When the time is up the lost board is
+/// dropped and the endless lose screen opens.
 /// </summary>
 public class RevicePopup : MonoFrame
 {
+    public const string OFFER = "Keep this board with half the moves,\n3 bottom rows and 3 left columns cleared";
+
     public UIText? time;
     public Image? process;
     public float timeLimit = 5f;
