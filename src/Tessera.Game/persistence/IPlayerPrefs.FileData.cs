@@ -17,7 +17,10 @@ public static partial class IPlayerPrefs
             AtomicFile.Replace(DeviceDataPath + filename, stream => GameDataWriter.Write(stream, playerInfo));
         }
 
-        /// <summary>The store in the file, or null when there is no file; a file that is not a store throws.</summary>
+        /// <summary>
+        /// The store in the file, or null when there is no file. A file that is not a store throws; so does
+        /// one the system will not let us read, with an error of the disk (<see cref="Storage.IsDiskFailure"/>).
+        /// </summary>
         public static Data? LoadFile(string filename)
         {
             var path = DeviceDataPath + filename;
@@ -26,7 +29,7 @@ public static partial class IPlayerPrefs
                 return null;
             }
 
-            using var stream = new MemoryStream(Storage.Files.ReadAllBytes(path), writable: false);
+            using var stream = new MemoryStream(Storage.Files.ReadAllBytes(path, Storage.MAX_FILE_BYTES), writable: false);
             return GameDataReader.Read(stream);
         }
 
