@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.Serialization;
 using Tessera.Engine;
 
 public static partial class IPlayerPrefs
@@ -30,7 +31,15 @@ public static partial class IPlayerPrefs
             }
 
             using var stream = new MemoryStream(Storage.Files.ReadAllBytes(path, Storage.MAX_FILE_BYTES), writable: false);
-            return GameDataReader.Read(stream);
+            try
+            {
+                return GameDataReader.Read(stream);
+            }
+            catch (IOException early)
+            {
+                // A stream that ends early is damaged content, not a disk that refuses.
+                throw new SerializationException("The game-data file ends early.", early);
+            }
         }
 
         public static void DeleteFile(string filename) => Storage.Files.Delete(DeviceDataPath + filename);
