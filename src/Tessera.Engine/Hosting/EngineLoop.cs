@@ -53,7 +53,7 @@ public static class EngineLoop
         }
     }
 
-    /// <summary>Tells every live component that the application quits, then saves the preferences.</summary>
+    /// <summary>Tells every live component that the application quits, then every store writes what is pending.</summary>
     public static void NotifyQuit()
     {
         var components = World.components;
@@ -62,7 +62,7 @@ public static class EngineLoop
         {
             components[i].RunQuit();
         }
-        PlayerPrefs.Save();
+        Storage.SaveChanged();
     }
 
     /// <summary>Forgets every object, routine, tween, scene, queued action and setting of the engine.</summary>

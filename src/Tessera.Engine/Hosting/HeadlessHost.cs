@@ -115,7 +115,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void SetFocus(bool hasFocus) => EngineLoop.NotifyFocus(hasFocus);
 
-    /// <summary>Sends the quit notification (once) and saves the preferences.</summary>
+    /// <summary>Sends the quit notification (once) and writes every store's pending changes.</summary>
     public void Quit()
     {
         if (quitNotified)

@@ -8,7 +8,12 @@ public interface IFileSystem
 {
     bool Exists(string path);
 
-    byte[] ReadAllBytes(string path);
+    /// <summary>
+    /// The whole file, refused before it is read to the end when it is not a regular file or holds more
+    /// than <paramref name="maxBytes"/> (<see cref="InvalidDataException"/>: the file is not a store's).
+    /// A file the system will not let us read throws its own error (<see cref="UnauthorizedAccessException"/>, <see cref="IOException"/>).
+    /// </summary>
+    byte[] ReadAllBytes(string path, int maxBytes);
 
     /// <summary>A new or emptied file for writing, unbuffered: what is written has left the process.</summary>
     Stream Create(string path);

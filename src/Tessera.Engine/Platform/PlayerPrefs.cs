@@ -8,7 +8,8 @@ namespace Tessera.Engine;
 /// directory. Changes are written at the end of the frame in which they were made and when the
 /// application quits (<see cref="Save"/>, which replaces the file atomically). A key holds one value;
 /// setting another type replaces it. A disk that refuses the file costs the file, never the run: the
-/// values stay in memory and the failure is logged once.
+/// values stay in memory, the failure is logged once and the write is tried again until it succeeds.
+/// A file this user may not read is left as it is and never written over.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -17,11 +18,14 @@ public static class PlayerPrefs
     private static readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private static string? loadedFrom;
     private static string? loadedDirectory;
-    private static bool dirty;
+    private static readonly PendingSave pending = new();
 
-    // The file on disk could not be read nor moved aside: it is left as it is and never overwritten.
+    // The file on disk could not be read (nor moved aside): it is left as it is and never overwritten.
     private static bool keepFile;
     private static bool failing;
+
+    /// <summary>Whether the last write failed, or writing is off because the file could not be read.</summary>
+    public static bool CannotSave => failing || keepFile;
 
     public static int GetInt(string key, int defaultValue = 0) => Get(key) is int value ? value : defaultValue;
 
@@ -45,36 +49,39 @@ public static class PlayerPrefs
     {
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
-        dirty |= values.Remove(key);
+        if (values.Remove(key))
+        {
+            pending.Changed();
+        }
     }
 
     public static void DeleteAll()
     {
         EnsureLoaded();
-        dirty |= values.Count > 0;
+        if (values.Count > 0)
+        {
+            pending.Changed();
+        }
         values.Clear();
     }
 
-    /// <summary>Writes the file when a value changed since the last write; a failed write keeps the previous file.</summary>
+    /// <summary>Writes the file when something is pending; a failed write keeps the previous file and stays pending.</summary>
     public static void Save()
     {
         EnsureLoaded();
-        if (!dirty)
-        {
-            return;
-        }
-        dirty = false;
-        if (keepFile)
+        if (!pending.IsPending || keepFile)
         {
             return;
         }
         try
         {
             AtomicFile.WriteAllBytes(loadedFrom!, Serialize());
+            pending.Written();
             failing = false;
         }
         catch (Exception exception) when (Storage.IsDiskFailure(exception))
         {
+            pending.Refused();
             if (!failing)
             {
                 Log.Error("The preferences could not be saved ({0}); {1} keeps the last saved ones.", exception.Message, loadedFrom);
@@ -85,7 +92,7 @@ public static class PlayerPrefs
 
     internal static void SaveChanged()
     {
-        if (dirty)
+        if (pending.IsDue)
         {
             Save();
         }
@@ -96,7 +103,7 @@ public static class PlayerPrefs
         values.Clear();
         loadedFrom = null;
         loadedDirectory = null;
-        dirty = false;
+        pending.Clear();
         keepFile = false;
         failing = false;
     }
@@ -113,7 +120,7 @@ public static class PlayerPrefs
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
         values[key] = value;
-        dirty = true;
+        pending.Changed();
     }
 
     // The store follows the data directory: pointing it elsewhere reads that directory's file.
@@ -132,20 +139,36 @@ public static class PlayerPrefs
             return;
         }
         values.Clear();
-        dirty = false;
+        pending.Clear();
         keepFile = false;
         failing = false;
         loadedFrom = path;
         var files = Storage.Files;
+        byte[] content;
         try
         {
             if (!files.Exists(path))
             {
                 return;
             }
-            Deserialize(files.ReadAllBytes(path));
+            content = files.ReadAllBytes(path, Storage.MAX_FILE_BYTES);
         }
-        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException || Storage.IsDiskFailure(exception))
+        catch (Exception exception) when (Storage.IsDiskFailure(exception))
+        {
+            keepFile = true;
+            Log.Error("The preference file {0} cannot be read ({1}); it is left as it is and the preferences live in memory only.", path, exception.Message);
+            return;
+        }
+        catch (InvalidDataException exception)
+        {
+            SetAside(path, exception);
+            return;
+        }
+        try
+        {
+            Deserialize(content);
+        }
+        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
         {
             values.Clear();
             SetAside(path, exception);

@@ -6,7 +6,9 @@ using Names = AchievementDataNames;
 /// <summary>
 /// Reads the stored progress through the safe decoder, which parses records and never creates a type
 /// named in them. Every record must carry one of <see cref="AchievementDataNames"/> from its library, and
-/// every class exactly its members; anything else is a damaged file (<see cref="SerializationException"/>).
+/// every class exactly its members, and progress must lie within what play reaches (no more than the
+/// endless total's bound, no more stars than an achievement has); anything else is a damaged file
+/// (<see cref="SerializationException"/>).
 /// </summary>
 public static class AchievementDataReader
 {
@@ -61,6 +63,11 @@ public static class AchievementDataReader
                 current = new SecuredDouble { key = current.GetInt64("key"), masked = current.GetDouble("masked") },
                 collected = value.GetInt32("collected"),
             };
+            if (!(stored.current.Value is >= 0 and <= StoredValues.MAX_ENDLESS_SCORE) || stored.collected is < 0 or > AchievementResourcesReader.MAX_STARS)
+            {
+                throw new SerializationException($"The achievements file holds progress {stored.current.Value} with {stored.collected} stars collected under {key}.");
+            }
+
             if (!data.TryAdd(key, stored))
             {
                 throw new SerializationException($"The id {key} appears twice in the achievements file.");

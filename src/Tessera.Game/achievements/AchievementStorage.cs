@@ -3,7 +3,9 @@ using Tessera.Engine;
 /// <summary>
 /// The progress of every achievement by id, read once from "achievements.dat" and written back whole:
 /// at the end of every frame in which progress changed (the engine's <see cref="Storage"/>), and at once
-/// when a star is collected. Saves are atomic; an unreadable file is moved aside before anything replaces it.
+/// when a star is collected, and at quit. Saves are atomic, and one the disk refused stays pending until a
+/// later one succeeds. A damaged file is moved aside before anything replaces it; one this user may not
+/// read is left as it is and never written over.
 /// </summary>
 public sealed class AchievementStorage
 {
@@ -11,11 +13,11 @@ public sealed class AchievementStorage
 
     private static AchievementStorage? instance;
 
+    private readonly PendingSave pending = new();
     private Dictionary<string, Achievement.PersistentData> data = new(StringComparer.Ordinal);
-    private bool changed;
     private bool cannotSave;
 
-    // The file could be read neither as progress nor moved aside: it is kept as it is, never overwritten.
+    // The file could not be read, or not moved aside: it is kept as it is, never overwritten.
     private bool keepFile;
 
     static AchievementStorage() => Storage.AddStore(SaveChangedInstance);
@@ -38,6 +40,9 @@ public sealed class AchievementStorage
 
     public string Path { get; }
 
+    /// <summary>Whether progress of the loaded storage cannot reach its file: the last save failed, or the file cannot be read.</summary>
+    public static bool CannotSave => instance is { } storage && (storage.cannotSave || storage.keepFile);
+
     public Dictionary<string, Achievement.PersistentData> Data => data;
 
     /// <summary>The stored progress under an id; setting null removes it. Memory only: the file follows at the next save.</summary>
@@ -48,12 +53,15 @@ public sealed class AchievementStorage
         {
             if (value is null)
             {
-                changed |= data.Remove(key);
+                if (data.Remove(key))
+                {
+                    pending.Changed();
+                }
             }
             else
             {
                 data[key] = value;
-                changed = true;
+                pending.Changed();
             }
         }
     }
@@ -67,14 +75,26 @@ public sealed class AchievementStorage
         data = Read() ?? new Dictionary<string, Achievement.PersistentData>(StringComparer.Ordinal);
     }
 
-    /// <summary>Writes the whole map; errors of the disk reach the caller and leave the previous file whole.</summary>
+    /// <summary>Writes the whole map; errors of the disk reach the caller, leave the previous file whole and the save pending.</summary>
     public void Save()
     {
-        changed = false;
-        if (!keepFile)
+        pending.Changed();
+        if (keepFile)
+        {
+            return;
+        }
+
+        try
         {
             AtomicFile.Replace(Path, stream => AchievementDataWriter.Write(stream, data));
         }
+        catch
+        {
+            pending.Refused();
+            throw;
+        }
+
+        pending.Written();
     }
 
     public void Save(Dictionary<string, Achievement.PersistentData>? newData)
@@ -112,7 +132,7 @@ public sealed class AchievementStorage
 
     private static void SaveChangedInstance()
     {
-        if (instance is { changed: true } storage)
+        if (instance is { } storage && storage.pending.IsDue)
         {
             storage.TrySave();
         }
@@ -131,16 +151,18 @@ public sealed class AchievementStorage
                 return null;
             }
 
-            bytes = files.ReadAllBytes(Path);
+            bytes = files.ReadAllBytes(Path, Storage.MAX_FILE_BYTES);
         }
-        catch (Exception exception)
+        catch (Exception exception) when (Storage.IsDiskFailure(exception))
         {
             Log.Error("Exception {0}", exception.Message);
-            if (Storage.IsDiskFailure(exception))
-            {
-                KeepAsItIs(exception);
-            }
-
+            KeepAsItIs(exception);
+            return null;
+        }
+        catch (InvalidDataException exception)
+        {
+            Log.Error("Exception {0}", exception.Message);
+            KeepAside();
             return null;
         }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Tessera.Engine;
 using Vantor;
 
@@ -285,20 +286,43 @@ public class SubGame : Component
     }
 
     /// <summary>
-    /// The stored board of this mode. Its pending-removal and preview marks belong to a run that has
-    /// ended, so they are cleared: a cell left pending would otherwise hold back every loss.
+    /// The stored board of this mode, if it fits the level: the level's size and a sound grid. One that
+    /// does not was not written by this game; it is refused with its reason, the file is kept aside as
+    /// damaged and the level starts afresh. A removal left pending by a run that ended was decided with
+    /// its clear, so it is carried out here; the preview marks of that run are dropped.
     /// </summary>
-    protected static IArray? StoredBoard()
+    protected IArray? StoredBoard()
     {
         var board = Settings.CurrentBoard;
-        if (board is not null)
+        if (board is null)
         {
-            foreach (var square in board.data)
+            return null;
+        }
+        if (Refusal(board) is { } reason)
+        {
+            IPlayerPrefs.KeepDamaged(reason);
+            Settings.ResetData();
+            return null;
+        }
+        foreach (var square in board.data)
+        {
+            if (square.canDestroy)
             {
+                square.Remove();
                 square.canDestroy = false;
-                square.cValue = false;
             }
+            square.cValue = false;
         }
         return board;
+    }
+
+    private string? Refusal(IArray board)
+    {
+        var size = Level.board.coordinates;
+        if (board.LengthX != size.x || board.LengthY != size.y)
+        {
+            return string.Format(CultureInfo.InvariantCulture, "The stored board is {0} x {1}, not the level's {2} x {3}", board.LengthX, board.LengthY, size.x, size.y);
+        }
+        return LevelResourceReader.TryCheckGrid(board, out var error) ? null : "The stored board is not sound: " + error;
     }
 }

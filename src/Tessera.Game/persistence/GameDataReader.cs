@@ -7,7 +7,8 @@ using Names = GameDataNames;
 /// Reads the store back from the file through the safe decoder, which only parses records and never
 /// creates a type named in the stream. Every record must carry one of our type names
 /// (<see cref="GameDataNames"/>) and every class exactly its members; the values become our own
-/// objects. Anything else is a damaged file (<see cref="SerializationException"/>).
+/// objects, whose counts and scores must lie within <see cref="StoredValues"/>. Anything else is a damaged
+/// file (<see cref="SerializationException"/>).
 /// </summary>
 public sealed class GameDataReader
 {
@@ -69,6 +70,7 @@ public sealed class GameDataReader
             reader.RequireApproved(record);
         }
 
+        StoredValues.Check(store.data ?? []);
         return store;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.Serialization;
 using Tessera.Engine;
 
 public static partial class IPlayerPrefs
@@ -17,7 +18,10 @@ public static partial class IPlayerPrefs
             AtomicFile.Replace(DeviceDataPath + filename, stream => GameDataWriter.Write(stream, playerInfo));
         }
 
-        /// <summary>The store in the file, or null when there is no file; a file that is not a store throws.</summary>
+        /// <summary>
+        /// The store in the file, or null when there is no file. A file that is not a store throws; so does
+        /// one the system will not let us read, with an error of the disk (<see cref="Storage.IsDiskFailure"/>).
+        /// </summary>
         public static Data? LoadFile(string filename)
         {
             var path = DeviceDataPath + filename;
@@ -26,8 +30,16 @@ public static partial class IPlayerPrefs
                 return null;
             }
 
-            using var stream = new MemoryStream(Storage.Files.ReadAllBytes(path), writable: false);
-            return GameDataReader.Read(stream);
+            using var stream = new MemoryStream(Storage.Files.ReadAllBytes(path, Storage.MAX_FILE_BYTES), writable: false);
+            try
+            {
+                return GameDataReader.Read(stream);
+            }
+            catch (IOException early)
+            {
+                // A stream that ends early is damaged content, not a disk that refuses.
+                throw new SerializationException("The game-data file ends early.", early);
+            }
         }
 
         public static void DeleteFile(string filename) => Storage.Files.Delete(DeviceDataPath + filename);

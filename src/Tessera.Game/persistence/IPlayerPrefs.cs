@@ -6,21 +6,22 @@ using Tessera.Engine;
 /// loaded from "DataGame" on first use and written back by <see cref="Save"/>: at the end of every
 /// frame in which a value was set or deleted, on focus changes and quit, and when the store is
 /// created or cleared. A disk that refuses the file never stops the game: progress then lives in
-/// memory, the previous file stays as it was, and <see cref="CannotSave"/> tells the screens.
+/// memory, the previous file stays as it was, the write is tried again until it succeeds, and
+/// <see cref="CannotSave"/> tells the screens. A file this user may not read is left as it is.
 /// </summary>
 public static partial class IPlayerPrefs
 {
     public const string DATA_GAME_FILE = "DataGame";
 
+    private static readonly PendingSave pending = new();
     private static Data? gameData;
-    private static bool changed;
 
-    // The file could be read neither as a store nor moved aside: it is kept as it is, never overwritten.
+    // The file could not be read, or not moved aside: it is kept as it is, never overwritten.
     private static bool keepFile;
 
     static IPlayerPrefs() => Storage.AddStore(SaveChanged);
 
-    /// <summary>Whether the last save failed, or saving is off because an unreadable file could not be kept.</summary>
+    /// <summary>Whether the last save failed, or saving is off because the file cannot be read or kept aside.</summary>
     public static bool CannotSave { get; private set; }
 
     /// <summary>The loaded store; the first use loads it (and may create the file).</summary>
@@ -38,14 +39,23 @@ public static partial class IPlayerPrefs
     }
 
     /// <summary>
-    /// Loads the file; a missing file starts an empty store, written at once. An unreadable file is
-    /// kept beside it under a name that says so before the empty store takes its place.
+    /// Loads the file; a missing file starts an empty store, written at once. A damaged file is kept
+    /// beside it under a name that says so before the empty store takes its place. A file the system
+    /// will not let us read is left untouched: the run plays from an empty store in memory only.
     /// </summary>
     public static void LoadDisk()
     {
         try
         {
             gameData = FileData.LoadFile(DATA_GAME_FILE);
+        }
+        catch (Exception exception) when (Storage.IsDiskFailure(exception))
+        {
+            keepFile = true;
+            CannotSave = true;
+            gameData = new Data { data = [] };
+            Log.Error("[Data] {0} cannot be read ({1}); it is left as it is and progress is kept in memory only.", DATA_GAME_FILE, exception.Message);
+            return;
         }
         catch (Exception exception)
         {
@@ -78,26 +88,49 @@ public static partial class IPlayerPrefs
         }
     }
 
+    /// <summary>
+    /// A value the game refused when it came to use it: the file that held it is kept aside as damaged,
+    /// and the store, which goes on without that value, takes its place at the next save.
+    /// </summary>
+    public static void KeepDamaged(string reason)
+    {
+        if (keepFile)
+        {
+            Log.Error("[Data] {0}.", reason);
+            return;
+        }
+
+        try
+        {
+            var kept = FileData.KeepDamaged(DATA_GAME_FILE);
+            Log.Error("[Data] {0}; the file is kept as {1}", reason, kept ?? "nothing: there is no file");
+        }
+        catch (Exception moving) when (Storage.IsDiskFailure(moving))
+        {
+            keepFile = true;
+            CannotSave = true;
+            Log.Error("[Data] {0}; the file cannot be kept aside ({1}), so it is left as it is and progress is kept in memory only.", reason, moving.Message);
+            return;
+        }
+
+        pending.Changed();
+    }
+
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The store's established name for it.")]
     public static void _FirstSaveData()
     {
         gameData = new Data { data = [] };
+        pending.Changed();
         Save();
     }
 
     /// <summary>
     /// Writes the whole store. A disk that refuses it keeps the previous file; the first failure after a
-    /// good save is logged, and progress lives on in memory until a later save succeeds.
+    /// good save is logged, and the save stays pending until a later one succeeds.
     /// </summary>
     public static void Save()
     {
-        if (gameData is null)
-        {
-            return;
-        }
-
-        changed = false;
-        if (keepFile)
+        if (gameData is null || keepFile)
         {
             return;
         }
@@ -105,6 +138,7 @@ public static partial class IPlayerPrefs
         try
         {
             FileData.SaveFile(gameData, Vantor.Constants.DATA_GAME_FILE);
+            pending.Written();
             if (CannotSave)
             {
                 Log.Info("[Data] Progress is saved again.");
@@ -114,6 +148,7 @@ public static partial class IPlayerPrefs
         }
         catch (Exception exception) when (Storage.IsDiskFailure(exception))
         {
+            pending.Refused();
             if (!CannotSave)
             {
                 Log.Error("[Data] Progress could not be saved ({0}); the file keeps the progress of the last save.", exception.Message);
@@ -123,10 +158,10 @@ public static partial class IPlayerPrefs
         }
     }
 
-    /// <summary>Saves when a value was set or deleted since the last save; the engine calls it at the end of every frame.</summary>
+    /// <summary>Saves when a value was set or deleted since the last good save; the engine calls it at the end of every frame.</summary>
     public static void SaveChanged()
     {
-        if (changed)
+        if (pending.IsDue)
         {
             Save();
         }
@@ -143,7 +178,7 @@ public static partial class IPlayerPrefs
         var store = GameData;
         store.data ??= [];
         store.data[key] = data;
-        changed = true;
+        pending.Changed();
     }
 
     // The simple setters run on every move; a value already held changes nothing and causes no write.
@@ -226,7 +261,7 @@ public static partial class IPlayerPrefs
         if (HasKey(key))
         {
             gameData!.data!.Remove(key);
-            changed = true;
+            pending.Changed();
         }
     }
 
@@ -243,6 +278,7 @@ public static partial class IPlayerPrefs
             store.data.Clear();
         }
 
+        pending.Changed();
         Save();
     }
 
@@ -250,7 +286,7 @@ public static partial class IPlayerPrefs
     internal static void Reset()
     {
         gameData = null;
-        changed = false;
+        pending.Clear();
         keepFile = false;
         CannotSave = false;
     }

@@ -3,8 +3,9 @@ using System.Numerics;
 using Tessera.Engine;
 
 /// <summary>
-/// Tells the player, once a run, that the disk refuses the game's progress: a banner at the top of the
-/// screen that stays a few seconds and fades. The game plays on with its progress in memory.
+/// Tells the player, once a run, that a store's progress cannot reach its file (the disk refuses it, or the
+/// file cannot be read): a banner at the top of the screen that stays a few seconds and fades. The game
+/// plays on with its progress in memory.
 /// </summary>
 public sealed class SaveNotice : Component
 {
@@ -61,7 +62,7 @@ public sealed class SaveNotice : Component
 
     protected override void Update()
     {
-        if (told || !IPlayerPrefs.CannotSave || !band.IsAlive())
+        if (told || !(IPlayerPrefs.CannotSave || AchievementStorage.CannotSave || PlayerPrefs.CannotSave) || !band.IsAlive())
         {
             return;
         }

@@ -68,7 +68,7 @@ public sealed class AchievementInteropTests : AchievementFixture
         var map = new Dictionary<string, StoredProgress>
         {
             ["gems"] = new() { current = new Mirror.SecuredDouble { key = masked.key, masked = masked.masked }, collected = 1 },
-            ["retired"] = new() { current = new Mirror.SecuredDouble { key = 3, masked = 4 }, collected = 9 },
+            ["retired"] = new() { current = new Mirror.SecuredDouble { key = 3, masked = 4 }, collected = 3 },
         };
         using (var file = File.Create(FilePath))
         {
@@ -81,7 +81,7 @@ public sealed class AchievementInteropTests : AchievementFixture
 
         Assert.Empty(DamagedCopies());
         Assert.Equal((75d, 1), (gems.current.Value, gems.collectedCount));
-        Assert.Equal((3L, 4d, 9), (AchievementStorage.Instance["retired"]!.current.key, AchievementStorage.Instance["retired"]!.current.masked, AchievementStorage.Instance["retired"]!.collected));
+        Assert.Equal((3L, 4d, 3), (AchievementStorage.Instance["retired"]!.current.key, AchievementStorage.Instance["retired"]!.current.masked, AchievementStorage.Instance["retired"]!.collected));
     }
 
     /// <summary>The stored shape of one achievement's progress, for the original formatter only.</summary>

@@ -12,6 +12,10 @@ public sealed class AchievementStorageTests : AchievementFixture
         { [1, 2, 3, 4, 5, 6, 7, 8], true },
         { Truncated(), true },
         { GameDataFile(), true },
+        { Progress(1e300, 0), true },
+        { Progress(double.NaN, 0), true },
+        { Progress(-4, 0), true },
+        { Progress(3, 6), true },
     };
 
     [Theory]
@@ -99,6 +103,14 @@ public sealed class AchievementStorageTests : AchievementFixture
         using var stream = new MemoryStream();
         AchievementDataWriter.Write(stream, new Dictionary<string, Achievement.PersistentData> { ["gems"] = new() { current = 3, collected = 1 } });
         return stream.ToArray()[..(int)(stream.Length / 2)];
+    }
+
+    // Progress no play reaches: past the bound of any total, not a number, below nothing, more stars than an achievement has.
+    private static byte[] Progress(double current, int collected)
+    {
+        using var stream = new MemoryStream();
+        AchievementDataWriter.Write(stream, new Dictionary<string, Achievement.PersistentData> { ["gems"] = new() { current = new SecuredDouble(17, current), collected = collected } });
+        return stream.ToArray();
     }
 
     private static byte[] GameDataFile()

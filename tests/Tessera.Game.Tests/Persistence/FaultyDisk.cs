@@ -3,17 +3,20 @@ using Tessera.Engine;
 /// <summary>
 /// The machine's files behind a disk that fails as real ones do: read-only refuses every change (an
 /// existing directory may still be "made"), full accepts a given number of bytes more and then reports
-/// no space left, though renames and deletes still work.
+/// no space left, though renames and deletes still work. Denied reads stand for files this user may
+/// not read, for tests that run as root, whom permissions never stop.
 /// </summary>
 public sealed class FaultyDisk : IFileSystem
 {
     private readonly LocalFileSystem files = new();
+    private readonly bool deniedReads;
     private long room;
 
-    private FaultyDisk(bool readOnly, long room)
+    private FaultyDisk(bool readOnly, long room, bool deniedReads = false)
     {
         ReadOnly = readOnly;
         this.room = room;
+        this.deniedReads = deniedReads;
     }
 
     public bool ReadOnly { get; }
@@ -22,9 +25,13 @@ public sealed class FaultyDisk : IFileSystem
 
     public static FaultyDisk FullDisk(long room = 0) => new(false, room);
 
+    /// <summary>Every file is there and none may be read; writes work.</summary>
+    public static FaultyDisk DeniedReads() => new(false, long.MaxValue, deniedReads: true);
+
     public bool Exists(string path) => files.Exists(path);
 
-    public byte[] ReadAllBytes(string path) => files.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path, int maxBytes) =>
+        deniedReads ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : files.ReadAllBytes(path, maxBytes);
 
     public Stream Create(string path)
     {

@@ -76,7 +76,7 @@ public sealed class FormatterInteropTests : StoreFixture
                 ["absent"] = null,
                 ["CURRENT_PIECEEnless"] = new List<string> { "x", "y", "x" },
                 ["CURRENT_BOARDEnless"] = mirrorBoard,
-                ["CURRENT_SCORE_ENLESS"] = new Mirror.SecuredDouble { key = -5, masked = 3.0 },
+                ["CURRENT_SCORE_ENLESS"] = new Mirror.SecuredDouble { key = 5, masked = 3.0 },
             },
         };
         using (var file = File.Create(DataGamePath))
@@ -95,7 +95,7 @@ public sealed class FormatterInteropTests : StoreFixture
         Assert.Null(map["absent"]);
         Assert.Equal(["x", "y", "x"], IPlayerPrefs.Get<List<string>?>("CURRENT_PIECEEnless", null)!);
         var score = IPlayerPrefs.Get("CURRENT_SCORE_ENLESS", default(SecuredDouble));
-        Assert.Equal((-5L, 3.0), (score.key, score.masked));
+        Assert.Equal((5L, 3.0), (score.key, score.masked));
         var board = IPlayerPrefs.Get<IArray?>("CURRENT_BOARDEnless", null)!;
         Assert.Equal((2, 2), (board.LengthX, board.LengthY));
         Assert.Equal(

@@ -115,7 +115,9 @@ public sealed class HomeTests : PlayFixture
         Prepare(resource, LevelResource.GameMode.Level, 3);
         Settings.LevelMax = 3;
         Prepare(resource, LevelResource.GameMode.Enless);
-        StoreGame(Grid("#.", ".."), dot);
+        var endless = new IArray(9, 9);
+        endless[0, 1].value = 1;
+        StoreGame(endless, dot);
         Start();
 
         var items = ShowLevels();
