@@ -289,12 +289,18 @@ public static class Settings
     public static void AddTime(int value) => CurrentTimeCount += value;
 
     /// <summary>
-    /// Forgets the unfinished game of the current mode (multiplier, board, score, pieces, moves, time);
-    /// progress, best score, the endless score, coins and flags stay. Raises nothing and writes no file.
+    /// Forgets the unfinished game of the current mode (board, score, pieces, moves, time, and in endless
+    /// mode its multiplier); progress, best score, the endless score, coins and flags stay. Raises nothing
+    /// and writes no file.
     /// </summary>
     public static void ResetData()
     {
-        IPlayerPrefs.DeleteKey(MULTIPLIER);
+        // The multiplier's key has no mode suffix, but it belongs to the endless game: a level ending
+        // must not take back the x2 an unfinished endless game was given.
+        if (GameMode == ENLESS_MODE)
+        {
+            IPlayerPrefs.DeleteKey(MULTIPLIER);
+        }
         IPlayerPrefs.DeleteKey(Scoped(CURRENT_BOARD));
         IPlayerPrefs.DeleteKey(Scoped(CURRENT_SCORE));
         IPlayerPrefs.DeleteKey(Scoped(CURRENT_PIECE));
