@@ -33,8 +33,7 @@ public static class ParkedGames
         }
     }
 
-    /// <summary>The key under which a parked game of the level keeps one of its values.</summary>
-    public static string ParkedKey(string key, int level) =>
+    private static string ParkedKey(string key, int level) =>
         Settings.Scoped(key) + "@" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void Move(string from, string to)
