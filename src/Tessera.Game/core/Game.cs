@@ -50,6 +50,7 @@ public sealed class Game : SubManager<Game>
         {
             case LevelResource.GameMode.Level:
                 var level = resource.CurrentLevel;
+                ParkedGames.Resume(level.Index);
                 GetBonus = level.Index == Settings.LevelMax;
                 Load(level);
                 break;

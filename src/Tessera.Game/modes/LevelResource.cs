@@ -85,6 +85,19 @@ public sealed class LevelResource
         return result;
     }
 
+    /// <summary>The first shape of the master list with the id, or null when none has it.</summary>
+    public PieceData? FindPieceData(string id)
+    {
+        foreach (var shape in pieceDatas)
+        {
+            if (shape.id == id)
+            {
+                return shape;
+            }
+        }
+        return null;
+    }
+
     /// <summary>The level after the given one; the last level's is itself, an unknown level's the first.</summary>
     public Level NextLevel(Level level) => levels[Clamp(GetIndex(level) + 1)];
 

@@ -22,6 +22,7 @@ public class SubGame : Component
 
     // The settings copy what a save hands them, so its lists are kept for the next save.
     private readonly List<PieceData> savedShapes = [];
+    private readonly List<PieceDrag> savedPieces = [];
     private readonly List<string> savedLooks = [];
 
     public LevelManager LevelManager => Game.levelManager ?? throw new InvalidOperationException("The game controller has no level manager.");
@@ -114,17 +115,25 @@ public class SubGame : Component
         Check();
     }
 
-    /// <summary>Stores the live board and the offered pieces, oldest first, and the looks of both.</summary>
+    /// <summary>
+    /// Stores the live board and the offered pieces in the order of their spawn points, so each comes
+    /// back to its own, and the looks of both.
+    /// </summary>
     public virtual void Save()
     {
         Settings.CurrentBoard = CurrentBoard;
         savedShapes.Clear();
-        foreach (var piece in pieceDrags)
+        savedPieces.Clear();
+        foreach (var point in Points)
         {
-            savedShapes.Add(piece.pieceData);
+            if (!point.IsNull && point.occupant is PieceDrag piece)
+            {
+                savedShapes.Add(piece.pieceData);
+                savedPieces.Add(piece);
+            }
         }
         Settings.PieceDatas = savedShapes;
-        LevelManager.Looks(pieceDrags, savedLooks);
+        LevelManager.Looks(savedPieces, savedLooks);
         Settings.CurrentLooks = savedLooks;
     }
 

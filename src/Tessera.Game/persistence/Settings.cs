@@ -51,6 +51,9 @@ public static class Settings
 
     public static bool PolicyAdsRestricted { get; set; }
 
+    /// <summary>The keys of a mode's unfinished game, before the mode suffix.</summary>
+    internal static readonly string[] gameKeys = [CURRENT_BOARD, CURRENT_SCORE, CURRENT_PIECE, CURRENT_STEPS, CURRENT_COUNT_TIME, CURRENT_LOOK];
+
     private static string scopedMode = string.Empty;
     private static readonly Dictionary<string, string> scopedKeys = new(StringComparer.Ordinal);
 
@@ -289,18 +292,38 @@ public static class Settings
     public static void AddTime(int value) => CurrentTimeCount += value;
 
     /// <summary>
-    /// Forgets the unfinished game of the current mode (multiplier, board, score, pieces, moves, time);
-    /// progress, best score, the endless score, coins and flags stay. Raises nothing and writes no file.
+    /// Forgets the unfinished game of the current mode (board, score, pieces, moves, time, and in endless
+    /// mode its multiplier); progress, best score, the endless score, coins and flags stay. Raises nothing
+    /// and writes no file.
     /// </summary>
     public static void ResetData()
     {
-        IPlayerPrefs.DeleteKey(MULTIPLIER);
-        IPlayerPrefs.DeleteKey(Scoped(CURRENT_BOARD));
-        IPlayerPrefs.DeleteKey(Scoped(CURRENT_SCORE));
-        IPlayerPrefs.DeleteKey(Scoped(CURRENT_PIECE));
-        IPlayerPrefs.DeleteKey(Scoped(CURRENT_STEPS));
-        IPlayerPrefs.DeleteKey(Scoped(CURRENT_COUNT_TIME));
-        IPlayerPrefs.DeleteKey(Scoped(CURRENT_LOOK));
+        // The multiplier's key has no mode suffix, but it belongs to the endless game: a level ending
+        // must not take back the x2 an unfinished endless game was given.
+        if (GameMode == ENLESS_MODE)
+        {
+            IPlayerPrefs.DeleteKey(MULTIPLIER);
+        }
+        foreach (var key in gameKeys)
+        {
+            IPlayerPrefs.DeleteKey(Scoped(key));
+        }
+    }
+
+    /// <summary>Whether the current mode holds an unfinished game.</summary>
+    public static bool HasUnfinishedGame
+    {
+        get
+        {
+            foreach (var key in gameKeys)
+            {
+                if (IPlayerPrefs.HasKey(Scoped(key)))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
     }
 
     /// <summary>Opens the game's page in the app store, if one is configured, then remembers that the player rated.</summary>
@@ -326,7 +349,8 @@ public static class Settings
         PolicyAdsRestricted = false;
     }
 
-    private static string Scoped(string key)
+    /// <summary>The key as the current mode stores it: followed by the mode suffix.</summary>
+    internal static string Scoped(string key)
     {
         var mode = GameMode;
         if (mode.Length == 0)

@@ -1,10 +1,12 @@
+using System.Collections;
 using System.Numerics;
 using Tessera.Engine;
 
 /// <summary>
 /// Play from the keyboard: 1, 2, 3 or Tab lift a waiting piece onto the board as a breathing ghost, the
 /// arrows move it a cell at a time with the drag's preview and line highlight, Enter or Space lets it go
-/// through the drag's own release, Esc puts it back. A mouse press takes over from a chosen piece.
+/// through the drag's own release, Esc puts it back. Over cells where it does not fit the ghost turns a
+/// light grey, and Enter only shakes it. A mouse press takes over from a chosen piece.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -13,6 +15,18 @@ public sealed class KeyboardPlay : Component
     public const float GHOST_FAINT_ALPHA = 0.3f;
     public const float GHOST_BREATH_SECONDS = 0.5f;
 
+    /// <summary>
+    /// A blocked ghost turns a light grey through its material, the game's colour for what cannot be
+    /// played, lifted towards white so it still shows on the dark board.
+    /// </summary>
+    public const float BLOCKED_GREY = 1f;
+    public const float BLOCKED_LIFT = -1.5f;
+
+    /// <summary>The refused placement's shake: this far to each side, this many swings, each this long.</summary>
+    public const float REFUSE_SHAKE = 0.12f;
+    public const int REFUSE_SWINGS = 4;
+    public const float REFUSE_SWING_SECONDS = 0.04f;
+
     private static readonly Key[] pointKeys = [Key.D1, Key.D2, Key.D3];
 
     // Board cell under the shape's cell (0, 0).
@@ -20,6 +34,9 @@ public sealed class KeyboardPlay : Component
     private int originY;
 
     public PieceDrag? Chosen { get; private set; }
+
+    /// <summary>The chosen piece is over cells where it does not fit.</summary>
+    public bool Blocked { get; private set; }
 
     /// <summary>Sends a chosen piece back to its spawn point; false when none was chosen.</summary>
     public bool PutBack()
@@ -71,7 +88,14 @@ public sealed class KeyboardPlay : Component
         }
         if (Keyboard.GetKeyDown(Key.Enter) || Keyboard.GetKeyDown(Key.Space))
         {
-            Release();
+            if (Blocked)
+            {
+                Refuse();
+            }
+            else
+            {
+                Release();
+            }
         }
     }
 
@@ -126,14 +150,57 @@ public sealed class KeyboardPlay : Component
     {
         var piece = Chosen!;
         var board = piece.CurrentBoard;
-        var views = piece.Squares;
         var shape = piece.SquareData;
         originX = Math.Clamp(cx, 0, Math.Max(0, board.LengthX - shape.LengthX));
         originY = Math.Clamp(cy, 0, Math.Max(0, board.LengthY - shape.LengthY));
-        var centre = new Vector3((shape.LengthX * 0.5f) - 0.5f, (shape.LengthY * 0.5f) - 0.5f, 0f);
+        StopAllRoutines();
         piece.Transform.LocalScale = piece.moveScale;
-        piece.Transform.Position = views[0].Transform.Position + new Vector3(originX, originY, 0f) + centre;
+        piece.Transform.Position = HeldPosition(piece);
         piece.OnUpdate();
+        Blocked = piece.pieces.Count != piece.pieceDrags.Count;
+        Tint(piece, Blocked);
+    }
+
+    private Vector3 HeldPosition(PieceDrag piece)
+    {
+        var shape = piece.SquareData;
+        var centre = new Vector3((shape.LengthX * 0.5f) - 0.5f, (shape.LengthY * 0.5f) - 0.5f, 0f);
+        return piece.Squares[0].Transform.Position + new Vector3(originX, originY, 0f) + centre;
+    }
+
+    // The piece stays chosen where it is and swings side to side, well within its cells.
+    private void Refuse()
+    {
+        StopAllRoutines();
+        StartRoutine(Shake(Chosen!));
+    }
+
+    private IEnumerator Shake(PieceDrag piece)
+    {
+        var held = HeldPosition(piece);
+        for (var i = 0; i < REFUSE_SWINGS; i++)
+        {
+            var side = i % 2 == 0 ? REFUSE_SHAKE : -REFUSE_SHAKE;
+            piece.Transform.Position = held + new Vector3(side, 0f, 0f);
+            yield return new WaitSeconds(REFUSE_SWING_SECONDS);
+            if (!ReferenceEquals(piece, Chosen))
+            {
+                yield break;
+            }
+        }
+        piece.Transform.Position = held;
+    }
+
+    private static void Tint(PieceDrag piece, bool blocked)
+    {
+        foreach (var square in piece.pieceDrags)
+        {
+            if (square.SceneObject.GetComponent<SpriteRenderer>() is { } renderer)
+            {
+                renderer.Material.SetFloat(MaterialProperties.INTENSITY, blocked ? BLOCKED_GREY : 0f);
+                renderer.Material.SetFloat(MaterialProperties.BRIGHTNESS_FACTOR, blocked ? BLOCKED_LIFT : 1f);
+            }
+        }
     }
 
     private void Release()
@@ -144,9 +211,12 @@ public sealed class KeyboardPlay : Component
         piece.TouchUp();
     }
 
-    // The breathing stops and the piece takes its usual look again.
-    private static void Settle(PieceDrag piece)
+    // The breathing and any shake stop and the piece takes its usual look again.
+    private void Settle(PieceDrag piece)
     {
+        StopAllRoutines();
+        Blocked = false;
+        Tint(piece, false);
         foreach (var square in piece.pieceDrags)
         {
             if (square.SceneObject.GetComponent<SpriteRenderer>() is { } renderer)

@@ -131,49 +131,24 @@ public sealed class LevelManager : Component
         }
     }
 
+    // Each stored piece goes back to the spawn point it was saved from, with its look.
     private void GenPiceInFile(List<Point> points, int? indexMax)
     {
         if (Settings.HasPieceDatas)
         {
-            var stored = Settings.PieceDatas;
-            var pieceLooks = StoredPieceLooks(stored);
-            for (var i = 0; i < stored.Count && i < points.Count; i++)
+            var ids = Settings.StoredPieceIds;
+            var looks = Settings.CurrentLooks;
+            var resource = LevelResource.Instance;
+            for (var i = 0; i < ids.Count && i < points.Count; i++)
             {
-                MakePiece(stored[i], points[i], pieceLooks[i]);
+                if (resource.FindPieceData(ids[i]) is { } shape)
+                {
+                    MakePiece(shape, points[i], Look(resource, looks, squares.Count + i));
+                }
             }
         }
         // Fills the points that stayed free: none were stored, or stored ids match no shape any more.
         GenPice(points, indexMax);
-    }
-
-    // The stored pieces come back in the shape list's order, not the stored one: each takes the look
-    // of the first stored piece of its id that has not given its look away yet.
-    private List<LevelResource.Avatar?> StoredPieceLooks(List<PieceData> shapes)
-    {
-        var result = new List<LevelResource.Avatar?>(shapes.Count);
-        var looks = Settings.CurrentLooks;
-        var ids = Settings.StoredPieceIds;
-        var first = squares.Count;
-        var used = new bool[ids.Count];
-        var resource = LevelResource.Instance;
-        foreach (var shape in shapes)
-        {
-            var at = -1;
-            for (var j = 0; j < ids.Count; j++)
-            {
-                if (!used[j] && ids[j] == shape.id)
-                {
-                    at = j;
-                    break;
-                }
-            }
-            if (at >= 0)
-            {
-                used[at] = true;
-            }
-            result.Add(at >= 0 ? Look(resource, looks, first + at) : null);
-        }
-        return result;
     }
 
     private static LevelResource.Avatar? Look(LevelResource resource, List<string>? looks, int at)

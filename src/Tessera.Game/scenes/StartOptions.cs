@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessera.Engine;
 using Vantor;
 
 /// <summary>
@@ -56,14 +57,30 @@ public sealed record StartOptions
         }
     }
 
-    /// <summary>Chooses the mode (and the level) the play scene opens with.</summary>
+    /// <summary>
+    /// Chooses the mode (and the level) the play scene opens with. A level opens only when the level
+    /// select would open it: a locked one gives way to the highest unlocked level. The unfinished game
+    /// of another level is parked, to come back when that level is played again.
+    /// </summary>
     public void Apply(LevelResource resource)
     {
         ArgumentNullException.ThrowIfNull(resource);
         resource.SetMode(Endless ? LevelResource.GameMode.Enless : LevelResource.GameMode.Level);
-        if (Level is { } level)
+        if (Level is not { } level)
         {
-            Settings.CurrentLevel = level - 1;
+            return;
+        }
+        var unlocked = Math.Clamp(Settings.LevelMax, 0, resource.levels.Count - 1);
+        var index = level - 1;
+        if (index > unlocked)
+        {
+            Log.Warning("--level {0} is locked; level {1}, the highest unlocked, is played instead.", level, unlocked + 1);
+            index = unlocked;
+        }
+        if (index != Settings.CurrentLevel)
+        {
+            ParkedGames.Park(Settings.CurrentLevel);
+            Settings.CurrentLevel = index;
         }
     }
 }

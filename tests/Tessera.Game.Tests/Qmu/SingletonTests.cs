@@ -87,6 +87,36 @@ public sealed class SingletonTests : LibraryFixture
     }
 
     [Fact]
+    public void A_duplicate_that_destroys_itself_leaves_the_registered_instance_in_place()
+    {
+        // A template singleton is the one that cannot find its instance again by a scene search: a
+        // cleared registration would copy the template a second time.
+        var copies = 0;
+        ResourceTemplates.Register(FromTemplate.TemplatePath, new Template("FromTemplate", parent =>
+        {
+            copies++;
+            var made = new SceneObject("Made", parent);
+            made.AddComponent<FromTemplate>();
+            return made;
+        }));
+        try
+        {
+            var first = FromTemplate.Instance;
+
+            var duplicate = new SceneObject("Duplicate");
+            duplicate.AddComponent<FromTemplate>();
+
+            Assert.False(duplicate.IsAlive());
+            Assert.Same(first, FromTemplate.Instance);
+            Assert.Equal(1, copies);
+        }
+        finally
+        {
+            ResourceTemplates.Reset();
+        }
+    }
+
+    [Fact]
     public void A_plain_singleton_is_initialized_exactly_once()
     {
         Assert.Same(Plain.Instance, Plain.Instance);

@@ -52,8 +52,10 @@ public sealed class KeyboardPlayTests : PlayFixture
         Assert.Null(Hud.Current);
     }
 
-    [Fact]
-    public void A_key_placement_on_a_filled_cell_flies_back_like_a_drop_and_esc_puts_back_before_it_pauses()
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void A_ghost_over_a_filled_cell_shows_it_is_blocked_stays_put_on_placing_and_esc_puts_it_back_before_it_pauses(Key place)
     {
         var board = new IArray(9, 9);
         board[4, 4].value = 1;
@@ -63,23 +65,38 @@ public sealed class KeyboardPlayTests : PlayFixture
 
         Press(Key.D2);
         Assert.Same(piece, keys.Chosen);
-        Assert.NotEqual(piece.positionReset, piece.Transform.Position);
-        Press(Key.Enter);
-        Host.RunFrames(2);
+        var held = piece.Transform.Position;
+        Assert.NotEqual(piece.positionReset, held);
+        Assert.True(keys.Blocked);
+        Assert.All(Renderers(piece), renderer => Assert.Equal((KeyboardPlay.BLOCKED_GREY, KeyboardPlay.BLOCKED_LIFT), (renderer.Material.Intensity, renderer.Material.BrightnessFactor)));
 
-        Assert.True(piece.IsAlive());
-        Assert.Equal(piece.positionReset, piece.Transform.Position);
+        Press(place);
+        Assert.NotEqual(held, piece.Transform.Position);
+        Host.RunFrames(30);
+        Assert.Same(piece, keys.Chosen);
+        Assert.True(piece.SceneObject.ActiveSelf);
+        Assert.Equal(held, piece.Transform.Position);
         Assert.Equal(1, Enumerable.Range(0, Board.Length).Count(i => Board[i].value > 0));
-        Assert.All(piece.pieceDrags, square => Assert.Equal(1f, square.SceneObject.GetComponent<SpriteRenderer>()!.Alpha));
+        Assert.Equal(0, Mode.MovesPlayed);
 
-        Press(Key.D2);
+        Press(Key.Right);
+        Assert.False(keys.Blocked);
+        Assert.All(Renderers(piece), renderer => Assert.Equal((0f, 1f), (renderer.Material.Intensity, renderer.Material.BrightnessFactor)));
+        Assert.True(Views[Board.Index(5, 4)].square.cValue);
+        Press(Key.Left);
+        Assert.True(keys.Blocked);
         Press(Key.Escape);
         Assert.Null(keys.Chosen);
+        Assert.False(keys.Blocked);
         Assert.Equal(piece.positionReset, piece.Transform.Position);
+        Assert.All(Renderers(piece), renderer => Assert.Equal((1f, 0f, 1f), (renderer.Alpha, renderer.Material.Intensity, renderer.Material.BrightnessFactor)));
         Assert.Null(Hud.Current);
         Press(Key.Escape);
         Assert.Same(Hud.pauseUI, Hud.Current);
     }
+
+    private static IEnumerable<SpriteRenderer> Renderers(PieceDrag piece) =>
+        piece.pieceDrags.Select(square => square.SceneObject.GetComponent<SpriteRenderer>()!);
 
     [Fact]
     public void A_mouse_press_takes_the_piece_back_from_the_keyboard()

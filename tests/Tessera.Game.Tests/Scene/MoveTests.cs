@@ -73,7 +73,7 @@ public sealed class MoveTests : PlayFixture
         Assert.NotSame(dropped, fresh);
         Assert.Equal([kept.Item1, kept.Item2, fresh], Offered);
         Assert.Same(Board, Settings.CurrentBoard);
-        Assert.Equal(["dot", "pair", "dot"], StoredPieceIds());
+        Assert.Equal(["dot", "dot", "pair"], StoredPieceIds());
     }
 
     [Fact]

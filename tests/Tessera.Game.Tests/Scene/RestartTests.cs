@@ -34,6 +34,31 @@ public sealed class RestartTests : PlayFixture
     }
 
     [Fact]
+    public void Each_waiting_piece_comes_back_to_its_own_spawn_point_with_its_look()
+    {
+        // The level offers only tall pieces, so the one that refills point 0 is newer than the pieces
+        // beside it and the shapes stand in neither the shape list's order nor the order they were made.
+        var resource = Resource([dot, pair, tall], null, Level<ScoreLevel>(new IArray(9, 9), tall));
+        Prepare(resource, LevelResource.GameMode.Level);
+        StoreGame(null, dot, pair, tall);
+        Start();
+        Drop(At(0), 4, 4);
+        Host.RunFrame();
+        var slots = Slots();
+        Assert.Equal(["tall", "pair", "tall"], slots.Select(slot => slot.Shape));
+
+        NewRun();
+        resource.SetMode(LevelResource.GameMode.Level);
+        Start();
+
+        Assert.Equal(slots, Slots());
+        Assert.All(Game.points, point => Assert.Equal(point.transform!.Position, ((PieceDrag)point.occupant!).positionReset));
+    }
+
+    private static List<(string? Shape, string Look)> Slots() =>
+        [.. Game.points.Select(point => (PieceDrag)point.occupant!).Select(piece => (piece.pieceData.id, piece.avatar!.id))];
+
+    [Fact]
     public void A_win_keeps_the_next_level_and_its_coins_without_a_quit()
     {
         // Row 0 lacks one cell: the dot finishes it, scores 10 and reaches the goal.

@@ -132,6 +132,33 @@ public sealed class HomeTests : PlayFixture
         Assert.Equal(["dot"], IPlayerPrefs.Get<List<string>?>(Settings.CURRENT_PIECE + Settings.ENLESS_MODE, null));
     }
 
+    [Fact]
+    public void The_doubled_multiplier_of_an_endless_game_outlasts_a_level_opened_from_the_level_select()
+    {
+        var resource = EightLevels();
+        PrivacyStatement.Accepted = true;
+        Play(resource, LevelResource.GameMode.Enless);
+        Drop(At(0), 0, 0);
+        UIManager.Instance!.scoreEnlessUI!.X2Multiplier();
+        AdSdk.Complete();
+        Host.RunFrame();
+        Assert.Equal("x2 Score", UIManager.Instance.scoreEnlessUI.step!.Text);
+
+        Click(ShowLevels()[0].SceneObject);
+        Host.RunFrame();
+        Assert.Equal(LevelResource.GameMode.Level, resource.gameMode);
+        Leave.Home();
+        Host.RunFrame();
+        Click(Named("Endless"));
+        Host.RunFrame();
+        Host.RunFrame();
+
+        var panel = UIManager.Instance!.scoreEnlessUI!;
+        Assert.Equal(2, Settings.Multiplier);
+        Assert.Equal("x2 Score", panel.step!.Text);
+        Assert.False(panel.x2Multiplier!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("Levels", "Level_Mode", "")]
     [InlineData("Endless", "Enless_Mode", "Enless")]
