@@ -23,6 +23,19 @@ internal static partial class FileType
     /// <summary>False only when the system says the path is something else; a path it cannot look at is left to the open.</summary>
     public static bool IsRegular(string path)
     {
+        try
+        {
+            return AskSystem(path);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system without the call (an old C library) keeps the size bound of the read.
+            return true;
+        }
+    }
+
+    private static bool AskSystem(string path)
+    {
         var status = new byte[StatusBytes];
         int offset;
         if (OperatingSystem.IsLinux())
