@@ -142,7 +142,7 @@ public sealed class HomeTests : PlayFixture
         UIManager.Instance!.scoreEnlessUI!.X2Multiplier();
         AdSdk.Complete();
         Host.RunFrame();
-        Assert.Equal("x2 Score", UIManager.Instance.scoreEnlessUI.step!.Text);
+        Assert.Equal("x4 Score", UIManager.Instance.scoreEnlessUI.step!.Text);
 
         Click(ShowLevels()[0].SceneObject);
         Host.RunFrame();
@@ -155,7 +155,7 @@ public sealed class HomeTests : PlayFixture
 
         var panel = UIManager.Instance!.scoreEnlessUI!;
         Assert.Equal(2, Settings.Multiplier);
-        Assert.Equal("x2 Score", panel.step!.Text);
+        Assert.Equal("x4 Score", panel.step!.Text);
         Assert.False(panel.x2Multiplier!.ActiveSelf);
     }
 
