@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Tessera.Engine;
 using Vantor;
@@ -43,16 +42,29 @@ public class WinUI : MonoFrame
         ArgumentNullException.ThrowIfNull(target);
         var collector = Collector.Instance;
         var count = Math.Clamp(coins, 0, COIN_ITEMS);
-        var shown = Settings.Coin - coins;
-        Show(label, shown);
         if (!collector.IsAlive() || count == 0)
         {
             Show(label, Settings.Coin);
             return;
         }
+        var shown = Settings.Coin - coins;
+        Show(label, shown);
         counting = true;
+        var burst = new CollectBurst(
+            () =>
+            {
+                shown += coins / count;
+                Show(label, shown);
+                var sound = SoundManager.Instance;
+                sound?.PlaySFXClip(sound.getStar);
+            },
+            () =>
+            {
+                counting = false;
+                Show(label, Settings.Coin);
+            });
         // On the collector, so the coins fly on while a popup covers this screen.
-        collector.StartRoutine(CoinEffect(collector, label, target, coins, count, shown));
+        collector.ECreate(target.Transform.Position, target.Sprite, count, COIN_ORDER, burst);
     }
 
     protected override void OnEnable()
@@ -74,26 +86,6 @@ public class WinUI : MonoFrame
         {
             Show(coin, Settings.Coin);
         }
-    }
-
-    // Items of an earlier effect still in flight would arrive as these coins and count the label past the
-    // balance, and their own effect would never complete; so the coins set off once the sky is clear.
-    private IEnumerator CoinEffect(Collector collector, UIText label, Image target, int coins, int count, int shown)
-    {
-        yield return new WaitUntil(() => collector.itemCollects.Count == 0);
-        collector.ECreate(target.Transform.Position, target.Sprite, count, COIN_ORDER);
-        collector.OnStep = () =>
-        {
-            shown += coins / count;
-            Show(label, shown);
-            var sound = SoundManager.Instance;
-            sound?.PlaySFXClip(sound.getStar);
-        };
-        collector.OnComplete = () =>
-        {
-            counting = false;
-            Show(label, Settings.Coin);
-        };
     }
 
     private static void Show(UIText label, int coins) => label.Text = coins.ToString(CultureInfo.InvariantCulture);
