@@ -3,8 +3,9 @@ using Tessera.Engine;
 using Vantor;
 
 /// <summary>
-/// The win screen. Each time it becomes visible it shows the won level and logs the new current one; the
-/// first time after a win that paid the new-level bonus, the coins fly to its counter and count it up.
+/// The win screen. Each time it becomes visible it shows the won level and logs the new current one, and
+/// beside the balance what this win paid; the first time after a win that paid the new-level bonus, the
+/// coins fly to its counter and count it up.
 /// </summary>
 public class WinUI : MonoFrame
 {
@@ -16,7 +17,11 @@ public class WinUI : MonoFrame
     public UIText? coin;
     public Image? icon;
 
+    /// <summary>What this win paid ("+200", or "+0"), beside the balance.</summary>
+    public UIText? paid;
+
     private bool counting;
+    private int paidCoins;
 
     public override void Show(object? data, bool animated)
     {
@@ -40,6 +45,8 @@ public class WinUI : MonoFrame
     {
         ArgumentNullException.ThrowIfNull(label);
         ArgumentNullException.ThrowIfNull(target);
+        paidCoins = coins;
+        ShowPaid();
         var collector = Collector.Instance;
         var count = Math.Clamp(coins, 0, COIN_ITEMS);
         if (!collector.IsAlive() || count == 0)
@@ -82,9 +89,21 @@ public class WinUI : MonoFrame
             AddCoinEffect(coin, icon, Constants.WinBonus);
             game.GetBonus = false;
         }
-        else if (!counting && coin.IsAlive())
+        else
         {
-            Show(coin, Settings.Coin);
+            ShowPaid();
+            if (!counting && coin.IsAlive())
+            {
+                Show(coin, Settings.Coin);
+            }
+        }
+    }
+
+    private void ShowPaid()
+    {
+        if (paid.IsAlive())
+        {
+            paid.Text = "+" + paidCoins.ToString(CultureInfo.InvariantCulture);
         }
     }
 
