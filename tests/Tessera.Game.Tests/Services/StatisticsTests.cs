@@ -71,16 +71,9 @@ public sealed class StatisticsTests : PlayFixture
         Assert.InRange(endless.Seconds, 110 / 60d, 200 / 60d);
         Assert.True(level.Seconds > 0d);
 
-        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
-        PrivacyStatement.Accepted = true;
-        Host.LoadScene(HomeScene.BUILD_INDEX);
-        Host.RunFrame();
-        Host.Hand.TapOn(SceneObject.FindFirstOfType<Canvas>()!.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Statistics").SceneObject);
-        Host.RunFrame();
-        var screen = Hud.statisticsUI!;
-        Assert.Same(screen, Hud.Current);
+        var screen = OpenStatistics();
         Assert.Equal(
-            ["2", "1", "1", endlessScore.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), "1", "2", "1", StatisticsUI.Duration(level.Seconds + endless.Seconds)],
+            ["2", "1", "1", ScoreText.Of(endlessScore), "1", "2", "1", StatisticsUI.Duration(level.Seconds + endless.Seconds)],
             new[] { screen.levelsPlayed, screen.levelsWon, screen.endlessPlayed, screen.bestScore, screen.lines, screen.rubies, screen.boosters, screen.timePlayed }.Select(t => t!.Text));
         Assert.StartsWith("on ", screen.bestScoreDate!.Text, StringComparison.Ordinal);
     }
@@ -136,6 +129,19 @@ public sealed class StatisticsTests : PlayFixture
     }
 
     [Fact]
+    public void Before_any_endless_game_the_statistics_show_no_best_score_figure_only_that_there_is_none()
+    {
+        Play(Games(), LevelResource.GameMode.Level, 2);
+        Drop(At(0), 4, 4);
+        Host.RunUntil(() => GameManager.IsState(GameState.Lose), 300);
+
+        var screen = OpenStatistics();
+
+        Assert.Equal(("1", "0"), (screen.levelsPlayed!.Text, screen.endlessPlayed!.Text));
+        Assert.Equal(("", "no score yet"), (screen.bestScore!.Text, screen.bestScoreDate!.Text));
+    }
+
+    [Fact]
     public void What_a_game_did_before_the_program_quit_counts_when_it_is_won_after_the_restart()
     {
         var oneLine = Logic.Round(3 + GameConfig.Instance.ScoreOneBlock);
@@ -179,5 +185,18 @@ public sealed class StatisticsTests : PlayFixture
 
         Assert.Equal(new ModeStatistics(StatisticsTable.ENDLESS, 3, 0, 6, 0, 1, 20, 800, first.AddHours(1)), endless);
         Assert.Equal(ModeStatistics.Empty(StatisticsTable.LEVEL), StatisticsTable.Load(database, StatisticsTable.LEVEL));
+    }
+
+    private StatisticsUI OpenStatistics()
+    {
+        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+        PrivacyStatement.Accepted = true;
+        Host.LoadScene(HomeScene.BUILD_INDEX);
+        Host.RunFrame();
+        Host.Hand.TapOn(SceneObject.FindFirstOfType<Canvas>()!.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Statistics").SceneObject);
+        Host.RunFrame();
+        var screen = Hud.statisticsUI!;
+        Assert.Same(screen, Hud.Current);
+        return screen;
     }
 }

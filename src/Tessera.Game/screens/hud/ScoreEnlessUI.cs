@@ -111,7 +111,7 @@ public class ScoreEnlessUI : Component
     {
         if (score.IsAlive())
         {
-            score.Text = value.FormattedString;
+            score.Text = ScoreText.Of(value);
         }
     }
 }
