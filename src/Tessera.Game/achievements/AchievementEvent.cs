@@ -13,6 +13,9 @@ public enum AchievementEvent
     /// <summary>A level won; the value is 1.</summary>
     WIN_LEVEL = 2,
 
-    /// <summary>The score of the endless game in progress; the value is that score.</summary>
+    /// <summary>The score of the endless game in progress; the value is what that game added to the total.</summary>
     ENDLESS_SCORE = 3,
+
+    /// <summary>The endless total, never reset; the value is that total.</summary>
+    ENDLESS_TOTAL = 4,
 }

@@ -3,7 +3,7 @@ using Vantor;
 
 /// <summary>
 /// Turns what happens in play into achievement events while enabled: each ruby collected, the lines of
-/// each clear, each level won and the endless score. Enabling it loads the achievements, so a broken
+/// each clear, each level won, the endless total and what the endless game in play scored. Enabling it loads the achievements, so a broken
 /// asset shows when the scene starts and not in the middle of a move.
 /// </summary>
 public class AchievementTracker : Component
@@ -43,9 +43,14 @@ public class AchievementTracker : Component
 
     private void OnEndlessScore(EventType eventType, object? data)
     {
-        if (data is SecuredDouble score)
+        if (data is not SecuredDouble total)
         {
-            system?.TriggerEvent(AchievementEvent.ENDLESS_SCORE, score);
+            return;
+        }
+        system?.TriggerEvent(AchievementEvent.ENDLESS_TOTAL, total);
+        if (Game.Instance?.SubGame is ScoreEnless game)
+        {
+            system?.TriggerEvent(AchievementEvent.ENDLESS_SCORE, game.GameScore);
         }
     }
 }

@@ -41,6 +41,12 @@ public class ScoreEnless : SubGame
 
     public int ScoreOneBlock => GameConfig.Instance.ScoreOneBlock;
 
+    /// <summary>What this game added to the total, over its continues and restarts.</summary>
+    public double GameScore => Score.Value - (Settings.EnlessGameStart?.Value ?? Score.Value);
+
+    /// <summary>This game goes on with a lost one, paid for with a video.</summary>
+    public bool Continued { get; private set; }
+
     /// <summary>The chooser's pool at the current move count.</summary>
     public int PoolSize => indexMax + (int)(Steps / (float)scoreChanged);
 
@@ -52,6 +58,13 @@ public class ScoreEnless : SubGame
         var lastBoard = Settings.LastBoard;
         var stored = lastBoard ?? StoredBoard();
         Resumed = stored is not null;
+        Continued = Settings.Continuing || lastBoard is not null;
+        Settings.Continuing = false;
+        // A game kept from before the start was recorded counts from here.
+        if ((!Resumed && !Continued) || Settings.EnlessGameStart is null)
+        {
+            Settings.StartEnlessGame();
+        }
         LevelManager.InitializeBoard(stored ?? Level.board.Clone());
         LevelManager.Load(Level);
         if (lastBoard is not null)

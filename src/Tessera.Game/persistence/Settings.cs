@@ -24,6 +24,7 @@ public static class Settings
     public const string BEST_SCORE = "BEST_SCORE";
     public const string CURRENT_SCORE = "CURRENT_SCORE";
     public const string CURRENT_SCORE_ENLESS = "CURRENT_SCORE_ENLESS";
+    public const string ENLESS_GAME_START = "ENLESS_GAME_START";
     public const string CURRENT_STEPS = "CURRENT_STEPS";
     public const string CURRENT_COUNT_TIME = "CURRENT_COUNT_TIME";
     public const string RATED = "RATED";
@@ -46,6 +47,9 @@ public static class Settings
 
     /// <summary>The board to resume an endless game from after a continue; memory only, absent at start.</summary>
     public static IArray? LastBoard { get; set; }
+
+    /// <summary>A continue was paid for: the next endless game goes on with the lost one. Memory only.</summary>
+    public static bool Continuing { get; set; }
 
     public static bool PolicyChecked { get; set; }
 
@@ -202,6 +206,19 @@ public static class Settings
         }
     }
 
+    /// <summary>
+    /// The endless total when the endless game in play, or the last one, began; absent before the first
+    /// endless game. What a game scored is the total less this.
+    /// </summary>
+    public static SecuredDouble? EnlessGameStart =>
+        IPlayerPrefs.HasKey(ENLESS_GAME_START) ? IPlayerPrefs.Get(ENLESS_GAME_START, default(SecuredDouble)) : null;
+
+    /// <summary>A new endless game begins at the current total.</summary>
+    public static void StartEnlessGame() => IPlayerPrefs.Set(ENLESS_GAME_START, CurrentScoreEnless);
+
+    /// <summary>Whether an endless game was ever played here (a total from before the start was kept counts).</summary>
+    public static bool EnlessPlayed => EnlessGameStart is not null || CurrentScoreEnless.Value > 0d;
+
     /// <summary>Moves left, or moves made in endless mode.</summary>
     public static int CurrentSteps
     {
@@ -345,6 +362,7 @@ public static class Settings
     internal static void Reset()
     {
         LastBoard = null;
+        Continuing = false;
         PolicyChecked = false;
         PolicyAdsRestricted = false;
     }

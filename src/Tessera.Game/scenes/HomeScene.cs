@@ -54,8 +54,8 @@ public static class HomeScene
         var level = IPlayerPrefs.GetInt(Settings.CURRENT_LEVEL, 0);
         Ui.Text("Level", root, string.Format(CultureInfo.InvariantCulture, "Level {0}", level + 1), Ui.SMALL_SIZE, Ui.Centre, new Vector2(0f, 55f), new Vector2(640f, 44f), Ui.Secondary);
         Ui.WideButton("Endless", root, "Endless", Ui.Centre, new Vector2(0f, -90f), new Vector2(640f, 170f), home.EnlessMode);
-        var score = Settings.CurrentScoreEnless;
-        Ui.Text("EndlessScore", root, "Score " + score.RoundedString, Ui.SMALL_SIZE, Ui.Centre, new Vector2(0f, -205f), new Vector2(640f, 44f), Ui.Secondary);
+        var score = Settings.EnlessPlayed ? "Score " + ScoreText.Of(Settings.CurrentScoreEnless) : string.Empty;
+        Ui.Text("EndlessScore", root, score, Ui.SMALL_SIZE, Ui.Centre, new Vector2(0f, -205f), new Vector2(640f, 44f), Ui.Secondary);
 
         var stack = FrameStack(root);
         Row(root, home, stack);

@@ -102,10 +102,11 @@ public static class ResultFrames
         var frame = Panel<WinUI>(stack, 1180f);
         var panel = frame.Transform;
         frame.level = LevelHeading(panel, "COMPLETE!", Ui.Gold);
-        var pill = Ui.Image("Coins", panel, "panel_inset", Ui.Centre, new Vector2(0f, 90f), new Vector2(460f, 140f), Ui.Night);
+        var pill = Ui.Image("Coins", panel, "panel_inset", Ui.Centre, new Vector2(0f, 90f), new Vector2(560f, 140f), Ui.Night);
         pill.RaycastTarget = false;
-        frame.icon = Ui.Icon("CoinIcon", pill.Transform, "icon_coin", new Vector2(-150f, 0f), 110f);
-        frame.coin = Ui.Text("Coin", pill.Transform, "0", Ui.NUMBER_SIZE, Ui.Centre, new Vector2(50f, 2f), new Vector2(300f, 90f), Ui.Gold);
+        frame.icon = Ui.Icon("CoinIcon", pill.Transform, "icon_coin", new Vector2(-200f, 0f), 110f);
+        frame.coin = Ui.Text("Coin", pill.Transform, "0", Ui.NUMBER_SIZE, Ui.Centre, new Vector2(-10f, 2f), new Vector2(240f, 90f), Ui.Gold);
+        frame.paid = Ui.Text("Paid", pill.Transform, "+0", Ui.BODY_SIZE, Ui.Centre, new Vector2(190f, 2f), new Vector2(150f, 90f), Ui.Secondary);
         Wide(panel, "Next", "Next", -140f, frame.Next, "button_wide_amber");
         Row(panel, -380f, ("icon_home", frame.Home), ("icon_levels", frame.ShowLevelView), ("icon_star", frame.Rate));
         return frame;

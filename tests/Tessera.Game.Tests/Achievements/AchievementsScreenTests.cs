@@ -64,6 +64,26 @@ public sealed class AchievementsScreenTests : AchievementFixture
         Assert.Equal(10, Settings.Coin);
     }
 
+    [Theory]
+    [InlineData(0, "3/10", "30 %")]
+    [InlineData(4, "7/10", "70 %")]
+    [InlineData(50, "53/100", "53 %")]
+    public void A_row_shows_its_progress_in_whole_percents(int more, string progress, string percent)
+    {
+        var system = AchievementSystem.Instance;
+        system.TriggerEvent(AchievementEvent.COLLECT_GEM, more);
+        // The stars passed on the way are taken, so the row works on the next one.
+        while (gems.PendingCollectStar is not null)
+        {
+            system.Collect(gems);
+        }
+        Host.Hand.TapOn(home.SceneObject);
+        Host.RunFrames(2);
+        var row = Row("gems");
+
+        Assert.Equal((progress, percent), (row.progress!.Text, row.progressView!.process!.Text));
+    }
+
     [Fact]
     public void A_row_follows_progress_while_open_and_a_finished_one_shows_done_without_progress()
     {

@@ -39,6 +39,17 @@ public class NumberTextTests
     };
 
     [Theory]
+    [InlineData(2f / 3f, "66 %")]
+    [InlineData(4f / 150f, "2 %")]
+    [InlineData(0.534f, "53 %")]
+    [InlineData(0.29f, "29 %")]
+    [InlineData(0.999f, "99 %")]
+    [InlineData(1f, "100 %")]
+    [InlineData(0f, "0 %")]
+    public void A_fraction_shows_in_whole_percents_never_rounded_up_to_whole(float fraction, string text) =>
+        Assert.Equal(text, PercentText.Of(fraction));
+
+    [Theory]
     [MemberData(nameof(LetteredTexts))]
     public void FormattedString_uses_the_lettered_units(double value, string text)
     {

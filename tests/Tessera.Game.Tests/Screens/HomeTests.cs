@@ -214,11 +214,17 @@ public sealed class HomeTests : PlayFixture
         Assert.Equal(60, Application.TargetFrameRate);
     }
 
-    [Fact]
-    public void The_leaderboard_button_signs_in_reports_the_endless_score_and_shows_it_ranked()
+    [Theory]
+    [InlineData(1234d, "1.23K")]
+    [InlineData(3e9, "3B")]
+    [InlineData(null, null)]
+    public void The_leaderboard_button_signs_in_reports_the_whole_endless_score_and_shows_it_ranked_with_no_row_before_a_game(double? total, string? shown)
     {
         Prepare(EightLevels(), LevelResource.GameMode.Level);
-        Settings.CurrentScoreEnless = 1234;
+        if (total is { } score)
+        {
+            Settings.CurrentScoreEnless = score;
+        }
         OpenHome();
 
         Click(Named("Leaderboard"));
@@ -232,13 +238,42 @@ public sealed class HomeTests : PlayFixture
             5000);
 
         var frame = Assert.IsType<LeaderboardUI>(HUD1.Instance!.Current);
-        Assert.Contains(Host.Log, e => e.Message == "Report learderboard score1234");
-        Assert.Equal(1234, Assert.Single(frame.Page.Best).Score);
+        if (total is not { } reported)
+        {
+            Assert.DoesNotContain(Host.Log, e => e.Message.StartsWith("Report learderboard score", StringComparison.Ordinal));
+            Assert.Empty(frame.Page.Best);
+            Assert.Equal("No score of yours yet", frame.rank!.Text);
+            return;
+        }
+        Assert.Contains(Host.Log, e => e.Message == "Report learderboard score" + ((long)reported).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal((long)reported, Assert.Single(frame.Page.Best).Score);
         Assert.Equal(1, frame.Page.PlayerRank);
+        Assert.Equal($"Your best: {shown}, rank 1", frame.rank!.Text);
         var row = Assert.IsType<LeaderboardItem>(Assert.Single(frame.Items));
         Assert.StartsWith("1. ", row.player!.Text, StringComparison.Ordinal);
-        Assert.Equal("1,234", row.score!.Text);
+        Assert.Equal(shown, row.score!.Text);
         Assert.True(row.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2670d, "Score 2.67K", "2.67K")]
+    [InlineData(999d, "Score 999", "999")]
+    [InlineData(null, "", "0")]
+    public void The_endless_score_under_its_button_reads_as_in_play_and_shows_no_figure_before_an_endless_game(double? total, string home, string inPlay)
+    {
+        Prepare(EightLevels(), LevelResource.GameMode.Level);
+        if (total is { } score)
+        {
+            Settings.CurrentScoreEnless = score;
+        }
+        OpenHome();
+
+        var label = SceneObject.FindFirstOfType<Canvas>()!.SceneObject.GetComponentsInChildren<UIText>().First(t => t.SceneObject.Name == "EndlessScore");
+        Assert.Equal(home, label.Text);
+
+        Play(EightLevels(), LevelResource.GameMode.Enless);
+        Host.RunFrames(120);
+        Assert.Equal(inPlay, UIManager.Instance!.scoreEnlessUI!.score!.Text);
     }
 
     [Fact]

@@ -136,6 +136,25 @@ public sealed class HudTests : PlayFixture
     }
 
     [Fact]
+    public void The_rubies_of_a_first_win_still_fly_to_their_own_counter_while_the_bonus_coins_burst()
+    {
+        var lastRow = Grid(".........", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "RR######.");
+        Play(Resource([dot], null, Level<StarLevel>(lastRow, dot), Level<StarLevel>(lastRow.Clone(), dot)), LevelResource.GameMode.Level);
+        var panel = Ui.starUI!;
+        var coins = FindCoinLabel();
+        Host.RunFrame();
+        Assert.Equal("0/2", panel.star!.Text);
+
+        Drop(At(0), 8, 0);
+        Assert.True(Game.GetBonus);
+        var collector = Collector.Instance!;
+        Host.RunUntil(() => collector.itemCollects.Count == 0 && coins.Text == Settings.Coin.ToString(), 600);
+
+        Assert.Equal("2/2", panel.star.Text);
+        Assert.Equal(Constants.WinBonus, Settings.Coin);
+    }
+
+    [Fact]
     public void A_win_on_an_early_level_asks_for_the_win_frame_exactly_two_seconds_later()
     {
         var level = Level<ScoreLevel>(Grid(nearlyFullRow.Select(r => r.Replace('R', '#')).ToArray()), dot);

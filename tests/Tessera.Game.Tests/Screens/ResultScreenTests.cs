@@ -118,6 +118,27 @@ public sealed class ResultScreenTests : PlayFixture
         Assert.Equal(asks ? 2 : 1, Hud.Count);
     }
 
+    [Theory]
+    [InlineData(1, 1, "+200", "50")]
+    [InlineData(3, 1, "+0", "250")]
+    public void The_win_screen_shows_what_the_win_paid_beside_the_balance_it_counts_up_to(int levelMax, int played, string paid, string balanceAtFirst)
+    {
+        Prepare(Levels(5, LevelKind.WonByOneDot), LevelResource.GameMode.Level, played);
+        Settings.LevelMax = levelMax;
+        Settings.Coin = levelMax == played ? 50 : 250;
+        Start();
+
+        Drop(At(0), 8, 0);
+        Host.RunUntil(() => Hud.Current is not null, 300);
+        var win = Hud.winUI!;
+        Assert.Same(win, Hud.Current);
+        Assert.Equal((paid, balanceAtFirst), (win.paid!.Text, win.coin!.Text));
+        Host.RunUntil(() => Collector.Instance!.itemCollects.Count == 0, 600);
+
+        Assert.Equal(250, Settings.Coin);
+        Assert.Equal((paid, "250"), (win.paid.Text, win.coin.Text));
+    }
+
     [Fact]
     public void The_first_win_of_the_last_level_shows_its_own_number_and_flies_no_coins()
     {
@@ -134,6 +155,7 @@ public sealed class ResultScreenTests : PlayFixture
         Assert.Same(win, Hud.Current);
         Assert.Equal("2", win.level!.Text);
         Assert.Equal("0", win.coin!.Text);
+        Assert.Equal("+0", win.paid!.Text);
         Assert.Equal(0, Settings.Coin);
         Assert.Equal(0, Sound.Count("getStar"));
         Assert.False(Game.GetBonus);

@@ -20,6 +20,13 @@ public sealed class StatisticsTests : PlayFixture
         "#.#.#.#.#", ".#.#.#.#.", "..#.#.#.#", "..#.#.#.#",
     ];
 
+    // Checkered but for two 2 x 2 holes, at the bottom left and the top right: two squares fit, then none.
+    private static readonly string[] twoSquareHoles =
+    [
+        ".#.#.#...", "#.#.#.#..", ".#.#.#.#.", "#.#.#.#.#", ".#.#.#.#.",
+        "#.#.#.#.#", ".#.#.#.#.", "..#.#.#.#", "..#.#.#.#",
+    ];
+
     private static HUD1 Hud => HUD1.Instance ?? throw new InvalidOperationException("No frame stack.");
 
     private static LevelResource Games() => Resource(
@@ -64,18 +71,74 @@ public sealed class StatisticsTests : PlayFixture
         Assert.InRange(endless.Seconds, 110 / 60d, 200 / 60d);
         Assert.True(level.Seconds > 0d);
 
-        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
-        PrivacyStatement.Accepted = true;
-        Host.LoadScene(HomeScene.BUILD_INDEX);
-        Host.RunFrame();
-        Host.Hand.TapOn(SceneObject.FindFirstOfType<Canvas>()!.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Statistics").SceneObject);
-        Host.RunFrame();
-        var screen = Hud.statisticsUI!;
-        Assert.Same(screen, Hud.Current);
+        var screen = OpenStatistics();
         Assert.Equal(
-            ["2", "1", "1", endlessScore.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), "1", "2", "1", StatisticsUI.Duration(level.Seconds + endless.Seconds)],
+            ["2", "1", "1", ScoreText.Of(endlessScore), "1", "2", "1", StatisticsUI.Duration(level.Seconds + endless.Seconds)],
             new[] { screen.levelsPlayed, screen.levelsWon, screen.endlessPlayed, screen.bestScore, screen.lines, screen.rubies, screen.boosters, screen.timePlayed }.Select(t => t!.Text));
         Assert.StartsWith("on ", screen.bestScoreDate!.Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_endless_game_scores_what_it_added_to_the_total_over_a_restart_and_a_continue_and_counts_once(bool onTheLostBoard)
+    {
+        static AchievementResources Achievements() => new()
+        {
+            achievements =
+            [
+                new ReachAchievement { id = "game", eventMasks = 1 << (int)AchievementEvent.ENDLESS_SCORE, DescriptionForm = "Score {X} in one game", stars = [new(1e9, 1)] },
+                new ReachAchievement { id = "total", eventMasks = 1 << (int)AchievementEvent.ENDLESS_TOTAL, DescriptionForm = "Reach {X}", stars = [new(1e9, 1)] },
+            ],
+        };
+        static ScoreEnless Endless() => (ScoreEnless)Mode;
+        // Earlier games made the total.
+        Settings.CurrentScoreEnless = 5000;
+        AchievementResources.instance = Achievements();
+        Play(Resource([square], Level<Level>(Grid(twoSquareHoles), square)), LevelResource.GameMode.Enless);
+        Endless().AddScore(300);
+        Drop(At(0), 0, 0);
+        Assert.True(GameManager.IsState(GameState.Playing));
+        Host.Quit();
+
+        NewRun();
+        AchievementResources.instance = Achievements();
+        Start();
+        Assert.True(Endless().Resumed);
+        Endless().AddScore(200);
+        Drop(At(0), 7, 7);
+        Assert.True(GameManager.IsState(GameState.Lose));
+        var lost = StatisticsTable.Load(StatisticsTracker.Database!, StatisticsTable.ENDLESS);
+        Assert.Equal((1L, 500L), (lost.Played, lost.BestScore));
+
+        if (!onTheLostBoard)
+        {
+            // The revive offer ran out: the lose screen's continue starts afresh.
+            Settings.LastBoard = null;
+        }
+        RevicePopup.GetLife();
+        GameManager.Instance!.Reload();
+        Host.RunFrames(2);
+        Assert.True(Endless().Continued);
+        Endless().AddScore(100);
+        GameManager.Instance!.Lose();
+
+        var endless = StatisticsTable.Load(StatisticsTracker.Database!, StatisticsTable.ENDLESS);
+        Assert.Equal((1L, 600L), (endless.Played, endless.BestScore));
+        Assert.Equal([600d, 5600d], AchievementSystem.Instance.GetAllAchievement().Select(a => a.current.Value));
+    }
+
+    [Fact]
+    public void Before_any_endless_game_the_statistics_show_no_best_score_figure_only_that_there_is_none()
+    {
+        Play(Games(), LevelResource.GameMode.Level, 2);
+        Drop(At(0), 4, 4);
+        Host.RunUntil(() => GameManager.IsState(GameState.Lose), 300);
+
+        var screen = OpenStatistics();
+
+        Assert.Equal(("1", "0"), (screen.levelsPlayed!.Text, screen.endlessPlayed!.Text));
+        Assert.Equal(("", "no score yet"), (screen.bestScore!.Text, screen.bestScoreDate!.Text));
     }
 
     [Fact]
@@ -122,5 +185,18 @@ public sealed class StatisticsTests : PlayFixture
 
         Assert.Equal(new ModeStatistics(StatisticsTable.ENDLESS, 3, 0, 6, 0, 1, 20, 800, first.AddHours(1)), endless);
         Assert.Equal(ModeStatistics.Empty(StatisticsTable.LEVEL), StatisticsTable.Load(database, StatisticsTable.LEVEL));
+    }
+
+    private StatisticsUI OpenStatistics()
+    {
+        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+        PrivacyStatement.Accepted = true;
+        Host.LoadScene(HomeScene.BUILD_INDEX);
+        Host.RunFrame();
+        Host.Hand.TapOn(SceneObject.FindFirstOfType<Canvas>()!.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Statistics").SceneObject);
+        Host.RunFrame();
+        var screen = Hud.statisticsUI!;
+        Assert.Same(screen, Hud.Current);
+        return screen;
     }
 }

@@ -21,13 +21,14 @@ public sealed class BonusEffect : Component
         var count = Math.Clamp(bonus, 0, MAX_ITEMS);
         var shown = Settings.Coin - bonus;
         Show(shown);
-        collector.ECreate(icon.Transform.Position, icon.Sprite, count, COIN_ORDER);
-        collector.OnStep = () =>
-        {
-            shown += bonus / count;
-            Show(shown);
-        };
-        collector.OnComplete = () => Show(Settings.Coin);
+        var burst = new CollectBurst(
+            () =>
+            {
+                shown += bonus / count;
+                Show(shown);
+            },
+            () => Show(Settings.Coin));
+        collector.ECreate(icon.Transform.Position, icon.Sprite, count, COIN_ORDER, burst);
     }
 
     protected override void OnEnable() => EventDispatcher.Instance.AddListener(EventType.COIN_ADD, OnCoinAdd, 0);

@@ -3,9 +3,9 @@ using System.Numerics;
 using Tessera.Engine;
 
 /// <summary>
-/// Makes rewards fly to their counters. One per-arrival action and one completion action serve the whole
-/// collector; whoever starts an effect sets them, replacing the previous pair. The completion runs once no
-/// item of any effect is left in flight.
+/// Makes rewards fly to their counters. Each effect brings its own per-arrival and completion actions
+/// (a <see cref="CollectBurst"/>), so a burst started while another effect's items fly never takes over
+/// their arrivals.
 /// </summary>
 public sealed class Collector : Component
 {
@@ -15,8 +15,6 @@ public sealed class Collector : Component
 
     private static Collector? instance;
 
-    public Action? OnComplete { get; set; }
-    public Action? OnStep { get; set; }
     public Template? itemCollectTemplate;
     public List<ItemCollect> itemCollects = [];
 
@@ -36,45 +34,48 @@ public sealed class Collector : Component
 
     public static Vector3 UpRight => Camera.Main?.ViewportToWorldPoint(new Vector3(1f, 1f, 0f)) ?? Vector3.Zero;
 
-    /// <summary>One item from start to target, on its way at once.</summary>
-    public ItemCollect? Create(Vector3 start, Vector3 target, Sprite? icon, int order)
+    /// <summary>One item of the effect from start to target, on its way at once.</summary>
+    public ItemCollect? Create(Vector3 start, Vector3 target, Sprite? icon, int order, CollectBurst burst)
     {
+        ArgumentNullException.ThrowIfNull(burst);
         var item = NewItem();
         if (item is null)
         {
             return null;
         }
+        burst.Expect(1);
         item.Transform.Position = start;
         item.SceneObject.SetActive(true);
         itemCollects.Add(item);
-        item.Initialize(this, icon, target, order, true, true);
+        item.Initialize(this, icon, target, order, true, true, burst);
         return item;
     }
 
-    /// <summary>Count items from random points of the view to the target.</summary>
-    public void Create(Vector3 target, Sprite? icon, int count, int order)
+    /// <summary>Count items of the effect from random points of the view to the target.</summary>
+    public void Create(Vector3 target, Sprite? icon, int count, int order, CollectBurst burst)
     {
         var min = BottomLeft;
         var max = UpRight;
         for (var i = 0; i < count; i++)
         {
-            Create(new Vector3(Rng.Range(min.X, max.X), Rng.Range(min.Y, max.Y), 0f), target, icon, order);
+            Create(new Vector3(Rng.Range(min.X, max.X), Rng.Range(min.Y, max.Y), 0f), target, icon, order, burst);
         }
     }
 
     /// <summary>A burst: items pop in one by one around the centre, then all set off together.</summary>
-    public void ECreate(Vector3 target, Sprite? icon, int count, int order) => StartRoutine(EffectCreate(target, icon, count, order));
+    public void ECreate(Vector3 target, Sprite? icon, int count, int order, CollectBurst burst)
+    {
+        ArgumentNullException.ThrowIfNull(burst);
+        StartRoutine(EffectCreate(target, icon, count, order, burst));
+    }
 
-    /// <summary>An item arrived: it goes, the per-arrival action runs, and the completion once none is left.</summary>
+    /// <summary>An item arrived: it goes, and its own effect counts the arrival.</summary>
     public void Remove(ItemCollect item)
     {
+        ArgumentNullException.ThrowIfNull(item);
         itemCollects.Remove(item);
         SceneObject.Destroy(item.SceneObject);
-        OnStep?.Invoke();
-        if (itemCollects.Count == 0)
-        {
-            OnComplete?.Invoke();
-        }
+        item.burst?.Arrived();
     }
 
     protected override void Awake()
@@ -86,7 +87,7 @@ public sealed class Collector : Component
     }
 
     // Sets off the items this burst made, not whatever else happens to be in flight.
-    private IEnumerator EffectCreate(Vector3 target, Sprite? icon, int count, int order)
+    private IEnumerator EffectCreate(Vector3 target, Sprite? icon, int count, int order, CollectBurst burst)
     {
         var delay = new WaitSeconds(BURST_DELAY);
         var created = new List<ItemCollect>(count);
@@ -102,7 +103,8 @@ public sealed class Collector : Component
             Tween.Scale(item.Transform, Vector3.One, BURST_POP_SECONDS).SetEase(Ease.OutBack);
             item.Transform.Position = new Vector3(Rng.Range(-BURST_SPREAD, BURST_SPREAD), Rng.Range(-BURST_SPREAD, BURST_SPREAD), 0f);
             item.SceneObject.SetActive(true);
-            item.Initialize(this, icon, target, order, false, false);
+            burst.Expect(1);
+            item.Initialize(this, icon, target, order, false, false, burst);
             itemCollects.Add(item);
             created.Add(item);
             var sound = SoundManager.Instance;

@@ -17,9 +17,13 @@ public sealed class ItemCollect : Component
     public Sprite? icon;
     public Vector3 target;
 
-    public void Initialize(Collector collector, Sprite? icon, Vector3 target, int order, bool run, bool hasEffect)
+    /// <summary>The effect this item belongs to, whose actions its arrival runs.</summary>
+    public CollectBurst? burst;
+
+    public void Initialize(Collector collector, Sprite? icon, Vector3 target, int order, bool run, bool hasEffect, CollectBurst burst)
     {
         this.collector = collector;
+        this.burst = burst;
         this.icon = icon;
         this.target = target;
         if (canvas.IsAlive())

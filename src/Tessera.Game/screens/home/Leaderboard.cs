@@ -23,10 +23,17 @@ public static class Leaderboard
             null);
     }
 
-    /// <summary>Reports the endless score to the game's leaderboard, logging the report once it is in.</summary>
+    /// <summary>
+    /// Reports the endless score to the game's leaderboard, logging the report once it is in; before any
+    /// endless game there is nothing to report.
+    /// </summary>
     public static void ReportScore()
     {
-        var score = (int)Settings.CurrentScoreEnless.Value;
+        if (!Settings.EnlessPlayed)
+        {
+            return;
+        }
+        var score = (long)Settings.CurrentScoreEnless.Value;
         PostScore.Report(score, LeaderboardIds.leaderboard_hi_score, _ => Log.Info("Report learderboard score{0}", score));
     }
 }

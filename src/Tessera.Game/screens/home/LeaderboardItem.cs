@@ -22,7 +22,7 @@ public class LeaderboardItem : Item
         }
         Write(player, string.Format(CultureInfo.InvariantCulture, "{0}. {1}", index + 1, entry.Player));
         Write(date, entry.Time.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
-        Write(score, entry.Score.ToString("N0", CultureInfo.InvariantCulture));
+        Write(score, ScoreText.Of(entry.Score));
     }
 
     private static void Write(UIText? label, string text)

@@ -21,7 +21,7 @@ public class LeaderboardUI : View
         if (rank.IsAlive())
         {
             rank.Text = Page.PlayerRank is { } place
-                ? string.Format(CultureInfo.InvariantCulture, "Your best: {0:N0}, rank {1}", Page.PlayerBest, place)
+                ? string.Format(CultureInfo.InvariantCulture, "Your best: {0}, rank {1}", ScoreText.Of(Page.PlayerBest ?? 0), place)
                 : "No score of yours yet";
         }
     }

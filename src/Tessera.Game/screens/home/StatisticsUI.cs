@@ -37,7 +37,8 @@ public class StatisticsUI : MonoFrame
         Set(levelsPlayed, level.Played);
         Set(levelsWon, level.Won);
         Set(endlessPlayed, endless.Played);
-        Set(bestScore, endless.BestScore ?? 0);
+        // A mode never played has no figure, only the "no score yet" under it.
+        Set(bestScore, endless.BestScore is { } best ? ScoreText.Of(best) : string.Empty);
         Set(bestScoreDate, endless.BestScoreTime is { } date ? "on " + date.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture) : "no score yet");
         Set(lines, level.Lines + endless.Lines);
         Set(rubies, level.Rubies + endless.Rubies);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tessera.Engine;
 
 /// <summary>A percentage text ("42 %") from a fraction.</summary>
@@ -10,7 +9,7 @@ public class ProgressView : Component
     {
         if (process.IsAlive())
         {
-            process.Text = (percent * 100f).ToString(CultureInfo.InvariantCulture) + " %";
+            process.Text = PercentText.Of(percent);
         }
     }
 }

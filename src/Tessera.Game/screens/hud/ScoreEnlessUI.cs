@@ -113,7 +113,7 @@ public class ScoreEnlessUI : Component
     {
         if (score.IsAlive())
         {
-            score.Text = value.FormattedString;
+            score.Text = ScoreText.Of(value);
         }
     }
 }

@@ -15,14 +15,10 @@ public class StarUI : GamePlayUI
     public Transform? starIcon;
     public int starCount;
 
-    private readonly Action arrived;
-    private readonly Action allArrived;
+    // One effect for all rubies: it completes once none of them is in flight.
+    private readonly CollectBurst flights;
 
-    public StarUI()
-    {
-        arrived = OnStarArrived;
-        allArrived = OnAllArrived;
-    }
+    public StarUI() => flights = new CollectBurst(OnStarArrived, OnAllArrived);
 
     public StarMode? StarMode => subGame as StarMode;
 
@@ -44,9 +40,7 @@ public class StarUI : GamePlayUI
         {
             return;
         }
-        collector.Create(view.Transform.Position, starIcon!.Position, null, STAR_ORDER);
-        collector.OnStep = arrived;
-        collector.OnComplete = allArrived;
+        collector.Create(view.Transform.Position, starIcon!.Position, null, STAR_ORDER, flights);
     }
 
     protected override void Start()

@@ -58,7 +58,7 @@ public class EnlessLoseUI : MonoFrame
         var total = Settings.CurrentScoreEnless;
         if (score.IsAlive())
         {
-            score.Text = total.FormattedString;
+            score.Text = ScoreText.Of(total);
         }
         Leaderboard.ReportScore();
         LogMilestones(total.Value);

@@ -17,12 +17,13 @@ public class RevicePopup : MonoFrame
     public float timeLimit = 5f;
     public float currentTime;
 
-    /// <summary>A continue was paid for with a video: the continued game starts with half the moves the lost one made.</summary>
+    /// <summary>A continue was paid for with a video: the continued game starts with half the moves the lost one made, and its score goes on from the lost one's.</summary>
     public static void GetLife()
     {
         vz.Analytics.LogEvent("Video_Get_life");
         var steps = UIManager.SubGame is ScoreEnless endless ? endless.steps : 0;
         Settings.CurrentSteps = steps / 2;
+        Settings.Continuing = true;
     }
 
     public void WatchVideoToContinue()

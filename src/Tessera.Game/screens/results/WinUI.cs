@@ -1,11 +1,11 @@
-using System.Collections;
 using System.Globalization;
 using Tessera.Engine;
 using Vantor;
 
 /// <summary>
-/// The win screen. Each time it becomes visible it shows the won level and logs the new current one; the
-/// first time after a win that paid the new-level bonus, the coins fly to its counter and count it up.
+/// The win screen. Each time it becomes visible it shows the won level and logs the new current one, and
+/// beside the balance what this win paid; the first time after a win that paid the new-level bonus, the
+/// coins fly to its counter and count it up.
 /// </summary>
 public class WinUI : MonoFrame
 {
@@ -17,7 +17,11 @@ public class WinUI : MonoFrame
     public UIText? coin;
     public Image? icon;
 
+    /// <summary>What this win paid ("+200", or "+0"), beside the balance.</summary>
+    public UIText? paid;
+
     private bool counting;
+    private int paidCoins;
 
     public override void Show(object? data, bool animated)
     {
@@ -41,18 +45,33 @@ public class WinUI : MonoFrame
     {
         ArgumentNullException.ThrowIfNull(label);
         ArgumentNullException.ThrowIfNull(target);
+        paidCoins = coins;
+        ShowPaid();
         var collector = Collector.Instance;
         var count = Math.Clamp(coins, 0, COIN_ITEMS);
-        var shown = Settings.Coin - coins;
-        Show(label, shown);
         if (!collector.IsAlive() || count == 0)
         {
             Show(label, Settings.Coin);
             return;
         }
+        var shown = Settings.Coin - coins;
+        Show(label, shown);
         counting = true;
+        var burst = new CollectBurst(
+            () =>
+            {
+                shown += coins / count;
+                Show(label, shown);
+                var sound = SoundManager.Instance;
+                sound?.PlaySFXClip(sound.getStar);
+            },
+            () =>
+            {
+                counting = false;
+                Show(label, Settings.Coin);
+            });
         // On the collector, so the coins fly on while a popup covers this screen.
-        collector.StartRoutine(CoinEffect(collector, label, target, coins, count, shown));
+        collector.ECreate(target.Transform.Position, target.Sprite, count, COIN_ORDER, burst);
     }
 
     protected override void OnEnable()
@@ -70,30 +89,22 @@ public class WinUI : MonoFrame
             AddCoinEffect(coin, icon, Constants.WinBonus);
             game.GetBonus = false;
         }
-        else if (!counting && coin.IsAlive())
+        else
         {
-            Show(coin, Settings.Coin);
+            ShowPaid();
+            if (!counting && coin.IsAlive())
+            {
+                Show(coin, Settings.Coin);
+            }
         }
     }
 
-    // Items of an earlier effect still in flight would arrive as these coins and count the label past the
-    // balance, and their own effect would never complete; so the coins set off once the sky is clear.
-    private IEnumerator CoinEffect(Collector collector, UIText label, Image target, int coins, int count, int shown)
+    private void ShowPaid()
     {
-        yield return new WaitUntil(() => collector.itemCollects.Count == 0);
-        collector.ECreate(target.Transform.Position, target.Sprite, count, COIN_ORDER);
-        collector.OnStep = () =>
+        if (paid.IsAlive())
         {
-            shown += coins / count;
-            Show(label, shown);
-            var sound = SoundManager.Instance;
-            sound?.PlaySFXClip(sound.getStar);
-        };
-        collector.OnComplete = () =>
-        {
-            counting = false;
-            Show(label, Settings.Coin);
-        };
+            paid.Text = "+" + paidCoins.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     private static void Show(UIText label, int coins) => label.Text = coins.ToString(CultureInfo.InvariantCulture);

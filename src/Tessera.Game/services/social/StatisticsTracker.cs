@@ -5,7 +5,8 @@ using Vantor;
 /// Counts what a game on the play screen does (lines cleared, rubies collected, boosters used, time in
 /// play) and adds it to the statistics when the game is won or lost. A game revived after its loss and
 /// lost again adds what it did since, without counting twice; what a game did before the program quit
-/// or the screen was left is kept too, as a game goes on after a restart.
+/// or the screen was left is kept too, as a game goes on after a restart. An endless game's score is
+/// what it added to the endless total, not the total.
 /// </summary>
 public sealed class StatisticsTracker : Component
 {
@@ -83,10 +84,12 @@ public sealed class StatisticsTracker : Component
         }
         movesRecorded = moves;
         var endless = resource.gameMode == LevelResource.GameMode.Enless;
-        long? score = endsGame && endless && Game.Instance?.SubGame is ScoreEnless mode ? (long)mode.Score.Value : null;
+        var mode = endless ? Game.Instance?.SubGame as ScoreEnless : null;
+        long? score = endsGame && mode is not null ? (long)mode.GameScore : null;
+        // A continued game was counted when it was lost.
         var record = new GameRecord(
             endless ? StatisticsTable.ENDLESS : StatisticsTable.LEVEL,
-            endsGame && !recorded,
+            endsGame && !recorded && mode is not { Continued: true },
             won,
             lines,
             rubies,
