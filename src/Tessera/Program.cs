@@ -4,12 +4,28 @@ using Tessera.Engine.Raylib;
 
 const int alreadyRunning = 4;
 
+// Read before anything else, so that a wrong argument changes nothing either.
+StartOptions start;
+HostOptions options;
+try
+{
+    start = StartOptions.Parse(args);
+    options = HostOptions.Parse(start.Rest);
+}
+catch (ArgumentException exception)
+{
+    Console.Error.WriteLine(exception.Message);
+    return 2;
+}
+
 // One process per data directory: a second one would overwrite the first one's saves and log with its own.
 // It is turned away before it writes anything there.
 var data = Application.PersistentDataPath;
 if (!InstanceLock.TryAcquire(data, out var instance))
 {
     Console.Error.WriteLine($"Tessera is already running with the data directory {data}; close it first. This start changed nothing.");
+    // started from a menu, there is no console to read
+    MessageWindow.Show("Tessera is already running", $"Another Tessera plays with the data directory\n{data}\nClose it before you start Tessera again.", options.Frames);
     return alreadyRunning;
 }
 using var held = instance;
@@ -24,19 +40,6 @@ if (instance.Problem is { } problem)
 else
 {
     AtomicFile.DiscardLeftovers(data);
-}
-
-StartOptions start;
-HostOptions options;
-try
-{
-    start = StartOptions.Parse(args);
-    options = HostOptions.Parse(start.Rest);
-}
-catch (ArgumentException exception)
-{
-    Console.Error.WriteLine(exception.Message);
-    return 2;
 }
 
 // The game does not start on broken data: the message names the file, the entry and the field.
