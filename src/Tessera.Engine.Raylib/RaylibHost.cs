@@ -10,8 +10,9 @@ namespace Tessera.Engine.Raylib;
 /// Runs the engine in a native portrait window: one engine frame per shown frame at the target frame rate,
 /// the picture letterboxed at any window size (the engine's screen is the picture), the left mouse button as
 /// the touch, focus and close as the engine's notifications, sound when a device opens. F11 toggles
-/// fullscreen, F12 saves a screenshot into the data directory (and nowhere else); Escape, F3 and the
-/// other keys of <see cref="Key"/> are left to the game.
+/// fullscreen, F12 saves a screenshot into the data directory (and nowhere else) and says so at the foot of the
+/// picture; Escape, F3 and the other keys of <see cref="Key"/> are left to the game. However the run ends, by
+/// the window or by an error of the host's own, the game is told it quits, so it keeps what it would keep.
 /// </summary>
 public sealed class RaylibHost
 {
@@ -42,6 +43,7 @@ public sealed class RaylibHost
     ];
 
     private readonly HostOptions options;
+    private readonly ScreenNotice notice = new();
     private Letterbox box;
     private bool screenshotRequested;
 
@@ -124,60 +126,67 @@ public sealed class RaylibHost
         FitPicture();
         start();
 
-        var pacer = new FramePacer(() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
-        var frameTime = 0f;
-        var focused = Application.HasFocus;
-        var cpuAtWarm = TimeSpan.Zero;
-        for (var frame = 1; !Application.IsQuitRequested; frame++)
+        try
         {
-            if (Rl.WindowShouldClose())
+            var pacer = new FramePacer(() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+            var frameTime = 0f;
+            var focused = Application.HasFocus;
+            var cpuAtWarm = TimeSpan.Zero;
+            for (var frame = 1; !Application.IsQuitRequested; frame++)
             {
-                Application.Quit();
-                break;
-            }
-            HandleKeys();
-            FitPicture();
-            if (Rl.IsWindowFocused() != focused)
-            {
-                focused = !focused;
-                EngineLoop.NotifyFocus(focused);
-            }
-            EngineLoop.RunFrame(frame == 1 ? 0f : Math.Min(frameTime, MAX_FRAME_TIME));
-            Rl.BeginDrawing();
-            renderer.Draw(box);
-            if (screenshotRequested || (options.ScreenshotPath is not null && frame == options.ScreenshotFrame))
-            {
-                SaveScreenshot(screenshotRequested ? null : options.ScreenshotPath);
-                screenshotRequested = false;
-            }
-            frameTime = EndFrame(pacer);
-            if (frame == 1)
-            {
-                Log.Info("[Window] First frame shown after {0:F0} ms ({1} draw commands, {2} of them texts, {3} quads).",
-                    (DateTime.Now - process.StartTime).TotalMilliseconds, renderer.LastCommandCount, renderer.LastTextCount, renderer.Plan.Vertices.Length / 4);
-            }
-            if (frame == WARM_FRAMES)
-            {
-                process.Refresh();
-                cpuAtWarm = process.TotalProcessorTime;
-            }
-            if (options.Frames > 0 && frame >= options.Frames)
-            {
-                if (frame > WARM_FRAMES)
+                if (Rl.WindowShouldClose())
+                {
+                    Application.Quit();
+                    break;
+                }
+                HandleKeys();
+                FitPicture();
+                if (Rl.IsWindowFocused() != focused)
+                {
+                    focused = !focused;
+                    EngineLoop.NotifyFocus(focused);
+                }
+                EngineLoop.RunFrame(frame == 1 ? 0f : Math.Min(frameTime, MAX_FRAME_TIME));
+                Rl.BeginDrawing();
+                renderer.Draw(box);
+                if (screenshotRequested || (options.ScreenshotPath is not null && frame == options.ScreenshotFrame))
+                {
+                    SaveScreenshot(screenshotRequested ? null : options.ScreenshotPath);
+                    screenshotRequested = false;
+                }
+                notice.Draw(box, fonts, Rl.GetTime());
+                frameTime = EndFrame(pacer);
+                if (frame == 1)
+                {
+                    Log.Info("[Window] First frame shown after {0:F0} ms ({1} draw commands, {2} of them texts, {3} quads).",
+                        (DateTime.Now - process.StartTime).TotalMilliseconds, renderer.LastCommandCount, renderer.LastTextCount, renderer.Plan.Vertices.Length / 4);
+                }
+                if (frame == WARM_FRAMES)
                 {
                     process.Refresh();
-                    Log.Info("[Window] CPU per frame {0:F3} ms over {1} frames (the last: {2} draw commands, {3} of them texts).",
-                        (process.TotalProcessorTime - cpuAtWarm).TotalMilliseconds / (frame - WARM_FRAMES), frame - WARM_FRAMES,
-                        renderer.LastCommandCount, renderer.LastTextCount);
+                    cpuAtWarm = process.TotalProcessorTime;
                 }
-                Application.Quit();
+                if (options.Frames > 0 && frame >= options.Frames)
+                {
+                    if (frame > WARM_FRAMES)
+                    {
+                        process.Refresh();
+                        Log.Info("[Window] CPU per frame {0:F3} ms over {1} frames (the last: {2} draw commands, {3} of them texts).",
+                            (process.TotalProcessorTime - cpuAtWarm).TotalMilliseconds / (frame - WARM_FRAMES), frame - WARM_FRAMES,
+                            renderer.LastCommandCount, renderer.LastTextCount);
+                    }
+                    Application.Quit();
+                }
             }
         }
-        EngineLoop.NotifyQuit();
-        Drawing.Renderer = null;
-        Input.Source = null;
-        TextMetrics.Current = new FixedAdvanceFontMetrics();
-        Audio.Device = new NullAudioDevice();
+        finally
+        {
+            EngineLoop.NotifyQuit();
+            Drawing.Renderer = null;
+            Input.Source = null;
+            TextMetrics.Current = new FixedAdvanceFontMetrics();
+            Audio.Device = new NullAudioDevice();
+        }
     }
 
     /// <summary>Shows the frame, waits out the rest of its share of the target rate and reads the input for the next one.</summary>
@@ -241,22 +250,48 @@ public sealed class RaylibHost
         return device;
     }
 
-    /// <summary>The window as it is drawn now; without a path, a numbered file in the data directory.</summary>
-    private static void SaveScreenshot(string? path)
+    /// <summary>The window as it is drawn now; without a path, a numbered file in the data directory, told on the screen.</summary>
+    private void SaveScreenshot(string? path)
     {
+        var asked = path is null;
         path ??= Path.Combine(Application.PersistentDataPath, FormattableString.Invariant($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}-{Time.FrameCount}.png"));
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         Rlgl.DrawRenderBatchActive();
-        var image = Rl.LoadImageFromScreen();
-        var saved = Rl.ExportImage(image, path);
-        Rl.UnloadImage(image);
-        if (saved)
+        var saved = ScreenshotFile.TrySave(path, EncodeScreen);
+        if (asked)
         {
-            Log.Info("[Window] Screenshot saved: {0}", path);
+            // the reason is in the log; the player learns that and what the picture was called
+            notice.Show(saved ? "Screenshot saved" : "The screenshot could not be saved", Path.GetFileName(path), failure: !saved, Rl.GetTime());
         }
-        else
+    }
+
+    /// <summary>The window's picture as a PNG in memory, or null when raylib could not make one.</summary>
+    private static unsafe byte[]? EncodeScreen()
+    {
+        var image = Rl.LoadImageFromScreen();
+        try
         {
-            Log.Warning("[Window] The screenshot could not be saved: {0}", path);
+            var size = 0;
+            byte* png;
+            fixed (byte* type = ".png"u8)
+            {
+                png = Rl.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+            if (png is null)
+            {
+                return null;
+            }
+            try
+            {
+                return size > 0 ? new ReadOnlySpan<byte>(png, size).ToArray() : null;
+            }
+            finally
+            {
+                Rl.MemFree(png);
+            }
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
         }
     }
 }

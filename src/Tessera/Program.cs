@@ -2,9 +2,9 @@ using System.Runtime.InteropServices;
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
 
-// The first line of every log: which build, on what, for bug reports.
-Log.Info("Tessera {0} ({1}, {2})", Application.Version, RuntimeInformation.OSDescription, RuntimeInformation.RuntimeIdentifier);
+const int alreadyRunning = 4;
 
+// Read before anything else, so that a wrong argument changes nothing either.
 StartOptions start;
 HostOptions options;
 try
@@ -16,6 +16,30 @@ catch (ArgumentException exception)
 {
     Console.Error.WriteLine(exception.Message);
     return 2;
+}
+
+// One process per data directory: a second one would overwrite the first one's saves and log with its own.
+// It is turned away before it writes anything there.
+var data = Application.PersistentDataPath;
+if (!InstanceLock.TryAcquire(data, out var instance))
+{
+    Console.Error.WriteLine($"Tessera is already running with the data directory {data}; close it first. This start changed nothing.");
+    // started from a menu, there is no console to read
+    MessageWindow.Show("Tessera is already running", $"Another Tessera plays with the data directory\n{data}\nClose it before you start Tessera again.", options.Frames);
+    return alreadyRunning;
+}
+using var held = instance;
+CrashLog.Install();
+
+// The first line of every log: which build, on what, for bug reports.
+Log.Info("Tessera {0} ({1}, {2})", Application.Version, RuntimeInformation.OSDescription, RuntimeInformation.RuntimeIdentifier);
+if (instance.Problem is { } problem)
+{
+    Log.Warning("[Data] A second start of Tessera on this data directory cannot be kept out: {0}", problem);
+}
+else
+{
+    AtomicFile.DiscardLeftovers(data);
 }
 
 // The game does not start on broken data: the message names the file, the entry and the field.
@@ -40,24 +64,36 @@ catch (ArgumentException exception)
     return 2;
 }
 
-new RaylibHost(options).Run(() =>
+// Caught here rather than left to the crash log, so the host's own ending (the game's quit, which keeps its
+// data and statistics) runs on the way out.
+try
 {
-    HomeScene.Register();
-    PlayScene.Register();
-    // Hidden until F3; it lives across every scene.
-    var frameRate = new SceneObject("FPSDisplay");
-    frameRate.AddComponent<FPSDisplay>().Shown = false;
-    frameRate.KeepAcrossSceneLoads();
-    if (start.OpensPlay)
+    new RaylibHost(options).Run(() =>
     {
-        // The home scene is skipped, not its start-up.
-        Globals.Ensure();
-        start.Apply(LevelResource.Instance);
-        SceneManager.LoadScene(PlayScene.BUILD_INDEX);
-    }
-    else
-    {
-        SceneManager.LoadScene(HomeScene.BUILD_INDEX);
-    }
-});
+        HomeScene.Register();
+        PlayScene.Register();
+        // Hidden until F3; it lives across every scene.
+        var frameRate = new SceneObject("FPSDisplay");
+        frameRate.AddComponent<FPSDisplay>().Shown = false;
+        frameRate.KeepAcrossSceneLoads();
+        if (start.OpensPlay)
+        {
+            // The home scene is skipped, not its start-up.
+            Globals.Ensure();
+            start.Apply(LevelResource.Instance);
+            SceneManager.LoadScene(PlayScene.BUILD_INDEX);
+        }
+        else
+        {
+            SceneManager.LoadScene(HomeScene.BUILD_INDEX);
+        }
+    });
+}
+catch (Exception exception)
+{
+    Log.Error("Tessera ends on an error: {0}", exception);
+    Log.Flush();
+    return 1;
+}
+
 return 0;

@@ -17,12 +17,17 @@ public class HostOptionsTests
         var options = HostOptions.Parse(["--size", "1080x1920", "--frames", "90", "--screenshot", "shot.png"]);
         Assert.Equal((1080, 1920, 90, 90), (options.WindowWidth, options.WindowHeight, options.Frames, options.ScreenshotFrame));
         Assert.Equal(Path.GetFullPath("shot.png"), options.ScreenshotPath);
+        var largest = HostOptions.Parse(["--size", "4320x7680"]);
+        Assert.Equal((4320, 7680), (largest.WindowWidth, largest.WindowHeight));
     }
 
     [Theory]
     [InlineData("--size", "1080")]
     [InlineData("--size", "0x100")]
     [InlineData("--size", "-5x100")]
+    [InlineData("--size", "7681x960")]
+    [InlineData("--size", "540x20000")]
+    [InlineData("--size", "100000x100000")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
     [InlineData("--frames")]

@@ -31,6 +31,15 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(log.Count(line => line.Contains("[Audio]", StringComparison.Ordinal)) <= 1, string.Join('\n', log));
     }
 
+    [WindowFact]
+    public void A_screenshot_into_a_folder_that_cannot_be_made_is_logged_and_the_run_ends_as_usual()
+    {
+        var (exitCode, output) = WindowRun.Tessera(dataHome, TimeSpan.FromMinutes(2), "--frames", "30", "--screenshot", "/proc/tessera-shots/shot.png");
+
+        Assert.True(exitCode == 0, $"Tessera exited with {exitCode}:\n{output}");
+        Assert.Contains("[Window] The screenshot could not be saved: /proc/tessera-shots/shot.png", File.ReadAllText(Path.Combine(dataHome, "Tessera", "Player.log")), StringComparison.Ordinal);
+    }
+
     [ExistingDisplayFact]
     public void A_terminate_signal_closes_the_game_the_way_the_close_button_does()
     {

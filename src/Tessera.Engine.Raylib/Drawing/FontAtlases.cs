@@ -55,6 +55,9 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
 
     public float LineHeight(float fontSize) => fontSize * LINE_SPACING;
 
+    /// <summary>The raylib font of the atlas that <see cref="ForPixelSize"/> picks, for the host's own texts.</summary>
+    internal Font FontFor(float pixelSize) => ((FontAtlas)ForPixelSize(pixelSize)).Font;
+
     private FontAtlas Atlas(int index) => atlases[index] ??= new FontAtlas(fontPath, sizes[index]);
 
     public void Dispose()
@@ -88,6 +91,8 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
             fallback = glyphs.GetValueOrDefault('?');
             BaseSize = size;
         }
+
+        public Font Font => font;
 
         public int Texture => (int)font.Texture.Id;
 

@@ -4,12 +4,16 @@ namespace Tessera.Engine.Raylib;
 
 /// <summary>
 /// How the window runs, from the command line:
-/// --size WxH (window size, default 540x960), --frames N (quit after N frames),
+/// --size WxH (window size, default 540x960, at most <see cref="MAX_SIDE"/> a side), --frames N (quit after N frames),
 /// --screenshot PATH (save the picture of the last frame, or of frame 120 without --frames).
 /// </summary>
 public sealed record HostOptions
 {
     public const int DEFAULT_SCREENSHOT_FRAME = 120;
+
+    /// <summary>The largest window side: an 8K screen's width. A larger window is more than any screen shows and
+    /// costs gigabytes of graphics memory (or the display server's refusal).</summary>
+    public const int MAX_SIDE = 7680;
 
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
@@ -36,6 +40,10 @@ public sealed record HostOptions
                     if (parts.Length != 2 || !TryPositive(parts[0], out var w) || !TryPositive(parts[1], out var h))
                     {
                         throw new ArgumentException($"--size wants WIDTHxHEIGHT, not '{text}'.");
+                    }
+                    if (w > MAX_SIDE || h > MAX_SIDE)
+                    {
+                        throw new ArgumentException($"--size allows at most {MAX_SIDE} pixels a side, not '{text}'.");
                     }
                     options = options with { WindowWidth = w, WindowHeight = h };
                     break;

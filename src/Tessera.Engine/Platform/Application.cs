@@ -136,14 +136,27 @@ public static class Application
         return defaultDataPath = Path.Combine(root, "Tessera");
     }
 
+    // An identifier that cannot be kept serves this run: it is only ever a label, never worth the game.
     private static string ReadOrCreateDeviceIdentifier(string path)
     {
-        if (File.Exists(path) && Guid.TryParseExact(File.ReadAllText(path).Trim(), "N", out var stored))
-        {
-            return stored.ToString("N");
-        }
         var created = Guid.NewGuid().ToString("N");
-        AtomicFile.WriteAllText(path, created);
+        if (Directory.Exists(path))
+        {
+            Log.Error("The device identifier file {0} is a directory; this run uses an identifier of its own.", path);
+            return created;
+        }
+        try
+        {
+            if (File.Exists(path) && Guid.TryParseExact(File.ReadAllText(path).Trim(), "N", out var stored))
+            {
+                return stored.ToString("N");
+            }
+            AtomicFile.WriteAllText(path, created);
+        }
+        catch (Exception exception) when (Storage.IsDiskFailure(exception))
+        {
+            Log.Error("The device identifier could not be kept in {0} ({1}); this run uses one of its own.", path, exception.Message);
+        }
         return created;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Tessera.Engine;
@@ -5,7 +6,8 @@ namespace Tessera.Engine;
 /// <summary>
 /// Replaces a file so that it is never left half written: the content goes to a temporary file beside
 /// it, is flushed to the disk, and only then takes the file's place in one rename. A crash or a full
-/// disk leaves either the old file or the new one.
+/// disk leaves either the old file or the new one. Every writer has a temporary file of its own (the file's
+/// name, the process and a random part), so two writers of one file never write into each other's.
 /// </summary>
 public static class AtomicFile
 {
@@ -24,7 +26,7 @@ public static class AtomicFile
     {
         ArgumentNullException.ThrowIfNull(write);
         ArgumentNullException.ThrowIfNull(open);
-        var temporary = path + TEMPORARY_SUFFIX;
+        var temporary = TemporaryPathFor(path);
         try
         {
             var content = buffer ??= new MemoryStream();
@@ -52,11 +54,47 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Deletes the temporary files that writers which died mid-write left in <paramref name="directory"/>; for the
+    /// one process that writes there (see <see cref="InstanceLock"/>), at its start.
+    /// </summary>
+    public static void DiscardLeftovers(string directory)
+    {
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(directory, "*" + TEMPORARY_SUFFIX))
+            {
+                if (IsTemporary(Path.GetFileName(leftover)))
+                {
+                    Discard(leftover);
+                }
+            }
+        }
+        catch (Exception exception) when (Storage.IsDiskFailure(exception))
+        {
+            Log.Warning("The temporary files left in {0} could not be listed ({1}).", directory, exception.Message);
+        }
+    }
+
     public static void WriteAllBytes(string path, byte[] content) => Replace(path, stream => stream.Write(content));
 
     public static void WriteAllText(string path, string content) => WriteAllBytes(path, Encoding.UTF8.GetBytes(content));
 
-    // A temporary file that cannot be removed is harmless: the next save overwrites it.
+    private static string TemporaryPathFor(string path) =>
+        string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}-{Random.Shared.Next():x8}{TEMPORARY_SUFFIX}");
+
+    // name.PID-RANDOM.tmp, as TemporaryPathFor makes them, and nothing else that happens to end in .tmp
+    private static bool IsTemporary(string name)
+    {
+        var stem = name[..^TEMPORARY_SUFFIX.Length];
+        var dot = stem.LastIndexOf('.');
+        var dash = stem.LastIndexOf('-');
+        return dot > 0 && dash > dot + 1 && dash == stem.Length - 9
+            && stem[(dot + 1)..dash].All(char.IsAsciiDigit)
+            && stem[(dash + 1)..].All(char.IsAsciiHexDigitLower);
+    }
+
+    // A temporary file that cannot be removed is harmless: the next start removes it.
     private static void Discard(string temporary)
     {
         try

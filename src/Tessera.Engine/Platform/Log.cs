@@ -40,6 +40,22 @@ public static class Log
         Write(LogLevel.Error, exception.ToString());
     }
 
+    /// <summary>Pushes what the log file holds to the disk, for a process about to end.</summary>
+    public static void Flush()
+    {
+        lock (fileGate)
+        {
+            try
+            {
+                (file as FileStream)?.Flush(flushToDisk: true);
+            }
+            catch (Exception exception) when (Storage.IsDiskFailure(exception))
+            {
+                Fail(exception);
+            }
+        }
+    }
+
     /// <summary>Closes the log file; the next entry opens it again (in the then current data directory).</summary>
     public static void CloseFile()
     {

@@ -149,6 +149,12 @@ public static class PlayerPrefs
         {
             if (!files.Exists(path))
             {
+                if (Directory.Exists(path))
+                {
+                    // something else took the file's name: it is left alone, and nothing would be saved over it anyway
+                    keepFile = true;
+                    Log.Error("The preference file {0} is a directory; the preferences live in memory only for this run.", path);
+                }
                 return;
             }
             content = files.ReadAllBytes(path, Storage.MAX_FILE_BYTES);

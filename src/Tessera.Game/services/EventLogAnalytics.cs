@@ -5,7 +5,8 @@ namespace vz;
 
 /// <summary>
 /// The desktop's stand-in for the messaging platform's analytics: every event is appended to a local log,
-/// one JSON object per line ({"time", "event"} and, with a parameter, "parameter" and "value").
+/// one JSON object per line ({"time", "event"} and, with a parameter, "parameter" and "value"). A last line
+/// that a crash or a full disk cut short is ended before the next event, so it costs that line alone.
 /// </summary>
 public sealed class EventLogAnalytics : IMessagingAnalytics
 {
@@ -34,7 +35,22 @@ public sealed class EventLogAnalytics : IMessagingAnalytics
             json.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
-        using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        using var file = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        FinishTornLine(file);
         buffer.WriteTo(file);
+    }
+
+    // Leaves the file positioned at its end, behind a line break.
+    private static void FinishTornLine(FileStream file)
+    {
+        if (file.Length == 0)
+        {
+            return;
+        }
+        file.Seek(-1, SeekOrigin.End);
+        if (file.ReadByte() != '\n')
+        {
+            file.WriteByte((byte)'\n');
+        }
     }
 }

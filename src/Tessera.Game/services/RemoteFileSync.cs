@@ -6,7 +6,7 @@ using Tessera.Engine;
 namespace qmu;
 
 /// <summary>
-/// Downloads a small key=value text, keeps the last one that built its settings in the preference storage under
+/// Downloads a small key=value text, keeps the last one that names a field of its settings type in the preference storage under
 /// "RemoteFileSync_" and the settings type's full name, and fills the public fields of a settings object from it:
 /// bool, string, float and int fields (and optional ones) by name. Numbers are read the same on every device,
 /// with a period for the decimals. One component per run, kept across scene loads.
@@ -84,19 +84,33 @@ public sealed class RemoteFileSync : Component
         }
         var download = TextDownload.GetAsync(address, TimeSpan.FromSeconds(requestTimeout), maxResponseBytes);
         yield return new WaitUntil(() => download.IsCompleted);
-        if (!download.IsCompletedSuccessfully)
+        var problem = !download.IsCompletedSuccessfully ? download.Exception?.GetBaseException().Message : Unfit<T>(download.Result);
+        if (problem is not null)
         {
-            CLog.Warn(this, "Could not load " + url + ": " + download.Exception?.GetBaseException().Message);
+            CLog.Warn(this, "Could not load " + url + ": " + problem);
             if (tryToResend > 0f)
             {
                 StartRoutine(FetchDataSync(url, callback, tryToResend, tryToResend));
             }
             yield break;
         }
-        // Built before it is cached, so a text that cannot make the settings never replaces a good one.
         var data = Build<T>(download.Result);
         PlayerPrefs.SetString(GetKey<T>(), download.Result);
         callback?.Invoke(data);
+    }
+
+    // Only an answer that reads as the file replaces the cached one: an empty page, an error page served with
+    // 200 or a binary file would leave the settings at their defaults for every later offline run.
+    private static string? Unfit<T>(string text)
+    {
+        if (text.Contains('\0', StringComparison.Ordinal) || text.Contains('\uFFFD', StringComparison.Ordinal))
+        {
+            return "the answer is not text; the cached copy stays";
+        }
+        var table = KeyValueText.Parse(text);
+        return typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance).Any(field => table.ContainsKey(field.Name))
+            ? null
+            : "the answer has no key=value line for " + typeof(T).Name + "; the cached copy stays";
     }
 
     private static T Build<T>(string text)

@@ -50,6 +50,20 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void A_directory_where_the_device_identifier_should_be_is_logged_and_the_run_gets_one_of_its_own()
+    {
+        var inTheWay = Directory.CreateDirectory(Path.Combine(host.DataDirectory, Application.DEVICE_ID_FILE)).FullName;
+
+        var identifier = Application.DeviceIdentifier;
+
+        Assert.Matches("^[0-9a-f]{32}$", identifier);
+        Assert.Equal(identifier, Application.DeviceIdentifier);
+        Assert.Equal(["The device identifier file " + inTheWay + " is a directory; this run uses an identifier of its own."], host.Log.Messages(LogLevel.Error));
+        Assert.Empty(Directory.GetFileSystemEntries(inTheWay));
+        Assert.Empty(Directory.GetFiles(host.DataDirectory, "*" + AtomicFile.TEMPORARY_SUFFIX));
+    }
+
+    [Fact]
     public void The_default_data_directory_follows_xdg_data_home()
     {
         var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

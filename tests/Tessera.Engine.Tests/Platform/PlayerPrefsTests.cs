@@ -125,4 +125,20 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Single(host.Log.Messages(LogLevel.Warning));
         Assert.Equal("{ not json", File.ReadAllText(Path.Combine(directory, "prefs.json.bad")));
     }
+
+    [Fact]
+    public void A_directory_in_the_files_place_is_logged_and_left_alone_while_the_values_live_in_memory()
+    {
+        var inTheWay = Directory.CreateDirectory(Path.Combine(directory, "prefs.json")).FullName;
+        File.WriteAllText(Path.Combine(inTheWay, "kept"), "not ours");
+        using var host = new HeadlessHost(directory);
+
+        PlayerPrefs.SetInt("vibrate", 1);
+        PlayerPrefs.Save();
+
+        Assert.Equal(1, PlayerPrefs.GetInt("vibrate"));
+        Assert.Equal(["The preference file " + inTheWay + " is a directory; the preferences live in memory only for this run."], host.Log.Messages(LogLevel.Error));
+        Assert.Equal(["kept"], Directory.GetFileSystemEntries(inTheWay).Select(Path.GetFileName));
+        Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(directory, "prefs*").Select(Path.GetFileName));
+    }
 }

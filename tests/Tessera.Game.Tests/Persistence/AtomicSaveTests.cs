@@ -44,7 +44,7 @@ public sealed class AtomicSaveTests : StoreFixture
 
         Assert.Throws<IOException>(() => AtomicFile.Replace(DataGamePath, stream => GameDataWriter.Write(stream, IPlayerPrefs.GameData), path => new FailingStream(File.Create(path), 10)));
 
-        Assert.False(File.Exists(DataGamePath + AtomicFile.TEMPORARY_SUFFIX));
+        Assert.Empty(TemporaryFiles());
     }
 
     [Fact]
@@ -53,14 +53,16 @@ public sealed class AtomicSaveTests : StoreFixture
         IPlayerPrefs.SetInt("COIN", 3);
         IPlayerPrefs.Save();
         var complete = File.ReadAllBytes(DataGamePath);
-        File.WriteAllBytes(DataGamePath + AtomicFile.TEMPORARY_SUFFIX, complete[..20]);
+        // what a writer killed mid-save leaves
+        var torn = DataGamePath + ".4242-0badf00d" + AtomicFile.TEMPORARY_SUFFIX;
+        File.WriteAllBytes(torn, complete[..20]);
         Restart();
 
         Assert.Equal(3, IPlayerPrefs.GetInt("COIN", 0));
         IPlayerPrefs.SetInt("COIN", 4);
         IPlayerPrefs.Save();
 
-        Assert.False(File.Exists(DataGamePath + AtomicFile.TEMPORARY_SUFFIX));
+        Assert.Equal([torn], TemporaryFiles());
         Restart();
         Assert.Equal(4, IPlayerPrefs.GetInt("COIN", 0));
     }
@@ -73,8 +75,10 @@ public sealed class AtomicSaveTests : StoreFixture
 
         var names = Directory.GetFiles(Host.DataDirectory).Select(Path.GetFileName);
         Assert.Contains(IPlayerPrefs.DATA_GAME_FILE, names);
-        Assert.DoesNotContain(IPlayerPrefs.DATA_GAME_FILE + AtomicFile.TEMPORARY_SUFFIX, names);
+        Assert.Empty(TemporaryFiles());
     }
+
+    private string[] TemporaryFiles() => Directory.GetFiles(Host.DataDirectory, "*" + AtomicFile.TEMPORARY_SUFFIX);
 
     private static byte[] Serialized(IPlayerPrefs.Data data)
     {

@@ -54,7 +54,7 @@ public sealed class SmallDiskTests : PlayFixture
             Assert.True(IPlayerPrefs.CannotSave);
             Assert.Contains(Host.Log.Messages(LogLevel.Error), line => line.StartsWith("[Data] Progress could not be saved", StringComparison.Ordinal));
             Assert.Equal(saved, File.ReadAllBytes(dataGame));
-            Assert.False(File.Exists(dataGame + AtomicFile.TEMPORARY_SUFFIX));
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(dataGame)!, "*" + AtomicFile.TEMPORARY_SUFFIX));
         }
     }
 }

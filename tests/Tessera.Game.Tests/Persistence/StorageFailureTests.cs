@@ -80,7 +80,7 @@ public sealed class StorageFailureTests : PlayFixture
 
         Assert.Equal(3, Board.data.Count(s => s.value == 1));
         Assert.Equal(saved, File.ReadAllBytes(dataGame));
-        Assert.False(File.Exists(dataGame + AtomicFile.TEMPORARY_SUFFIX));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(dataGame)!, "*" + AtomicFile.TEMPORARY_SUFFIX));
         var failures = Host.Log.Messages(LogLevel.Error).Where(line => line.StartsWith("[Data] Progress could not be saved", StringComparison.Ordinal));
         Assert.Single(failures);
         Assert.True(SceneObject.FindFirstOfType<SaveNotice>()!.IsShowing);

@@ -19,6 +19,20 @@ public sealed class ServicesTests : PlayFixture
     }
 
     [Fact]
+    public void A_last_line_cut_short_costs_that_line_alone()
+    {
+        vz.Analytics.LogEvent("Level_Mode");
+        // what a kill or a full disk in the middle of an append leaves
+        File.AppendAllText(vz.EventLogAnalytics.FilePath, "{\"time\":\"2026-12-26T08:00:00+00:00\",\"ev");
+
+        vz.Analytics.LogEvent("GetCoin");
+
+        var lines = File.ReadAllLines(vz.EventLogAnalytics.FilePath);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal(["Level_Mode", "GetCoin"], new[] { lines[0], lines[2] }.Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("event").GetString()));
+    }
+
+    [Fact]
     public void A_failing_service_never_reaches_the_game()
     {
         vz.Analytics.Messaging = new Failing();

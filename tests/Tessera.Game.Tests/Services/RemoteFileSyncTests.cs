@@ -167,6 +167,28 @@ public sealed class RemoteFileSyncTests : LibraryFixture
         }
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("\n\n")]
+    [InlineData("<!DOCTYPE html>\n<html><head><meta charset=\"utf-8\"><title>Not found</title></head></html>")]
+    [InlineData("\u0089PNG\r\n\u001a\n\0\0\0\rIHDR\0\0\u0001count=1")]
+    [InlineData("speed 2.5\ncount: 3")]
+    public void An_answer_that_is_not_the_file_keeps_the_cached_copy_and_calls_nothing_back(string answer)
+    {
+        using var server = new LoopbackServer(n => new Reply(200, n == 1 ? "count=42\nname=kept" : answer));
+        RemoteFileSync.Instance.FetchData<Tuning>(server.Url(), delivered.Add, 0f);
+        RunUntil(() => delivered.Count > 0);
+
+        RemoteFileSync.Instance.FetchData<Tuning>(server.Url(), delivered.Add, 0f);
+        RunUntil(() => Lines(LogLevel.Warning).Count > 0 || delivered.Count > 1);
+
+        Assert.Equal(2, server.Requests);
+        Assert.Single(delivered);
+        Assert.StartsWith("QMU>RemoteFileSync>Could not load " + server.Url() + ": ", Assert.Single(Lines(LogLevel.Warning)), StringComparison.Ordinal);
+        var cached = RemoteFileSync.GetData<Tuning>()!;
+        Assert.Equal((42, "kept"), (cached.count, cached.name));
+    }
+
     [Fact]
     public void The_cached_copy_serves_a_later_run_that_is_offline()
     {

@@ -1,0 +1,58 @@
+using Tessera.Engine;
+
+// Tessera.ProcessProbe DATA_DIRECTORY hold|thread|task
+//   hold    takes the directory's instance lock, says "held" and waits for its input to end
+//   thread  logs into the directory, then an exception nothing catches ends a thread and the process
+//   task    logs into the directory, then a failed task nobody looked at is collected
+if (args.Length != 2 || args[1] is not ("hold" or "thread" or "task"))
+{
+    Console.Error.WriteLine("usage: Tessera.ProcessProbe DATA_DIRECTORY hold|thread|task");
+    return 2;
+}
+Application.PersistentDataPath = args[0];
+if (args[1] == "hold")
+{
+    if (!InstanceLock.TryAcquire(Application.PersistentDataPath, out var held))
+    {
+        Console.WriteLine("busy");
+        return 1;
+    }
+    using (held)
+    {
+        Console.WriteLine("held");
+        Console.In.ReadToEnd();
+    }
+    return 0;
+}
+CrashLog.Install();
+Log.Info("probe started");
+if (args[1] == "thread")
+{
+    var thread = new Thread(Probe.FailOnAThread);
+    thread.Start();
+    thread.Join();
+}
+else
+{
+    Probe.ForgetAFailedTask();
+    GC.Collect();
+    GC.WaitForPendingFinalizers();
+    GC.Collect();
+}
+Log.Info("probe ended");
+return 0;
+
+internal static class Probe
+{
+    public static void FailOnAThread() => throw new InvalidOperationException("the probe's thread failed");
+
+    // Not inlined, so nothing of the task stays reachable from the caller's frame; waited for without being looked at.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    public static void ForgetAFailedTask()
+    {
+        var task = Task.Run(FailInATask);
+        SpinWait.SpinUntil(() => task.IsCompleted);
+    }
+
+    private static void FailInATask() => throw new InvalidOperationException("the probe's task failed");
+}
