@@ -110,7 +110,7 @@ public static class HomeFrames
     private static SettingUI SettingUI(Transform stack)
     {
         var rate = Vantor.Settings.CanRate;
-        var panel = Panel("SettingUI", stack, new Vector2(900f, rate ? 1380f : 1200f), "Settings");
+        var panel = Panel("SettingUI", stack, new Vector2(900f, rate ? 1320f : 1140f), "Settings");
         var frame = panel.SceneObject.AddComponent<SettingUI>();
         CloseButton(panel.Transform, frame);
         frame.playerName = NameField(panel.Transform, -280f);
