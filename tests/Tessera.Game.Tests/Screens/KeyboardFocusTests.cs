@@ -135,6 +135,57 @@ public sealed class KeyboardFocusTests : PlayFixture
         Assert.Equal(!escCloses, Hud.GetFrames().Contains(frame));
     }
 
+    [Fact]
+    public void The_arrows_scroll_the_achievements_list_so_every_row_s_button_is_reached_and_shown()
+    {
+        Prepare(Resource([dot], null, Level<ScoreLevel>(new IArray(9, 9), dot)), LevelResource.GameMode.Level);
+        PrivacyStatement.Accepted = true;
+        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+        Host.LoadScene(HomeScene.BUILD_INDEX);
+        Host.RunFrame();
+        var frame = Hud.achievementsUI!;
+        Hud.ShowAchievementsUI();
+        Host.RunFrame();
+        var viewport = frame.Transform.Find("Viewport")!.SceneObject.GetComponent<RectTransform>()!;
+        var all = frame.table!.achievements.Select(a => a.id).ToHashSet();
+        Assert.True(all.Count > frame.SceneObject.GetComponentsInChildren<AchievementView>().Count, "the list should not fit its view");
+
+        var reached = new HashSet<string?>();
+        for (var i = 0; i < 3 * all.Count; i++)
+        {
+            Press(Key.Down);
+            if (RowOf(ButtonFocus.Focused!) is { } row)
+            {
+                reached.Add(row.Id);
+                var (low, high) = Span(ButtonFocus.Focused!.SceneObject.GetComponent<RectTransform>()!);
+                var (viewLow, viewHigh) = Span(viewport);
+                Assert.InRange(low, viewLow - 0.01f, viewHigh);
+                Assert.InRange(high, viewLow, viewHigh + 0.01f);
+            }
+        }
+
+        Assert.Equal(all, reached);
+    }
+
+    private static AchievementView? RowOf(Button button)
+    {
+        for (var node = button.Transform; node is not null; node = node.Parent)
+        {
+            if (node.SceneObject.GetComponent<AchievementView>() is { } row)
+            {
+                return row;
+            }
+        }
+        return null;
+    }
+
+    private static (float Low, float High) Span(RectTransform rect)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (MathF.Min(corners[0].Y, corners[2].Y), MathF.Max(corners[0].Y, corners[2].Y));
+    }
+
     private void Press(Key key)
     {
         Keyboard.Set(key, isHeld: true, wasPressed: true);
