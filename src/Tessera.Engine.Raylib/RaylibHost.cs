@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Text;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlImage = Raylib_cs.Image;
@@ -40,6 +41,7 @@ public sealed class RaylibHost
         (Key.Right, KeyboardKey.Right),
         (Key.Up, KeyboardKey.Up),
         (Key.Down, KeyboardKey.Down),
+        (Key.Backspace, KeyboardKey.Backspace),
     ];
 
     private readonly HostOptions options;
@@ -214,7 +216,7 @@ public sealed class RaylibHost
         }
     }
 
-    // raylib queues every key pressed since the last frame, so one pressed and released in between counts too.
+    // raylib queues every key pressed and character typed since the last frame, so one pressed and released in between counts too.
     private void HandleKeys()
     {
         Span<bool> pressed = stackalloc bool[gameKeys.Length];
@@ -224,6 +226,14 @@ public sealed class RaylibHost
             for (var i = 0; i < gameKeys.Length; i++)
             {
                 pressed[i] |= gameKeys[i].WindowKey == key;
+            }
+        }
+        Span<char> text = stackalloc char[2];
+        for (var codepoint = Rl.GetCharPressed(); codepoint > 0; codepoint = Rl.GetCharPressed())
+        {
+            if (Rune.TryCreate(codepoint, out var rune))
+            {
+                Keyboard.Type(text[..rune.EncodeToUtf16(text)]);
             }
         }
         for (var i = 0; i < gameKeys.Length; i++)

@@ -86,6 +86,7 @@ public static class EngineLoop
 
     private static void PollInput()
     {
+        Keyboard.Poll();
         try
         {
             Input.Poll();

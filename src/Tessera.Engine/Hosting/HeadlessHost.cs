@@ -79,6 +79,14 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Types the text, as a keyboard would between two frames, and runs the frame that sees it.</summary>
+    public void Type(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        Keyboard.Type(text);
+        RunFrame();
+    }
+
     public void RunFrames(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);

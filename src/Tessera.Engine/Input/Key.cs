@@ -1,7 +1,7 @@
 namespace Tessera.Engine;
 
 /// <summary>The keys the game may ask about (Escape stands for a phone's back button; F3 shows the frame rate;
-/// Space, F and H drive the pool's demonstration weapon; digits, Tab, arrows, Enter and Space play and move the focus).</summary>
+/// Space, F and H drive the pool's demonstration weapon; digits, Tab, arrows, Enter and Space play and move the focus; Backspace edits text).</summary>
 public enum Key
 {
     Escape,
@@ -19,4 +19,5 @@ public enum Key
     Right,
     Up,
     Down,
+    Backspace,
 }

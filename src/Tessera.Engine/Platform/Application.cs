@@ -88,15 +88,16 @@ public static class Application
     /// <summary>Fixes the reachability answer; null asks the system again.</summary>
     public static void SetInternetReachable(bool? reachable) => reachableOverride = reachable;
 
-    /// <summary>Opens an http or https link; anything else is refused with a warning.</summary>
-    public static void OpenUrl(string url)
+    /// <summary>Opens an http or https link; anything else is refused with a warning. True when the link was handed on.</summary>
+    public static bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var link) || (link.Scheme != Uri.UriSchemeHttp && link.Scheme != Uri.UriSchemeHttps))
         {
             Log.Warning("Refused to open the link \"{0}\": only http and https links are opened.", url);
-            return;
+            return false;
         }
         LinkOpener.Open(link);
+        return true;
     }
 
     public static void Quit() => IsQuitRequested = true;

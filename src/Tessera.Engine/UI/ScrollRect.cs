@@ -35,6 +35,37 @@ public sealed class ScrollRect : Component, IDragHandler
 
     public Vector2 NormalizedPosition => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
 
+    /// <summary>
+    /// Moves the content vertically by a part of the view's height (positive shows what lies below), never past
+    /// its edges; false when it is already at that edge.
+    /// </summary>
+    public bool ScrollBy(float viewHeights)
+    {
+        if (!Vertical || !TryGetBounds(1, out _, out _, out var viewMin, out var viewMax))
+        {
+            return false;
+        }
+        return Move(() => Shift(1, viewHeights * (viewMax - viewMin)));
+    }
+
+    /// <summary>Scrolls vertically as little as brings the whole of <paramref name="target"/> into view (its top, when it is taller).</summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!Vertical || !TryGetBounds(1, out _, out _, out var viewMin, out var viewMax))
+        {
+            return;
+        }
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetWorldCorners(corners);
+        var view = ViewRect.Transform;
+        var a = view.InverseTransformPoint(corners[0]).Y;
+        var b = view.InverseTransformPoint(corners[2]).Y;
+        var (bottom, top) = (MathF.Min(a, b), MathF.Max(a, b));
+        var shift = top > viewMax || top - bottom > viewMax - viewMin ? viewMax - top : bottom < viewMin ? viewMin - bottom : 0f;
+        Move(() => Shift(1, shift));
+    }
+
     private RectTransform ViewRect => Viewport.IsAlive() ? Viewport : SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     void IDragHandler.OnBeginDrag(PointerEvent pointer)
@@ -110,6 +141,23 @@ public sealed class ScrollRect : Component, IDragHandler
             ? (axis == 1 ? viewMax - (contentMax - contentMin) : viewMin)
             : viewMin - (Math.Clamp(value, 0f, 1f) * hidden);
         Shift(axis, wantedMin - contentMin);
+    }
+
+    private bool Move(Action shift)
+    {
+        if (!Content.IsAlive())
+        {
+            return false;
+        }
+        var before = Content.AnchoredPosition;
+        shift();
+        Clamp();
+        if (Content.AnchoredPosition == before)
+        {
+            return false;
+        }
+        OnValueChanged?.Invoke(NormalizedPosition);
+        return true;
     }
 
     private void Clamp()

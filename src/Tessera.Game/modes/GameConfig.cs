@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 
-/// <summary>The game's scoring constant, read from the asset "GameConfig".</summary>
+/// <summary>
+/// The game's configuration, read from the asset "GameConfig": the scoring constant, and the app store's
+/// address that rating opens (none unless the build supplies one).
+/// </summary>
 public sealed class GameConfig
 {
     public const string ASSET_NAME = "GameConfig";
@@ -14,12 +17,16 @@ public sealed class GameConfig
     /// <summary>The base score of one cleared line.</summary>
     public int ScoreOneBlock { get; init; }
 
+    /// <summary>The app store's address, an http or https link; null when the build has no store to rate in.</summary>
+    public string? StoreAddress { get; init; }
+
     public static GameConfig Instance => instance ??= Load();
 
     /// <summary>Reads and checks the asset; an unusable file stops the game with an <see cref="InvalidAssetException"/>.</summary>
-    public static GameConfig Load()
+    public static GameConfig Load() => Parse(AssetText.Load(ASSET_NAME));
+
+    internal static GameConfig Parse(string json)
     {
-        var json = AssetText.Load(ASSET_NAME);
         var entry = AssetText.Read(json, AssetJson.Default.Entry, FILE);
 
         return entry switch
@@ -31,9 +38,19 @@ public sealed class GameConfig
                 "{0}: field 'ScoreOneBlock': must be above 0, is {1}.",
                 FILE,
                 score)),
-            _ => new GameConfig { ScoreOneBlock = entry.ScoreOneBlock.Value },
+            { StoreAddress: { } address } when !IsWebLink(address) => throw new InvalidAssetException(string.Format(
+                CultureInfo.InvariantCulture,
+                "{0}: field 'StoreAddress': must be an http or https address, is '{1}'.",
+                FILE,
+                address)),
+            _ => new GameConfig { ScoreOneBlock = entry.ScoreOneBlock.Value, StoreAddress = entry.StoreAddress },
         };
     }
 
-    internal sealed record Entry([property: JsonPropertyName("ScoreOneBlock")] int? ScoreOneBlock);
+    private static bool IsWebLink(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var link) && (link.Scheme == Uri.UriSchemeHttp || link.Scheme == Uri.UriSchemeHttps);
+
+    internal sealed record Entry(
+        [property: JsonPropertyName("ScoreOneBlock")] int? ScoreOneBlock,
+        [property: JsonPropertyName("StoreAddress")] string? StoreAddress = null);
 }

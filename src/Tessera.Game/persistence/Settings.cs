@@ -39,11 +39,11 @@ public static class Settings
 
     private const string StorePagePath = "/store/apps/details";
 
-    /// <summary>
-    /// The app store's address, configuration: <see cref="Rate"/> opens the game's page under it. The
-    /// desktop build has no store of its own, so none is set unless the host gives one.
-    /// </summary>
-    public static string? StoreAddress { get; set; }
+    /// <summary>The app store's address from the configuration; <see cref="Rate"/> opens the game's page under it.</summary>
+    public static string? StoreAddress => GameConfig.Instance.StoreAddress;
+
+    /// <summary>Whether there is a store to rate in; without one the game offers no rating at all.</summary>
+    public static bool CanRate => !string.IsNullOrEmpty(StoreAddress);
 
     /// <summary>The board to resume an endless game from after a continue; memory only, absent at start.</summary>
     public static IArray? LastBoard { get; set; }
@@ -343,19 +343,25 @@ public static class Settings
         }
     }
 
-    /// <summary>Opens the game's page in the app store, if one is configured, then remembers that the player rated.</summary>
+    /// <summary>
+    /// Opens the game's page in the app store, then remembers that the player rated; with no store, or a page
+    /// the link opener refuses, nothing is opened and nothing remembered.
+    /// </summary>
     public static void Rate()
     {
-        if (!string.IsNullOrEmpty(StoreAddress))
+        if (!CanRate)
         {
-            var page = new UriBuilder(StoreAddress)
-            {
-                Path = StorePagePath,
-                Query = "id=" + Uri.EscapeDataString(Application.Identifier),
-            };
-            Application.OpenUrl(page.Uri.AbsoluteUri);
+            return;
         }
-        Rated = true;
+        var page = new UriBuilder(StoreAddress!)
+        {
+            Path = StorePagePath,
+            Query = "id=" + Uri.EscapeDataString(Application.Identifier),
+        };
+        if (Application.OpenUrl(page.Uri.AbsoluteUri))
+        {
+            Rated = true;
+        }
     }
 
     /// <summary>Forgets the in-memory values, as a new run starts; tests start from here.</summary>

@@ -26,7 +26,7 @@ public static class AchievementsScreen
         var frame = panel.SceneObject.AddComponent<AchievementsUI>();
         frame.solidZone = panel.SceneObject.GetComponent<RectTransform>();
         Ui.Text("Title", panel.Transform, "Achievements", Ui.TITLE_SIZE, Ui.Top, new Vector2(0f, -100f), new Vector2(800f, 120f));
-        Ui.RoundButton("Close", panel.Transform, "icon_close", Ui.TopRight, new Vector2(-80f, -80f), 110f, frame.OnCloseButtonClicked);
+        Ui.CloseButton(frame, panel.Transform, Ui.TopRight, new Vector2(-80f, -80f), 110f);
         Coins(panel.Transform);
 
         var viewport = Ui.Rect("Viewport", panel.Transform, Ui.Top, new Vector2(0f, -290f - (LIST_HEIGHT * 0.5f)), new Vector2(LIST_WIDTH, LIST_HEIGHT));

@@ -34,7 +34,7 @@ public static class BoosterLayout
         var bar = Ui.Image("Bar", popup.title.Transform, "panel", Ui.Centre, Vector2.Zero, new Vector2(TITLE_WIDTH, TITLE_HEIGHT), cardColor);
         popup.titleContent = bar.RectTransform;
         Ui.Text("Caption", bar.Transform, "Pick a booster", Ui.BODY_SIZE, Ui.Centre, new Vector2(-40f, 2f), new Vector2(TITLE_WIDTH - 120f, 60f));
-        Ui.RoundButton("Close", bar.Transform, "icon_close", Ui.Centre, new Vector2((TITLE_WIDTH * 0.5f) - 52f, 0f), 80f, popup.OnCloseButtonClicked);
+        Ui.CloseButton(popup, bar.Transform, Ui.Centre, new Vector2((TITLE_WIDTH * 0.5f) - 52f, 0f), 80f);
 
         popup.button = Ui.Rect("Button", rect.Transform, Ui.Centre, Vector2.Zero, Vector2.Zero);
         var rowWidth = (3f * CHOICE_WIDTH) + (2f * CHOICE_GAP);

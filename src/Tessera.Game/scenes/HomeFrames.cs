@@ -69,7 +69,7 @@ public static class HomeFrames
     }
 
     private static void CloseButton(Transform panel, MonoFrame frame) =>
-        Ui.RoundButton("Close", panel, "icon_close", Ui.TopRight, new Vector2(-80f, -80f), 110f, frame.OnCloseButtonClicked);
+        Ui.CloseButton(frame, panel, Ui.TopRight, new Vector2(-80f, -80f), 110f);
 
     private static LevelView LevelView(Transform stack)
     {
@@ -83,6 +83,7 @@ public static class HomeFrames
         view.levelItemTemplate = LevelItemTemplate();
         view.columns = LEVEL_COLUMNS;
         view.cellSize = LEVEL_CELL;
+        view.lockedNote = Ui.Text("LockedNote", panel.Transform, string.Empty, Ui.BODY_SIZE, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(900f, 60f), Ui.Gold);
         return view;
     }
 
@@ -105,16 +106,46 @@ public static class HomeFrames
         return item.SceneObject;
     });
 
+    // Top to bottom: the name, the leaderboard, rating where there is a store, the audio switches, the colour marks.
     private static SettingUI SettingUI(Transform stack)
     {
-        var panel = Panel("SettingUI", stack, new Vector2(900f, 1160f), "Settings");
+        var rate = Vantor.Settings.CanRate;
+        var panel = Panel("SettingUI", stack, new Vector2(900f, rate ? 1320f : 1140f), "Settings");
         var frame = panel.SceneObject.AddComponent<SettingUI>();
         CloseButton(panel.Transform, frame);
-        Ui.WideButton("Leaderboard", panel.Transform, "Leaderboard", Ui.Top, new Vector2(0f, -280f), new Vector2(600f, 140f), frame.LeaderBoard);
-        Ui.WideButton("Rate", panel.Transform, "Rate the game", Ui.Top, new Vector2(0f, -460f), new Vector2(600f, 140f), frame.Rate, "button_wide_amber");
-        AudioSwitches(panel.Transform, Ui.Top, new Vector2(0f, -690f), 150f, 260f);
-        ColourMarksSwitch(panel.Transform, new Vector2(0f, -960f));
+        frame.playerName = NameField(panel.Transform, -280f);
+        var y = -480f;
+        Ui.WideButton("Leaderboard", panel.Transform, "Leaderboard", Ui.Top, new Vector2(0f, y), new Vector2(600f, 140f), frame.LeaderBoard);
+        if (rate)
+        {
+            y -= 180f;
+            Ui.WideButton("Rate", panel.Transform, "Rate the game", Ui.Top, new Vector2(0f, y), new Vector2(600f, 140f), frame.Rate, "button_wide_amber");
+        }
+        AudioSwitches(panel.Transform, Ui.Top, new Vector2(0f, y - 230f), 150f, 260f);
+        ColourMarksSwitch(panel.Transform, new Vector2(0f, y - 500f));
         return frame;
+    }
+
+    /// <summary>The player's name in a field under its caption, with a hint under it while it is edited.</summary>
+    private static TextField NameField(Transform panel, float y)
+    {
+        Ui.Text("NameCaption", panel, "Your name", Ui.SMALL_SIZE, Ui.Top, new Vector2(0f, y + 85f), new Vector2(600f, 44f), Ui.Secondary);
+        TextField? field = null;
+        var box = Ui.Button("Name", panel, "panel_inset", Ui.Top, new Vector2(0f, y), new Vector2(600f, 110f), () => field?.BeginEdit());
+        if (box.SceneObject.GetComponent<Image>() is { } look)
+        {
+            look.Color = Ui.Night;
+        }
+        box.SceneObject.SetActive(false);
+        field = box.SceneObject.AddComponent<TextField>();
+        field.label = Ui.Text("Text", box.Transform, string.Empty, Ui.BODY_SIZE, Ui.Centre, new Vector2(0f, 2f), new Vector2(560f, 70f));
+        field.hint = Ui.Text("Hint", box.Transform, "Enter to keep, Esc to cancel", Ui.SMALL_SIZE, Ui.Centre, new Vector2(0f, -85f), new Vector2(600f, 44f), Ui.Gold).SceneObject;
+        field.maxLength = LocalProfile.NAME_LENGTH;
+        field.accepts = LocalProfile.IsPrintable;
+        field.read = global::SettingUI.PlayerName;
+        field.keep = global::SettingUI.Rename;
+        box.SceneObject.SetActive(true);
+        return field;
     }
 
     private static void ColourMarksSwitch(Transform panel, Vector2 position)

@@ -6,7 +6,7 @@ using Vantor;
 /// <summary>
 /// The home scene, built in code: the start-up object, the camera, the sound manager and a canvas with the
 /// title over drifting blocks, the level and endless buttons, a row of round buttons (leaderboard,
-/// achievements, level select, rate, sound effects, music, settings) with the statistics below it, the version, and the frame stack
+/// achievements, level select, rate where there is a store, sound effects, music, settings) with the statistics below it, the version, and the frame stack
 /// with the level select, the settings, the leaderboard, the achievements and the statistics.
 /// </summary>
 public static class HomeScene
@@ -63,18 +63,26 @@ public static class HomeScene
         // Last, so the frames lie over everything else, and the first-run notice over them.
         stack.Transform.SetAsLastSibling();
         stack.SceneObject.GetComponent<KeyboardFocus>()!.notice = ConsentPopup.Build(root).popup;
+        SaveNotice.Build();
     }
 
+    // Centred on the screen: the rate button only where there is a store to rate in.
     private static void Row(Transform root, Home home, HUD1 stack)
     {
-        var x = -3f * ROW_SPACING;
+        var count = Settings.CanRate ? 7 : 6;
+        var x = -(count - 1) * 0.5f * ROW_SPACING;
         HomeFrames.Captioned("Leaderboard", root, "icon_leaderboard", "Ranks", Ui.Centre, new Vector2(x, ROW_Y), ROUND_SIZE, home.Login);
         var awards = AchievementsScreen.HomeButton(root, Ui.Centre, new Vector2(x + ROW_SPACING, ROW_Y), ROUND_SIZE, stack.ShowAchievementsUI);
         Ui.Text("Caption", awards.Transform, "Awards", Ui.SMALL_SIZE, Ui.Centre, new Vector2(0f, (-ROUND_SIZE * 0.5f) - 30f), new Vector2(ROUND_SIZE + 60f, 44f), Ui.Secondary);
         HomeFrames.Captioned("LevelSelect", root, "icon_levels", "Select", Ui.Centre, new Vector2(x + (2 * ROW_SPACING), ROW_Y), ROUND_SIZE, stack.ShowLevelView);
-        HomeFrames.Captioned("Rate", root, "icon_star", "Rate", Ui.Centre, new Vector2(x + (3 * ROW_SPACING), ROW_Y), ROUND_SIZE, home.Rate);
-        HomeFrames.AudioSwitches(root, Ui.Centre, new Vector2(x + (4.5f * ROW_SPACING), ROW_Y), ROUND_SIZE, ROW_SPACING);
-        HomeFrames.Captioned("Settings", root, "icon_settings", "Settings", Ui.Centre, new Vector2(x + (6 * ROW_SPACING), ROW_Y), ROUND_SIZE, stack.ShowSettingUI);
+        x += 3 * ROW_SPACING;
+        if (Settings.CanRate)
+        {
+            HomeFrames.Captioned("Rate", root, "icon_star", "Rate", Ui.Centre, new Vector2(x, ROW_Y), ROUND_SIZE, home.Rate);
+            x += ROW_SPACING;
+        }
+        HomeFrames.AudioSwitches(root, Ui.Centre, new Vector2(x + (0.5f * ROW_SPACING), ROW_Y), ROUND_SIZE, ROW_SPACING);
+        HomeFrames.Captioned("Settings", root, "icon_settings", "Settings", Ui.Centre, new Vector2(x + (2 * ROW_SPACING), ROW_Y), ROUND_SIZE, stack.ShowSettingUI);
         HomeFrames.Captioned("Statistics", root, "icon_clock", "Stats", Ui.Centre, new Vector2(0f, ROW_Y - STATS_DROP), ROUND_SIZE, stack.ShowStatisticsUI);
     }
 
@@ -101,6 +109,7 @@ public static class HomeScene
         HomeFrames.AddTo(hud, stack.Transform);
         hud.achievementsUI = AchievementsScreen.Build(stack.Transform);
         hud.statisticsUI = StatisticsScreen.Build(stack.Transform);
+        stack.SceneObject.AddComponent<EscapeKey>();
         stack.SceneObject.AddComponent<KeyboardFocus>().wholeScreenWithoutFrame = true;
         image.Enabled = false;
         return hud;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
+using Vantor;
 
 /// <summary>
 /// The result, pause and revive frames of the play scene, in reference units (1080 x 1920): a panel over the
@@ -25,27 +26,19 @@ public static class ResultFrames
     {
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(stack);
-        var escape = stack.SceneObject.AddComponent<EscapeKey>();
+        stack.SceneObject.AddComponent<EscapeKey>();
         PlaySkipButton(stack);
         hud.winUI = Win(stack);
         hud.loseUI = Lose(stack);
         hud.enlessLoseUI = EndlessLose(stack);
-        var pause = Pause<PauseUI>(stack, p => p.RePlay, p => p.ShowLevelView, p => p.Rate, p => p.Home);
-        hud.pauseUI = pause.Frame;
-        escape.Closes(pause.Frame, pause.Close);
-        var endlessPause = Pause<EnlessPauseUI>(stack, p => p.RePlay, p => p.ShowLevelView, p => p.Rate, p => p.Home);
-        hud.enlessPauseUI = endlessPause.Frame;
-        escape.Closes(endlessPause.Frame, endlessPause.Close);
+        hud.pauseUI = Pause<PauseUI>(stack, p => p.RePlay, p => p.ShowLevelView, p => p.Rate, p => p.Home);
+        hud.enlessPauseUI = Pause<EnlessPauseUI>(stack, p => p.RePlay, p => p.ShowLevelView, p => p.Rate, p => p.Home);
         hud.revicePopup = Revive(stack);
-        var rate = RateMe(stack);
-        hud.rateMePopup = rate.Frame;
-        escape.Closes(rate.Frame, rate.Close);
-        var notice = Notification(stack);
-        escape.Closes(notice.Frame, notice.Close);
+        hud.rateMePopup = RateMe(stack);
+        Notification(stack);
         if (hud.yesNoPopup.IsAlive())
         {
-            var popup = hud.yesNoPopup;
-            escape.Closes(popup, CloseButton(popup.Transform, new Vector2(380f, 250f), popup.OnCloseButtonClicked));
+            CloseButton(hud.yesNoPopup, new Vector2(380f, 250f));
         }
     }
 
@@ -83,9 +76,10 @@ public static class ResultFrames
         return button;
     }
 
-    /// <summary>A row of round buttons centred under the panel's main buttons.</summary>
-    private static void Row(Transform panel, float y, params (string Icon, Action OnClick)[] buttons)
+    /// <summary>A row of round buttons centred under the panel's main buttons; rating only where there is a store.</summary>
+    private static void Row(Transform panel, float y, (string Icon, Action OnClick) first, (string Icon, Action OnClick) second, Action rate)
     {
+        (string Icon, Action OnClick)[] buttons = Settings.CanRate ? [first, second, ("icon_star", rate)] : [first, second];
         var x = -ROUND_GAP * (buttons.Length - 1) * 0.5f;
         foreach (var (icon, onClick) in buttons)
         {
@@ -94,8 +88,8 @@ public static class ResultFrames
         }
     }
 
-    private static Button CloseButton(Transform panel, Vector2 position, Action onClick) =>
-        Ui.RoundButton("Close", panel, "icon_close", Ui.Centre, position, CLOSE_SIZE, onClick);
+    private static Button CloseButton(MonoFrame frame, Vector2 position) =>
+        Ui.CloseButton(frame, frame.Transform, Ui.Centre, position, CLOSE_SIZE);
 
     private static WinUI Win(Transform stack)
     {
@@ -108,7 +102,7 @@ public static class ResultFrames
         frame.coin = Ui.Text("Coin", pill.Transform, "0", Ui.NUMBER_SIZE, Ui.Centre, new Vector2(-10f, 2f), new Vector2(240f, 90f), Ui.Gold);
         frame.paid = Ui.Text("Paid", pill.Transform, "+0", Ui.BODY_SIZE, Ui.Centre, new Vector2(190f, 2f), new Vector2(150f, 90f), Ui.Secondary);
         Wide(panel, "Next", "Next", -140f, frame.Next, "button_wide_amber");
-        Row(panel, -380f, ("icon_home", frame.Home), ("icon_levels", frame.ShowLevelView), ("icon_star", frame.Rate));
+        Row(panel, -380f, ("icon_home", frame.Home), ("icon_levels", frame.ShowLevelView), frame.Rate);
         return frame;
     }
 
@@ -119,7 +113,7 @@ public static class ResultFrames
         frame.level = LevelHeading(panel, "FAILED", failed);
         Skip(panel, new Vector2(0f, 80f), Ui.Centre);
         Wide(panel, "Replay", "Replay", -140f, frame.RePlay, "button_wide_amber");
-        Row(panel, -380f, ("icon_home", frame.Home), ("icon_levels", frame.ShowLevelView), ("icon_star", frame.Rate));
+        Row(panel, -380f, ("icon_home", frame.Home), ("icon_levels", frame.ShowLevelView), frame.Rate);
         return frame;
     }
 
@@ -132,11 +126,11 @@ public static class ResultFrames
         frame.score = Ui.Text("Score", panel, "0", Ui.TITLE_SIZE, Ui.Centre, new Vector2(0f, 220f), new Vector2(PANEL_WIDTH - 80f, 120f), Ui.Gold);
         Wide(panel, "Continue", "Continue", 20f, frame.WatchVideoToContinue, "button_wide_amber", video: true);
         Wide(panel, "Replay", "Replay", -170f, frame.RePlay, "button_wide_azure");
-        Row(panel, -390f, ("icon_home", frame.Home), ("icon_leaderboard", frame.Login), ("icon_star", frame.Rate));
+        Row(panel, -390f, ("icon_home", frame.Home), ("icon_leaderboard", frame.Login), frame.Rate);
         return frame;
     }
 
-    private static (T Frame, Button Close) Pause<T>(
+    private static T Pause<T>(
         Transform stack,
         Func<T, Action> replay,
         Func<T, Action> levelView,
@@ -147,11 +141,11 @@ public static class ResultFrames
         var frame = Panel<T>(stack, 1000f);
         var panel = frame.Transform;
         Heading(panel, "PAUSED", 360f);
-        var close = CloseButton(panel, new Vector2(390f, 440f), frame.OnCloseButtonClicked);
+        CloseButton(frame, new Vector2(390f, 440f));
         Wide(panel, "Resume", "Resume", 150f, frame.OnCloseButtonClicked, "button_wide_amber");
         Wide(panel, "Replay", "Replay", -40f, replay(frame), "button_wide_azure");
-        Row(panel, -280f, ("icon_home", home(frame)), ("icon_levels", levelView(frame)), ("icon_star", rate(frame)));
-        return (frame, close);
+        Row(panel, -280f, ("icon_home", home(frame)), ("icon_levels", levelView(frame)), rate(frame));
+        return frame;
     }
 
     private static RevicePopup Revive(Transform stack)
@@ -172,11 +166,11 @@ public static class ResultFrames
         return frame;
     }
 
-    private static (RateMePopup Frame, Button Close) RateMe(Transform stack)
+    private static RateMePopup RateMe(Transform stack)
     {
         var frame = Panel<RateMePopup>(stack, 760f);
         var panel = frame.Transform;
-        var close = CloseButton(panel, new Vector2(390f, 320f), frame.OnCloseButtonClicked);
+        CloseButton(frame, new Vector2(390f, 320f));
         Ui.Text("Heading", panel, "Enjoying Tessera?", Ui.NUMBER_SIZE, Ui.Centre, new Vector2(0f, 220f), new Vector2(PANEL_WIDTH - 200f, 90f));
         Caption(panel, "A rating helps a lot", 130f);
         for (var i = 0; i < 5; i++)
@@ -184,10 +178,10 @@ public static class ResultFrames
             Ui.Icon("Star", panel, "icon_star", new Vector2((i - 2) * 130f, 10f), 110f).Color = Ui.Gold;
         }
         Wide(panel, "Rate", "Rate", -200f, frame.Rate, "button_wide_amber");
-        return (frame, close);
+        return frame;
     }
 
-    private static (NotificationPopup Frame, Button Close) Notification(Transform stack)
+    private static void Notification(Transform stack)
     {
         var frame = Panel<NotificationPopup>(stack, 600f);
         var panel = frame.Transform;
@@ -201,7 +195,7 @@ public static class ResultFrames
         Ui.Text("Caption", confirm.Transform, "OK", Ui.BUTTON_SIZE, Ui.Centre, new Vector2(0f, 4f), size);
         frame.confirmButton = confirm.SceneObject.AddComponent<Button>();
         confirm.SceneObject.AddComponent<RippleButton>();
-        return (frame, frame.confirmButton);
+        frame.closeButton = frame.confirmButton;
     }
 
     /// <summary>The play screen's skip button sits on the canvas just below the frame stack, so frames cover it.</summary>

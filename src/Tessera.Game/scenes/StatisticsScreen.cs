@@ -28,7 +28,7 @@ public static class StatisticsScreen
         frame.solidZone = panel.SceneObject.GetComponent<RectTransform>();
         var root = panel.Transform;
         Ui.Text("Title", root, "Statistics", Ui.TITLE_SIZE, Ui.Top, new Vector2(0f, -110f), new Vector2(700f, 120f));
-        Ui.RoundButton("Close", root, "icon_close", Ui.TopRight, new Vector2(-80f, -80f), 110f, frame.OnCloseButtonClicked);
+        Ui.CloseButton(frame, root, Ui.TopRight, new Vector2(-80f, -80f), 110f);
         var line = 0;
         frame.levelsPlayed = Line(root, line++, "Levels played");
         frame.levelsWon = Line(root, line++, "Levels won");

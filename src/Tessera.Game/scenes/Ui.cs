@@ -99,6 +99,15 @@ public static class Ui
         return button;
     }
 
+    /// <summary>A frame's close button, the one Esc presses while the frame is on top.</summary>
+    public static Button CloseButton(MonoFrame frame, Transform parent, Vector2 anchor, Vector2 position, float size)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        var button = RoundButton("Close", parent, "icon_close", anchor, position, size, frame.OnCloseButtonClicked);
+        frame.closeButton = button;
+        return button;
+    }
+
     /// <summary>A wide button with a caption; the caption label is returned with it.</summary>
     public static (Button Button, UIText Caption) WideButton(string name, Transform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, string look = "button_wide_azure")
     {

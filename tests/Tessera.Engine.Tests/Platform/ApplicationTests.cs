@@ -28,7 +28,7 @@ public sealed class ApplicationTests : IDisposable
     [InlineData("", false)]
     public void Only_http_and_https_links_are_opened(string url, bool opened)
     {
-        Application.OpenUrl(url);
+        Assert.Equal(opened, Application.OpenUrl(url));
 
         Assert.Equal(opened, host.Links.Opened.Count == 1);
         Assert.Equal(opened ? 0 : 1, host.Log.Messages(LogLevel.Warning).Count);

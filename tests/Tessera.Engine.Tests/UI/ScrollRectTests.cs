@@ -99,4 +99,37 @@ public sealed class ScrollRectTests : IDisposable
         Assert.True(command.HasClip);
         Assert.Equal(new Rect(140, 660, 800, 600), command.Clip);
     }
+
+    [Theory]
+    [InlineData(0f, 0.25f, 150f, true)]
+    [InlineData(0f, -1f, 0f, false)]
+    [InlineData(900f, 1f, 1000f, true)]
+    [InlineData(1000f, 0.5f, 1000f, false)]
+    public void Scrolling_by_a_part_of_the_view_stops_at_the_ends_and_says_whether_it_moved(float from, float views, float to, bool moved)
+    {
+        content.AnchoredPosition = new Vector2(0, from);
+        var heard = 0;
+        scroll.OnValueChanged += _ => heard++;
+
+        Assert.Equal(moved, scroll.ScrollBy(views));
+
+        Assert.Equal(to, content.AnchoredPosition.Y, 2);
+        Assert.Equal(moved ? 1 : 0, heard);
+    }
+
+    [Theory]
+    [InlineData(0f, -100f, 0f)] // in view already
+    [InlineData(0f, -1300f, 775f)] // below: its bottom edge comes to the view's bottom
+    [InlineData(1000f, -100f, 25f)] // above: its top edge comes to the view's top
+    public void Scrolling_a_child_into_view_moves_the_content_as_little_as_shows_it_whole(float from, float centre, float to)
+    {
+        var target = ViewFixture.MakeRect("target", content.Transform, Vector2.Zero, new Vector2(400, 150));
+        target.AnchorMin = target.AnchorMax = new Vector2(0.5f, 1f);
+        target.AnchoredPosition = new Vector2(0, centre);
+        content.AnchoredPosition = new Vector2(0, from);
+
+        scroll.ScrollIntoView(target);
+
+        Assert.Equal(to, content.AnchoredPosition.Y, 2);
+    }
 }

@@ -261,34 +261,23 @@ public sealed class SettingsTests : StoreFixture
         Assert.Equal(long.MinValue, Settings.PrefsGetLong("count", 0));
     }
 
-    [Fact]
-    public void Rate_opens_the_store_page_of_the_game_and_remembers_it()
+    [Theory]
+    [InlineData("https://apps.test/", "https://apps.test/store/apps/details?id=com.tessera.game")]
+    [InlineData(null, null)]
+    public void Rate_opens_the_store_page_of_the_game_and_remembers_it_only_where_a_store_is_configured(string? store, string? page)
     {
-        var configured = Settings.StoreAddress;
-        Settings.StoreAddress = "https://apps.test/";
+        GameConfig.instance = new GameConfig { ScoreOneBlock = 10, StoreAddress = store };
         try
         {
             Settings.Rate();
         }
         finally
         {
-            Settings.StoreAddress = configured;
+            GameConfig.instance = null;
         }
 
-        var link = Assert.Single(Host.Links.Opened);
-        Assert.Equal("https://apps.test/store/apps/details?id=com.tessera.game", link.AbsoluteUri);
-        Assert.True(Settings.Rated);
-    }
-
-    [Fact]
-    public void Rate_without_a_store_address_opens_nothing_and_still_remembers_it()
-    {
-        Assert.Null(Settings.StoreAddress);
-
-        Settings.Rate();
-
-        Assert.Empty(Host.Links.Opened);
-        Assert.True(Settings.Rated);
+        Assert.Equal(page is null ? [] : [page], Host.Links.Opened.Select(link => link.AbsoluteUri));
+        Assert.Equal(page is not null, Settings.Rated);
     }
 
     [Fact]

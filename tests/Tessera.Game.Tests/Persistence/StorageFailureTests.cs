@@ -63,6 +63,25 @@ public sealed class StorageFailureTests : PlayFixture
     }
 
     [Fact]
+    public void The_home_screen_which_opens_first_tells_the_player_when_the_game_data_cannot_be_written()
+    {
+        // A directory where the game-data file belongs: nothing can replace it.
+        Directory.CreateDirectory(Path.Combine(Host.DataDirectory, IPlayerPrefs.DATA_GAME_FILE));
+        Prepare(Resource([dot], null, Level<ScoreLevel>(new IArray(9, 9), dot)), LevelResource.GameMode.Level);
+        PrivacyStatement.Accepted = true;
+        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+
+        Host.LoadScene(HomeScene.BUILD_INDEX);
+        Host.RunFrames(2);
+
+        Assert.True(IPlayerPrefs.CannotSave);
+        Assert.Equal(HomeScene.BUILD_INDEX, SceneManager.ActiveSceneIndex);
+        var notice = SceneObject.FindFirstOfType<SaveNotice>()!;
+        Assert.True(notice.IsShowing);
+        Assert.Equal(SaveNotice.TEXT, notice.label!.Text);
+    }
+
+    [Fact]
     public void A_save_that_fails_later_keeps_the_previous_file_says_so_once_and_a_later_one_catches_up()
     {
         var dataGame = Path.Combine(Host.DataDirectory, IPlayerPrefs.DATA_GAME_FILE);

@@ -106,6 +106,10 @@ public abstract class PlayFixture : IDisposable
         Settings.PieceDatas = [.. pieces];
     }
 
+    /// <summary>The shipped configuration with an app store to rate in, or without one.</summary>
+    protected static void ConfigureStore(string? address) =>
+        GameConfig.instance = new GameConfig { ScoreOneBlock = GameConfig.Load().ScoreOneBlock, StoreAddress = address };
+
     /// <summary>Makes the resource the game's and chooses the mode (and the level to play in level mode).</summary>
     protected static void Prepare(LevelResource resource, LevelResource.GameMode mode, int level = 0)
     {

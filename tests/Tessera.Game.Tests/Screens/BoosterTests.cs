@@ -28,19 +28,21 @@ public sealed class BoosterTests : PlayFixture
 
     private static YesNoPopup Question => Hud.yesNoPopup ?? throw new InvalidOperationException("No yes/no popup.");
 
-    public static TheoryData<string, int, int, string, string> Purchases => new()
+    public static TheoryData<string, int, string, int, string, string> Purchases => new()
     {
-        // choice; coins; coins left; cells (x,y=value) afterwards, or "" for an unchanged board; analytics
-        { "Delete", 400, 0, "4,4=2", "DeleteSquare" },
-        { "Delete", 399, 399, "", "" },
-        { "HVDelete", 700, 100, "4,4=1 4,0=0 0,4=0", "DeleteX" },
-        { "BoxDelete", 700, 700, "", "" },
-        { "BoxDelete", 800, 0, "4,4=2 3,3=0 5,5=0", "DeleteBox" },
+        // choice; coins; the answer to the question ("" when the notice comes instead); coins left; cells
+        // (x,y=value) afterwards, or "" for an unchanged board; analytics
+        { "Delete", 400, "Use", 0, "4,4=2", "DeleteSquare" },
+        { "Delete", 400, "No", 400, "", "" },
+        { "Delete", 399, "", 399, "", "" },
+        { "HVDelete", 700, "Use", 100, "4,4=1 4,0=0 0,4=0", "DeleteX" },
+        { "BoxDelete", 700, "", 700, "", "" },
+        { "BoxDelete", 800, "Use", 0, "4,4=2 3,3=0 5,5=0", "DeleteBox" },
     };
 
     [Theory]
     [MemberData(nameof(Purchases))]
-    public void A_booster_spends_its_price_and_clears_its_cells_or_leaves_the_popup_under_the_notice(string choice, int coins, int left, string cells, string analytics)
+    public void A_booster_asks_before_it_spends_its_price_and_clears_its_cells_or_leaves_the_popup_open(string choice, int coins, string answer, int left, string cells, string analytics)
     {
         PlayTargets();
         Settings.Coin = coins;
@@ -52,8 +54,29 @@ public sealed class BoosterTests : PlayFixture
 
         Host.Hand.TapOn(Descendant(Popup.SceneObject, choice));
 
-        Assert.Equal(left, Settings.Coin);
+        // Nothing is spent before the answer.
+        Assert.Same(Question, Hud.Current);
+        Assert.Equal(coins, Settings.Coin);
+        Assert.Equal(before, Board.data.Select(s => s.value));
         Assert.True(Settings.TutorialRemoveBlock);
+        Assert.True(Popup.SceneObject.ActiveSelf);
+        Assert.Contains(Popup, Hud.GetFrames());
+        Assert.Equal((SupportPopup.LIFTED_ORDER, SupportPopup.LIFTED_ORDER + 1, SupportPopup.LIFTED_ORDER + 2), Orders(view));
+        if (answer.Length == 0)
+        {
+            Assert.Equal(SupportPopup.NOT_ENOUGH_COINS, Question.title!.Text);
+            Assert.Equal("OK", Question.yesText!.Text);
+            Assert.False(Question.buttonNo!.ActiveSelf);
+            return;
+        }
+        var price = choice switch { "Delete" => 400, "HVDelete" => 600, _ => 800 };
+        Assert.StartsWith($"Spend <color=white>{price} coins</color> to ", Question.title!.Text, StringComparison.Ordinal);
+        Assert.Equal("Use", Question.yesText!.Text);
+        Assert.True(Question.buttonNo!.ActiveSelf);
+
+        Host.Hand.TapOn(answer == "Use" ? Question.buttonYes! : Question.buttonNo!);
+
+        Assert.Equal(left, Settings.Coin);
         Assert.Equal(analytics, string.Join(' ', Analytics.Events.Select(e => e.Name)));
         var expected = (int[])before.Clone();
         foreach (var cell in cells.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -71,14 +94,8 @@ public sealed class BoosterTests : PlayFixture
         }
         else
         {
-            Assert.Same(Question, Hud.Current);
-            Assert.Equal(SupportPopup.NOT_ENOUGH_COINS, Question.title!.Text);
-            Assert.True(Question.buttonYes!.ActiveSelf);
-            Assert.Equal("OK", Question.yesText!.Text);
-            Assert.False(Question.buttonNo!.ActiveSelf);
-            Assert.True(Popup.SceneObject.ActiveSelf);
-            Assert.Contains(Popup, Hud.GetFrames());
-            Assert.Equal((SupportPopup.LIFTED_ORDER, SupportPopup.LIFTED_ORDER + 1, SupportPopup.LIFTED_ORDER + 2), Orders(view));
+            Assert.Same(Popup, Hud.Current);
+            Assert.Equal(0, Sound.Count("explosion"));
         }
     }
 
@@ -143,6 +160,7 @@ public sealed class BoosterTests : PlayFixture
 
         Host.Hand.TapOn(Views[Board.Index(2, 2)].SceneObject);
         Host.Hand.TapOn(Descendant(Popup.SceneObject, "Delete"));
+        Host.Hand.TapOn(Question.buttonYes!);
 
         Assert.Same(Views[Board.Index(2, 2)], Assert.Single(Raised(EventType.SQUARE_RUBY_REMOVED)));
         Assert.NotEmpty(Collector.Instance!.itemCollects);

@@ -138,17 +138,29 @@ public sealed class FrameStackTests : IDisposable
     }
 
     [Fact]
-    public void The_rate_me_popup_shows_only_until_the_player_has_rated()
+    public void The_rate_me_popup_shows_only_where_there_is_a_store_and_until_the_player_has_rated()
     {
         hud.rateMePopup = new SceneObject("RateMe", hud.Transform).AddComponent<RateMePopup>();
         hud.rateMePopup.SceneObject.SetActive(false);
-        Vantor.Settings.Rated = true;
-        hud.ShowRateMePopup();
-        Assert.Equal(0, hud.Count);
+        try
+        {
+            GameConfig.instance = new GameConfig { ScoreOneBlock = 10 };
+            hud.ShowRateMePopup();
+            Assert.Equal(0, hud.Count);
 
-        Vantor.Settings.Rated = false;
-        hud.ShowRateMePopup();
-        Assert.Equal(1, hud.Count);
+            GameConfig.instance = new GameConfig { ScoreOneBlock = 10, StoreAddress = "https://apps.example/" };
+            Vantor.Settings.Rated = true;
+            hud.ShowRateMePopup();
+            Assert.Equal(0, hud.Count);
+
+            Vantor.Settings.Rated = false;
+            hud.ShowRateMePopup();
+            Assert.Equal(1, hud.Count);
+        }
+        finally
+        {
+            GameConfig.instance = null;
+        }
     }
 
     [Fact]

@@ -40,6 +40,14 @@ public sealed class HomeTests : PlayFixture
         Host.RunFrame();
     }
 
+    private void Press(Key key)
+    {
+        Keyboard.Set(key, isHeld: true, wasPressed: true);
+        Host.RunFrame();
+        Keyboard.Set(key, isHeld: false, wasPressed: false);
+        Host.RunFrame();
+    }
+
     private List<LevelItem> ShowLevels()
     {
         HUD1.Instance!.ShowLevelView();
@@ -81,15 +89,32 @@ public sealed class HomeTests : PlayFixture
     }
 
     [Fact]
-    public void A_locked_level_opens_nothing()
+    public void A_locked_level_opens_nothing_but_shakes_and_names_the_level_to_win_first()
     {
         Prepare(EightLevels(), LevelResource.GameMode.Level);
         OpenHome();
+        var items = ShowLevels();
+        var view = HUD1.Instance!.levelView!;
+        var locked = items[3].SceneObject.GetComponent<RectTransform>()!;
+        var rest = locked.AnchoredPosition;
+        Assert.False(view.lockedNote!.SceneObject.ActiveSelf);
 
-        Click(ShowLevels()[3].SceneObject);
+        Click(items[3].SceneObject);
+        var offsets = new List<float>();
+        for (var i = 0; i < 10; i++)
+        {
+            offsets.Add(locked.AnchoredPosition.X - rest.X);
+            Host.RunFrame();
+        }
 
         Assert.Equal(HomeScene.BUILD_INDEX, SceneManager.ActiveSceneIndex);
         Assert.Equal(0, Settings.CurrentLevel);
+        Assert.Contains(offsets, offset => offset > 1f);
+        Assert.True(view.lockedNote.SceneObject.ActiveSelf);
+        Assert.Equal("Win level 3 first", view.lockedNote.Text);
+        Host.Advance(LevelView.NOTE_SECONDS);
+        Assert.False(view.lockedNote.SceneObject.ActiveSelf);
+        Assert.Equal(rest, locked.AnchoredPosition);
     }
 
     [Fact]
@@ -198,6 +223,155 @@ public sealed class HomeTests : PlayFixture
         Assert.True(Settings.SfxEnable);
         Assert.False(sound.sfx.Mute);
         Assert.Equal("button_round", Named("SfxSwitch").GetComponent<Image>()!.Sprite!.Name);
+    }
+
+    [Fact]
+    public void The_home_audio_buttons_follow_the_switches_of_the_settings_frame_at_once()
+    {
+        Prepare(EightLevels(), LevelResource.GameMode.Level);
+        OpenHome();
+        var hud = HUD1.Instance!;
+        var home = SceneObject.FindFirstOfType<Canvas>()!.SceneObject.GetComponentsInChildren<Button>()
+            .Where(b => !b.Transform.IsChildOf(hud.Transform)).Select(b => b.SceneObject).ToList();
+        string Look(string name) => home.First(o => o.Name == name).GetComponent<Image>()!.Sprite!.Name;
+        hud.ShowSettingUI();
+        Host.RunFrame();
+        var settings = hud.settingUI!.SceneObject.GetComponentsInChildren<Button>().Select(b => b.SceneObject).ToList();
+
+        Click(settings.First(o => o.Name == "SfxSwitch"));
+        Click(settings.First(o => o.Name == "MusicSwitch"));
+
+        Assert.Equal(("panel_inset", "panel_inset"), (Look("SfxSwitch"), Look("MusicSwitch")));
+        Click(settings.First(o => o.Name == "MusicSwitch"));
+        Assert.Equal(("panel_inset", "button_round"), (Look("SfxSwitch"), Look("MusicSwitch")));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("https://apps.example/")]
+    public void Rating_is_offered_only_where_a_store_is_configured_and_rating_opens_it(string? store)
+    {
+        ConfigureStore(store);
+        Prepare(EightLevels(), LevelResource.GameMode.Level);
+        OpenHome();
+        var hud = HUD1.Instance!;
+        hud.ShowSettingUI();
+        Host.RunFrame();
+
+        var rates = SceneObject.FindFirstOfType<Canvas>()!.SceneObject.GetComponentsInChildren<Button>().Where(b => b.SceneObject.Name == "Rate").ToList();
+
+        Assert.Equal(store is null ? 0 : 2, rates.Count);
+        foreach (var rate in rates)
+        {
+            rate.Click();
+        }
+        Assert.Equal(store is null ? 0 : 2, Host.Links.Opened.Count);
+        Assert.Equal(store is not null, Settings.Rated);
+
+        Settings.Rated = false;
+        Host.LoadScene(PlayScene.BUILD_INDEX);
+        Host.RunFrame();
+        var play = HUD1.Instance!;
+        var frames = new MonoFrame[] { play.pauseUI!, play.enlessPauseUI!, play.winUI!, play.loseUI!, play.enlessLoseUI! };
+        Assert.All(frames, frame => Assert.Equal(
+            store is not null,
+            frame.SceneObject.GetComponentsInChildren<Button>(true).Any(b => b.SceneObject.Name == "icon_star")));
+        play.ShowRateMePopup();
+        Assert.Equal(store is null ? 0 : 1, play.Count);
+    }
+
+    public static TheoryData<string, string, bool> NameEdits => new()
+    {
+        // keys after the field opens on "Old" (text typed, <bs> Backspace, <enter>, <esc>); the name afterwards; still editing
+        { "<bs><bs><bs>  Ada Lovelace  <enter>", "Ada Lovelace", false },
+        { "<bs><bs><bs>Ada<esc>", "Old", false },
+        { "<bs><bs>ak<enter>", "Oak", false },
+        { "<bs><bs><bs>   <enter>", "Old", true },
+        { "<bs><bs><bs>abcdefghijklmnopqrstuvwxyz<enter>", "abcdefghijklmnopqrstuvwx", false },
+        { "<bs><bs><bs>A\tb\u0007c\u200Bd\n<enter>", "Abcd", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(NameEdits))]
+    public void The_settings_name_field_takes_typed_text_keeps_it_on_enter_and_gives_it_up_on_esc(string keys, string kept, bool editing)
+    {
+        Prepare(EightLevels(), LevelResource.GameMode.Level);
+        Social.Active.Rename("Old");
+        OpenHome();
+        var hud = HUD1.Instance!;
+        hud.ShowSettingUI();
+        Host.RunFrame();
+        var field = hud.settingUI!.playerName!;
+        Assert.Equal("Old", field.label!.Text);
+
+        Click(field.SceneObject);
+        Assert.True(field.Editing);
+        foreach (var step in System.Text.RegularExpressions.Regex.Split(System.Text.RegularExpressions.Regex.Unescape(keys), "(<bs>|<enter>|<esc>)"))
+        {
+            switch (step)
+            {
+                case "<bs>":
+                    Press(Key.Backspace);
+                    break;
+                case "<enter>":
+                    Press(Key.Enter);
+                    break;
+                case "<esc>":
+                    Press(Key.Escape);
+                    break;
+                case "":
+                    break;
+                default:
+                    Host.Type(step);
+                    break;
+            }
+        }
+
+        Assert.Equal(kept, Social.Active.PlayerName);
+        Assert.Equal(editing, field.Editing);
+        Assert.Equal(editing ? "   " + TextField.CARET : kept, field.label.Text);
+        // Esc and Enter went to the field alone: the frame is still open.
+        Assert.Same(hud.settingUI, hud.Current);
+    }
+
+    [Fact]
+    public void While_the_name_is_edited_no_key_reaches_the_focus_and_a_new_name_shows_on_the_leaderboard()
+    {
+        Prepare(EightLevels(), LevelResource.GameMode.Level);
+        Social.Active.Rename("Old");
+        Social.Active.ReportScore(900, LeaderboardIds.leaderboard_hi_score, _ => { });
+        OpenHome();
+        var hud = HUD1.Instance!;
+        hud.ShowSettingUI();
+        Host.RunFrame();
+        var field = hud.settingUI!.playerName!;
+
+        // Enter on the focused field opens it; the focus then stands still while the keys are the field's.
+        for (var i = 0; i < 10 && ButtonFocus.Focused?.SceneObject != field.SceneObject; i++)
+        {
+            Press(Key.Tab);
+        }
+        Press(Key.Enter);
+        Assert.True(field.Editing);
+        Press(Key.Tab);
+        Press(Key.Space);
+        Host.Type(" ");
+        Assert.Same(field.SceneObject, ButtonFocus.Focused!.SceneObject);
+        Assert.Same(hud.settingUI, hud.Current);
+        Press(Key.Backspace);
+        Press(Key.Backspace);
+        Press(Key.Backspace);
+        Host.Type("ne");
+        Press(Key.Enter);
+
+        Assert.Equal("One", Social.Active.PlayerName);
+        Press(Key.Escape);
+        Assert.Equal(0, hud.Count);
+        hud.ShowLeaderboardUI();
+        Host.RunFrame();
+        var row = Assert.IsType<LeaderboardItem>(Assert.Single(hud.leaderboardUI!.Items));
+        Assert.Equal("1. One", row.player!.Text);
+        Assert.Equal(1, hud.leaderboardUI.Page.PlayerRank);
     }
 
     [Fact]

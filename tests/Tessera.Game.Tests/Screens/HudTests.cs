@@ -305,6 +305,7 @@ public sealed class HudTests : PlayFixture
         var panel = Ui.scoreEnlessUI!;
 
         panel.X2Multiplier();
+        Hud.yesNoPopup!.Yes();
         Assert.Equal(1, Settings.Multiplier);
         AdSdk.Complete();
         Host.RunFrame();

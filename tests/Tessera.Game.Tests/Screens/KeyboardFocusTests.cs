@@ -70,6 +70,122 @@ public sealed class KeyboardFocusTests : PlayFixture
         Assert.Equal(HomeScene.BUILD_INDEX, SceneManager.ActiveSceneIndex);
     }
 
+    public static TheoryData<string, string, bool> Frames => new()
+    {
+        // scene; the frame stack's field; whether Esc closes it (the others want an answer)
+        { "home", nameof(HUD1.settingUI), true },
+        { "home", nameof(HUD1.levelView), true },
+        { "home", nameof(HUD1.leaderboardUI), true },
+        { "home", nameof(HUD1.achievementsUI), true },
+        { "home", nameof(HUD1.statisticsUI), true },
+        { "play", nameof(HUD1.pauseUI), true },
+        { "play", nameof(HUD1.enlessPauseUI), true },
+        { "play", nameof(HUD1.levelView), true },
+        { "play", nameof(HUD1.yesNoPopup), true },
+        { "play", nameof(HUD1.supportPopup), true },
+        { "play", nameof(HUD1.rateMePopup), true },
+        { "play", nameof(HUD1.winUI), false },
+        { "play", nameof(HUD1.loseUI), false },
+        { "play", nameof(HUD1.enlessLoseUI), false },
+        { "play", nameof(HUD1.revicePopup), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Frames))]
+    public void Every_frame_works_from_the_keyboard_alone_tab_reaches_each_of_its_buttons_and_esc_closes_what_can_be_closed(string scene, string field, bool escCloses)
+    {
+        Prepare(Resource([dot], null, Level<ScoreLevel>(Grid("#........", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "........."), dot)), LevelResource.GameMode.Level);
+        if (scene == "home")
+        {
+            PrivacyStatement.Accepted = true;
+            Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+            Host.LoadScene(HomeScene.BUILD_INDEX);
+            Host.RunFrame();
+        }
+        else
+        {
+            Start();
+        }
+        var frame = (MonoFrame)typeof(HUD1).GetField(field)!.GetValue(Hud)!;
+        if (frame is SupportPopup)
+        {
+            Hud.ShowSupportPopup(Views[Board.Index(0, 0)]);
+        }
+        else if (frame is YesNoPopup)
+        {
+            Hud.ShowYesNoPopup("Yes", "No", "Sure?", null, null);
+        }
+        else
+        {
+            Hud.Show(frame, true, null, false, true);
+        }
+        Host.RunFrame();
+        var buttons = frame.SceneObject.GetComponentsInChildren<Button>().Where(b => ButtonFocus.CanFocus(b, frame.Transform)).ToHashSet();
+        Assert.NotEmpty(buttons);
+
+        var reached = new HashSet<Button>();
+        for (var i = 0; i <= buttons.Count; i++)
+        {
+            Press(Key.Tab);
+            reached.Add(ButtonFocus.Focused!);
+        }
+        Assert.Equal(buttons, reached);
+
+        Press(Key.Escape);
+        Assert.Equal(!escCloses, Hud.GetFrames().Contains(frame));
+    }
+
+    [Fact]
+    public void The_arrows_scroll_the_achievements_list_so_every_row_s_button_is_reached_and_shown()
+    {
+        Prepare(Resource([dot], null, Level<ScoreLevel>(new IArray(9, 9), dot)), LevelResource.GameMode.Level);
+        PrivacyStatement.Accepted = true;
+        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+        Host.LoadScene(HomeScene.BUILD_INDEX);
+        Host.RunFrame();
+        var frame = Hud.achievementsUI!;
+        Hud.ShowAchievementsUI();
+        Host.RunFrame();
+        var viewport = frame.Transform.Find("Viewport")!.SceneObject.GetComponent<RectTransform>()!;
+        var all = frame.table!.achievements.Select(a => a.id).ToHashSet();
+        Assert.True(all.Count > frame.SceneObject.GetComponentsInChildren<AchievementView>().Count, "the list should not fit its view");
+
+        var reached = new HashSet<string?>();
+        for (var i = 0; i < 3 * all.Count; i++)
+        {
+            Press(Key.Down);
+            if (RowOf(ButtonFocus.Focused!) is { } row)
+            {
+                reached.Add(row.Id);
+                var (low, high) = Span(ButtonFocus.Focused!.SceneObject.GetComponent<RectTransform>()!);
+                var (viewLow, viewHigh) = Span(viewport);
+                Assert.InRange(low, viewLow - 0.01f, viewHigh);
+                Assert.InRange(high, viewLow, viewHigh + 0.01f);
+            }
+        }
+
+        Assert.Equal(all, reached);
+    }
+
+    private static AchievementView? RowOf(Button button)
+    {
+        for (var node = button.Transform; node is not null; node = node.Parent)
+        {
+            if (node.SceneObject.GetComponent<AchievementView>() is { } row)
+            {
+                return row;
+            }
+        }
+        return null;
+    }
+
+    private static (float Low, float High) Span(RectTransform rect)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (MathF.Min(corners[0].Y, corners[2].Y), MathF.Max(corners[0].Y, corners[2].Y));
+    }
+
     private void Press(Key key)
     {
         Keyboard.Set(key, isHeld: true, wasPressed: true);

@@ -74,6 +74,7 @@ public sealed class ResultScreenTests : PlayFixture
     [Fact]
     public void Winning_level_index_2_asks_for_a_rating_over_the_win_screen_which_comes_back_refreshed_without_more_coins()
     {
+        ConfigureStore("https://apps.example/");
         Prepare(Levels(4, LevelKind.WonByOneDot), LevelResource.GameMode.Level, 2);
         Settings.LevelMax = 2;
         Start();
@@ -107,6 +108,7 @@ public sealed class ResultScreenTests : PlayFixture
     [InlineData(4, false, true)]
     public void Only_wins_of_even_level_indexes_after_the_first_ask_for_a_rating_and_never_after_rating(int index, bool rated, bool asks)
     {
+        ConfigureStore("https://apps.example/");
         Prepare(Levels(6, LevelKind.WonByOneDot), LevelResource.GameMode.Level, index);
         Settings.Rated = rated;
         Start();
@@ -223,6 +225,7 @@ public sealed class ResultScreenTests : PlayFixture
         Assert.Equal("Keep this board with half the moves, 3 bottom rows and 3 left columns cleared", Drawn.Text(offer));
 
         Hud.revicePopup!.WatchVideoToContinue();
+        Hud.yesNoPopup!.Yes();
         AdSdk.Complete();
         Host.RunFrames(2);
 
@@ -254,6 +257,7 @@ public sealed class ResultScreenTests : PlayFixture
         Host.RunUntil(() => Hud.Current is RevicePopup, 300);
 
         Hud.revicePopup!.WatchVideoToContinue();
+        Hud.yesNoPopup!.Yes();
         AdSdk.Complete();
         Host.RunFrames(2);
 
@@ -391,6 +395,7 @@ public sealed class ResultScreenTests : PlayFixture
         Assert.Equal([false, false, true], pulsed);
 
         PlaySkip().Skip();
+        Hud.yesNoPopup!.Yes();
         AdSdk.Complete();
         Host.RunFrames(2);
 
@@ -412,6 +417,74 @@ public sealed class ResultScreenTests : PlayFixture
         Play(Levels(2, LevelKind.OneMove), mode == "endless" ? LevelResource.GameMode.Enless : LevelResource.GameMode.Level, level);
 
         Assert.Equal(shown, PlaySkip().view!.ActiveSelf);
+    }
+
+    public static TheoryData<string, string> VideoOffers => new()
+    {
+        // offer; the question it asks
+        { "skip", SkipButton.SKIP_TITLE },
+        { "revive", RevicePopup.WATCH_TITLE },
+        { "x2", ScoreEnlessUI.X2_TITLE },
+    };
+
+    [Theory]
+    [MemberData(nameof(VideoOffers))]
+    public void Every_video_offer_asks_first_plays_nothing_on_no_and_the_video_on_watch_now(string offer, string question)
+    {
+        if (offer == "revive")
+        {
+            LoseEndless(steps: 4);
+        }
+        else
+        {
+            Play(Levels(2, LevelKind.OneMove), offer == "skip" ? LevelResource.GameMode.Level : LevelResource.GameMode.Enless);
+        }
+        void Press()
+        {
+            switch (offer)
+            {
+                case "skip":
+                    PlaySkip().Skip();
+                    break;
+                case "revive":
+                    Hud.revicePopup!.WatchVideoToContinue();
+                    break;
+                default:
+                    UIManager.Instance!.scoreEnlessUI!.X2Multiplier();
+                    break;
+            }
+        }
+        var popup = Hud.yesNoPopup!;
+
+        Press();
+        Assert.Same(popup, Hud.Current);
+        Assert.Equal(question, popup.title!.Text);
+        Assert.Equal("Watch Now", popup.yesText!.Text);
+        Assert.False(AdSdk.Playing);
+        Host.Hand.TapOn(popup.buttonNo!);
+        Assert.False(AdSdk.Playing);
+        Assert.NotSame(popup, Hud.Current);
+
+        Press();
+        Host.Hand.TapOn(popup.buttonYes!);
+        Assert.True(AdSdk.Playing);
+    }
+
+    [Fact]
+    public void The_revive_countdown_stands_still_while_its_question_is_open()
+    {
+        LoseEndless(steps: 4);
+        var revive = Hud.revicePopup!;
+        Host.RunFrames(30);
+        revive.WatchVideoToContinue();
+        var left = revive.currentTime;
+
+        Host.Advance(revive.timeLimit + 1f);
+
+        Assert.Equal(left, revive.currentTime);
+        Assert.Same(Hud.yesNoPopup, Hud.Current);
+        Hud.yesNoPopup!.No();
+        Host.RunUntil(() => Hud.Current is EnlessLoseUI, 400);
     }
 
     public static TheoryData<string> Offers => ["skip", "continue", "revive"];

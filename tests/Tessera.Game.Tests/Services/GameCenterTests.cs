@@ -195,6 +195,10 @@ public sealed class GameCenterTests : PlayFixture
 
         public bool Authenticated { get; private set; }
 
+        public string PlayerName { get; private set; } = "scripted";
+
+        public void Rename(string name) => PlayerName = name;
+
         public void Answer(bool success, int index = 0)
         {
             Authenticated = success;

@@ -77,6 +77,31 @@ public sealed class RewardedBreakTests : PlayFixture
     }
 
     [Theory]
+    [InlineData("tab enter")]
+    [InlineData("enter enter")]
+    [InlineData("esc")]
+    public void The_break_of_a_game_closes_from_the_keyboard_with_its_focused_close_button_or_esc_and_gives_no_reward(string keys)
+    {
+        Play(Resource([dot], null, Timed(30)), LevelResource.GameMode.Level);
+        Pump(() => Media.RewardedLoaded);
+        Media.Show(Ads.Type.Rewarded, () => heard.Add("complete"), () => heard.Add("fail"));
+        Host.RunFrames(10);
+
+        foreach (var key in keys.Split(' '))
+        {
+            Press(key switch { "tab" => Key.Tab, "enter" => Key.Enter, _ => Key.Escape });
+        }
+
+        Assert.False(Break.IsAlive());
+        Assert.False(Modal.IsHolding);
+        Host.RunFrames(3);
+        // Esc went to the break alone: the game did not pause under it.
+        Assert.Equal(0, HUD1.Instance!.Count);
+        Pump(() => Media.RewardedLoaded);
+        Assert.Empty(heard);
+    }
+
+    [Theory]
     [InlineData(Ads.Type.Interstitial, true)]
     [InlineData(Ads.Type.Banner, true)]
     [InlineData(Ads.Type.Rewarded, false)]
@@ -145,6 +170,14 @@ public sealed class RewardedBreakTests : PlayFixture
         var level = Level<ScoreTimeLevel>(new IArray(9, 9), dot);
         level.maxTime = seconds;
         return level;
+    }
+
+    private void Press(Key key)
+    {
+        Keyboard.Set(key, isHeld: true, wasPressed: true);
+        Host.RunFrame();
+        Keyboard.Set(key, isHeld: false, wasPressed: false);
+        Host.RunFrame();
     }
 
     // The SDK answers from its worker thread in real time, so frames run until it has.

@@ -43,6 +43,7 @@ public sealed class StatisticsTests : PlayFixture
         Settings.Coin = 400;
         Host.Hand.TapOn(Views[Board.Index(2, 2)].SceneObject);
         Host.Hand.TapOn(Hud.supportPopup!.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Delete").SceneObject);
+        Host.Hand.TapOn(Hud.yesNoPopup!.buttonYes!);
         Host.RunFrames(30);
         Drop(At(0), 8, 0);
         Host.RunUntil(() => GameManager.IsState(GameState.Win), 300);

@@ -1,14 +1,19 @@
 using Vantor;
 
 /// <summary>
-/// A counter's purchase: the notice when the balance is short, else the question. The balance is tested
-/// before the question and again on "Use", where a balance that dropped meanwhile buys nothing; the
-/// analytics event is logged on "Use" either way.
+/// Every purchase with coins: the notice when the balance is short, else the question. The balance is tested
+/// before the question and again on "Use", where a balance that dropped meanwhile buys nothing.
 /// </summary>
 public static class CoinSpending
 {
-    public static void Ask(int price, string title, string analyticsEvent, Action bought)
+    /// <summary>A counter's purchase: its analytics event is logged on "Use" whether or not the coins then suffice.</summary>
+    public static void Ask(int price, string title, string analyticsEvent, Action bought) =>
+        Offer(price, title, () => vz.Analytics.LogEvent(analyticsEvent), bought);
+
+    /// <summary>Asks before spending; <paramref name="used"/> runs on "Use" before the coins are taken, <paramref name="bought"/> once they are.</summary>
+    public static void Offer(int price, string title, Action? used, Action bought)
     {
+        ArgumentNullException.ThrowIfNull(bought);
         if (!Settings.CoinEnought(price))
         {
             NotEnoughCoins();
@@ -16,7 +21,7 @@ public static class CoinSpending
         }
         HUD1.Instance?.ShowYesNoPopup("Use", "No", title, () =>
         {
-            vz.Analytics.LogEvent(analyticsEvent);
+            used?.Invoke();
             if (Settings.SpendCoin(price))
             {
                 StatisticsTracker.BoosterUsed();

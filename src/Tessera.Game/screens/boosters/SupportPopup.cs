@@ -10,6 +10,9 @@ using Vantor;
 public class SupportPopup : MonoFrame
 {
     public const string NOT_ENOUGH_COINS = "You don't have enough coins!";
+    public const string DELETE_TITLE = "Spend <color=white>{0} coins</color> to delete <color=white>this block</color>";
+    public const string LINES_TITLE = "Spend <color=white>{0} coins</color> to clear <color=white>its row and column</color>";
+    public const string BOX_TITLE = "Spend <color=white>{0} coins</color> to clear <color=white>the 3 x 3 box</color>";
 
     /// <summary>Sorting orders of the chosen block, its lock and its count while the popup is open: above every canvas.</summary>
     public const int LIFTED_ORDER = 1000;
@@ -68,14 +71,14 @@ public class SupportPopup : MonoFrame
         }
     }
 
-    /// <summary>Deletes one layer of the chosen block.</summary>
-    public void Delete() => Use(Constants.DeleteCost, "DeleteSquare", null);
+    /// <summary>After a question, deletes one layer of the chosen block.</summary>
+    public void Delete() => Use(Constants.DeleteCost, DELETE_TITLE, "DeleteSquare", null);
 
-    /// <summary>Deletes one layer of every block in the 3 x 3 box around the chosen one.</summary>
-    public void BoxDelete() => Use(Constants.DeleteBoxCost, "DeleteBox", view => Logic.BoxExposion(CurrentBoard, view.square.index, 1));
+    /// <summary>After a question, deletes one layer of every block in the 3 x 3 box around the chosen one.</summary>
+    public void BoxDelete() => Use(Constants.DeleteBoxCost, BOX_TITLE, "DeleteBox", view => Logic.BoxExposion(CurrentBoard, view.square.index, 1));
 
-    /// <summary>Deletes one layer of every block in the chosen block's row and column.</summary>
-    public void HVDelete() => Use(Constants.DeleteXCost, "DeleteX", view => Logic.VeticalHozirontalAttack(CurrentBoard, view.square.index));
+    /// <summary>After a question, deletes one layer of every block in the chosen block's row and column.</summary>
+    public void HVDelete() => Use(Constants.DeleteXCost, LINES_TITLE, "DeleteX", view => Logic.VeticalHozirontalAttack(CurrentBoard, view.square.index));
 
     private static void SetPrice(UIText? label, int price)
     {
@@ -107,18 +110,17 @@ public class SupportPopup : MonoFrame
         view.RunEffect();
     }
 
-    // The press marks the booster as tried whether or not the coins suffice; a failed spend leaves this popup
-    // open beneath the notice.
-    private void Use(int price, string analyticsEvent, Func<SquareView, List<int>>? cells)
+    // The press marks the booster as tried whether or not the coins suffice. The question and a notice open
+    // over this popup, which stays open beneath them until the booster is used.
+    private void Use(int price, string title, string analyticsEvent, Func<SquareView, List<int>>? cells)
     {
         Settings.TutorialRemoveBlock = true;
-        if (!Settings.SpendCoin(price))
-        {
-            CoinSpending.NotEnoughCoins();
-            return;
-        }
+        CoinSpending.Offer(price, string.Format(CultureInfo.InvariantCulture, title, price), null, () => Apply(analyticsEvent, cells));
+    }
+
+    private void Apply(string analyticsEvent, Func<SquareView, List<int>>? cells)
+    {
         vz.Analytics.LogEvent(analyticsEvent);
-        StatisticsTracker.BoosterUsed();
         if (squareView.IsAlive())
         {
             if (cells is null)

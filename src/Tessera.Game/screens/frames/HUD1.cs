@@ -55,7 +55,7 @@ public class HUD1 : HUD
 
     public void ShowRateMePopup()
     {
-        if (!Settings.Rated)
+        if (Settings.CanRate && !Settings.Rated)
         {
             Open(rateMePopup, nameof(rateMePopup), true);
         }

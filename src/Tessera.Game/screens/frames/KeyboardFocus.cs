@@ -4,7 +4,8 @@ using Tessera.Engine;
 /// <summary>
 /// Works the frames from the keyboard: Tab or the arrows move the focus among the buttons of the topmost
 /// frame (or of a full-window break while one holds), Enter or Space presses the focused one, and a gold
-/// outline shows where it is. Without a frame open the focus roams the whole screen only where the scene
+/// outline shows where it is; a focused button in a list is scrolled into view, and an arrow with nothing more
+/// that way in view scrolls the list on. Without a frame open the focus roams the whole screen only where the scene
 /// allows it (the home screen); on the play screen the keys then belong to the pieces. A pointer press
 /// hides the focus until a key is used again.
 /// </summary>
@@ -12,6 +13,9 @@ public sealed class KeyboardFocus : Component
 {
     public const float RING_PADDING = 14f;
     public const float RING_THICKNESS = 8f;
+
+    /// <summary>How far an arrow scrolls a list past its last button in view, in view heights.</summary>
+    public const float SCROLL_STEP = 0.25f;
 
     private static readonly (Key Key, Vector2 Direction)[] arrows =
     [
@@ -65,6 +69,7 @@ public sealed class KeyboardFocus : Component
             return;
         }
         ButtonFocus.Keep(scope);
+        var before = ButtonFocus.Focused;
         if (Keyboard.GetKeyDown(Key.Tab))
         {
             Use();
@@ -75,7 +80,12 @@ public sealed class KeyboardFocus : Component
             if (Keyboard.GetKeyDown(key))
             {
                 Use();
-                ButtonFocus.Move(direction, scope);
+                var from = ButtonFocus.Focused;
+                if (ButtonFocus.Move(direction, scope) == from && from is not null && direction.Y != 0f)
+                {
+                    // Nothing further that way in view: a list the focus sits in scrolls on, to show its next rows.
+                    ScrollOf(from)?.ScrollBy(direction.Y * SCROLL_STEP);
+                }
             }
         }
         if (Keyboard.GetKeyDown(Key.Enter) || Keyboard.GetKeyDown(Key.Space))
@@ -94,6 +104,10 @@ public sealed class KeyboardFocus : Component
         if (keyboardInUse && ButtonFocus.Focused is null)
         {
             ButtonFocus.Next(scope);
+        }
+        if (ButtonFocus.Focused is { } focused && focused != before && focused.SceneObject.GetComponent<RectTransform>() is { } rect)
+        {
+            ScrollOf(focused)?.ScrollIntoView(rect);
         }
     }
 
@@ -131,6 +145,19 @@ public sealed class KeyboardFocus : Component
     }
 
     private void Use() => keyboardInUse = true;
+
+    // The nearest enabled scroll view the button lies in.
+    private static ScrollRect? ScrollOf(Button button)
+    {
+        for (var node = button.Transform.Parent; node is not null; node = node.Parent)
+        {
+            if (node.SceneObject.GetComponent<ScrollRect>() is { Enabled: true } scroll)
+            {
+                return scroll;
+            }
+        }
+        return null;
+    }
 
     private RectTransform Ring()
     {

@@ -18,6 +18,9 @@ public class MonoFrame : Component, IFrame
     public bool dismissable = true;
     public bool isTopFrame;
 
+    /// <summary>The button that closes the frame, which Esc presses; none for a frame that must be answered.</summary>
+    public Button? closeButton;
+
     public virtual bool Dismissable
     {
         get => dismissable;

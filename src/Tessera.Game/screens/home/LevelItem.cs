@@ -41,10 +41,16 @@ public class LevelItem : Component
         current?.SetActive(IsCurrent);
     }
 
+    /// <summary>Opens an unlocked level; a locked one shakes and its view says which level to win first.</summary>
     public void OpenLevel()
     {
-        if (level is null || !Unlocked)
+        if (level is null)
         {
+            return;
+        }
+        if (!Unlocked)
+        {
+            levelView?.ShowLocked(this);
             return;
         }
         LevelResource.Instance.SetMode(LevelResource.GameMode.Level);

@@ -1,10 +1,24 @@
+using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
 
-/// <summary>The level select: one button per level, rebuilt whenever it shows, so its marks are always fresh.</summary>
+/// <summary>
+/// The level select: one button per level, rebuilt whenever it shows, so its marks are always fresh. A press
+/// on a locked level shakes it and says briefly which level opens it.
+/// </summary>
 public class LevelView : MonoFrame
 {
+    public const string LOCKED_NOTE = "Win level {0} first";
+    public const float NOTE_SECONDS = 1.5f;
+    public const float SHAKE_DISTANCE = 14f;
+    public const float SHAKE_SECONDS = 0.05f;
+    public const int SHAKE_LOOPS = 6;
+
+    /// <summary>The note a locked level's press shows, hidden otherwise.</summary>
+    public UIText? lockedNote;
+
     public Template? levelItemTemplate;
     public Transform? target;
     public List<LevelItem> levelItems = [];
@@ -45,15 +59,57 @@ public class LevelView : MonoFrame
         levelItems = [];
     }
 
-    protected override void OnEnable() => Gen();
+    /// <summary>The locked item shakes about its place, and the note names the level before it for a moment.</summary>
+    public void ShowLocked(LevelItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.level is null)
+        {
+            return;
+        }
+        if (item.SceneObject.GetComponent<RectTransform>() is { } rect)
+        {
+            Tween.Kill(rect);
+            var rest = Rest(levelItems.IndexOf(item));
+            rect.AnchoredPosition = rest;
+            Tween.AnchoredPosition(rect, rest + new Vector2(SHAKE_DISTANCE, 0f), SHAKE_SECONDS).SetLoops(SHAKE_LOOPS, LoopType.Yoyo)
+                .OnComplete(() => rect.AnchoredPosition = rest);
+        }
+        if (lockedNote.IsAlive())
+        {
+            lockedNote.Text = string.Format(CultureInfo.InvariantCulture, LOCKED_NOTE, item.level.Index);
+            StopAllRoutines();
+            StartRoutine(Note(lockedNote));
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (lockedNote.IsAlive())
+        {
+            lockedNote.SceneObject.SetActive(false);
+        }
+        Gen();
+    }
+
+    private static IEnumerator Note(UIText note)
+    {
+        note.SceneObject.SetActive(true);
+        yield return new WaitSeconds(NOTE_SECONDS);
+        if (note.IsAlive())
+        {
+            note.SceneObject.SetActive(false);
+        }
+    }
 
     private void Place(LevelItem item, int position)
     {
         if (item.SceneObject.GetComponent<RectTransform>() is { } rect)
         {
-            var column = position % columns;
-            var row = position / columns;
-            rect.AnchoredPosition = new Vector2((column + 0.5f) * cellSize, -(row + 0.5f) * cellSize);
+            rect.AnchoredPosition = Rest(position);
         }
     }
+
+    private Vector2 Rest(int position) =>
+        new(((position % columns) + 0.5f) * cellSize, -((position / columns) + 0.5f) * cellSize);
 }

@@ -8,4 +8,6 @@ public class MusicButton : Toggle
         get => Settings.SfxEnable;
         set => Settings.SfxEnable = value;
     }
+
+    protected override EventType? ChangedBy => EventType.SFX_CHANGED;
 }

@@ -8,4 +8,6 @@ public class SoundButton : Toggle
         get => Settings.SoundEnable;
         set => Settings.SoundEnable = value;
     }
+
+    protected override EventType? ChangedBy => EventType.SOUND_CHANGED;
 }

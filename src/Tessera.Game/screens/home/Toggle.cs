@@ -1,6 +1,10 @@
 using Tessera.Engine;
+using Vantor;
 
-/// <summary>An on/off button that shows its state with one of two pictures.</summary>
+/// <summary>
+/// An on/off button that shows its state with one of two pictures. One whose switch raises an event follows
+/// it while enabled, so another button of the same switch (the settings frame's) changes its look at once.
+/// </summary>
 public abstract class Toggle : Component
 {
     public Image? image;
@@ -9,13 +13,33 @@ public abstract class Toggle : Component
 
     public abstract bool IsOn { get; set; }
 
+    /// <summary>The event the switch raises when it changes, if any.</summary>
+    protected virtual EventType? ChangedBy => null;
+
     public void OnClick()
     {
         IsOn = !IsOn;
         Show();
     }
 
-    protected override void OnEnable() => Show();
+    protected override void OnEnable()
+    {
+        Show();
+        if (ChangedBy is { } changed)
+        {
+            EventDispatcher.Instance.AddListener(changed, OnChanged, 0);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (ChangedBy is { } changed)
+        {
+            EventDispatcher.Instance.RemoveListener(changed, OnChanged);
+        }
+    }
+
+    private void OnChanged(EventType eventType, object? data) => Show();
 
     private void Show()
     {

@@ -20,17 +20,8 @@ public class CoinUI : Component
         bonusPaid = false;
     }
 
-    public void GetCoin()
-    {
-        var hud = HUD1.Instance;
-        if (!Media.RewardedLoaded)
-        {
-            hud?.ShowYesNoPopup("OK", null, "Ads not load!", null, null);
-            return;
-        }
-        var title = string.Format(CultureInfo.InvariantCulture, "Watch the video to receive <color=white>{0} coins</color>", Constants.VideoBonus);
-        hud?.ShowYesNoPopup("Watch Now", "No", title, Watch, null);
-    }
+    public void GetCoin() =>
+        VideoOffer.Ask(string.Format(CultureInfo.InvariantCulture, "Watch the video to receive <color=white>{0} coins</color>", Constants.VideoBonus), Reward);
 
     protected override void OnEnable()
     {
@@ -47,14 +38,6 @@ public class CoinUI : Component
         events.RemoveListener(EventType.COIN_CHANGED, OnCoinChange);
         events.RemoveListener(EventType.MANAGER_WIN, OnWin);
         events.RemoveListener(EventType.COIN_ADD, OnBonus);
-    }
-
-    private static void Watch()
-    {
-        if (Media.RewardedLoaded)
-        {
-            Media.Show(Ads.Type.Rewarded, Reward, null);
-        }
     }
 
     private static void Reward()

@@ -50,21 +50,15 @@ public class ScoreEnlessUI : Component
     public virtual IEnumerator Collect(double before, double current, double ratio, Action<double> onStep) =>
         Counters.Collect(before, current, ratio, onStep);
 
-    /// <summary>Doubles the multiplier once the player has watched a video.</summary>
-    public void X2Multiplier()
+    public const string X2_TITLE = "Watch the video to <color=white>double the multiplier </color>";
+
+    /// <summary>Doubles the multiplier once the player has agreed to and watched a video.</summary>
+    public void X2Multiplier() => VideoOffer.Ask(X2_TITLE, () =>
     {
-        if (!Media.RewardedLoaded)
-        {
-            HUD1.Instance?.ShowYesNoPopup("OK", null, "Ads not load!", null, null);
-            return;
-        }
-        Media.Show(Ads.Type.Rewarded, () =>
-        {
-            vz.Analytics.LogEvent("Video_x2_Mutiplier");
-            Settings.Multiplier = 2;
-            MutiplierButtonState();
-        }, null);
-    }
+        vz.Analytics.LogEvent("Video_x2_Mutiplier");
+        Settings.Multiplier = 2;
+        MutiplierButtonState();
+    });
 
     public virtual void Pause()
     {

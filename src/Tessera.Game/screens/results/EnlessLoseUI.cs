@@ -42,16 +42,7 @@ public class EnlessLoseUI : MonoFrame
     /// <summary>The leaderboard; a player who is not signed in signs in first and the score is reported.</summary>
     public void Login() => Leaderboard.Open();
 
-    public void WatchVideoToContinue()
-    {
-        var hud = HUD1.Instance;
-        if (!Media.RewardedLoaded)
-        {
-            hud?.ShowYesNoPopup("OK", null, "Ads not load!", null, null);
-            return;
-        }
-        hud?.ShowYesNoPopup("Watch Now", "No", CONTINUE_TITLE, Watch, null);
-    }
+    public void WatchVideoToContinue() => VideoOffer.Ask(CONTINUE_TITLE, Continue);
 
     protected override void OnEnable()
     {
@@ -62,14 +53,6 @@ public class EnlessLoseUI : MonoFrame
         }
         Leaderboard.ReportScore();
         LogMilestones(total.Value);
-    }
-
-    private void Watch()
-    {
-        if (Media.RewardedLoaded)
-        {
-            Media.Show(Ads.Type.Rewarded, Continue, null);
-        }
     }
 
     private void Continue()

@@ -2,22 +2,11 @@ using Tessera.Engine;
 
 /// <summary>
 /// The desktop's back key. While a game is playing, Esc puts back a piece chosen with the keyboard, or with
-/// none chosen opens the pause screen of its mode; while a frame
-/// with a close button is on top, Esc presses that button. Anything else on top keeps Esc to itself, so a
-/// second pause screen never opens over the first.
+/// none chosen opens the pause screen of its mode; while a frame with a close button is on top, Esc presses
+/// that button. Anything else on top keeps Esc to itself, so a second pause screen never opens over the first.
 /// </summary>
 public sealed class EscapeKey : Component
 {
-    private readonly Dictionary<MonoFrame, Button> closeButtons = [];
-
-    /// <summary>Esc on top of <paramref name="frame"/> presses <paramref name="close"/>.</summary>
-    public void Closes(MonoFrame frame, Button close)
-    {
-        ArgumentNullException.ThrowIfNull(frame);
-        ArgumentNullException.ThrowIfNull(close);
-        closeButtons[frame] = close;
-    }
-
     public static void Pause()
     {
         var hud = HUD1.Instance;
@@ -37,18 +26,18 @@ public sealed class EscapeKey : Component
         {
             return;
         }
-        if (GameManager.IsPlaying)
+        // The home screen has frames but no game to pause.
+        if (GameManager.IsPlaying && SceneObject.FindFirstOfType<KeyboardPlay>() is { } play)
         {
-            if (SceneObject.FindFirstOfType<KeyboardPlay>()?.PutBack() != true)
+            if (!play.PutBack())
             {
                 Pause();
             }
             return;
         }
-        if (HUD1.Instance?.Current is MonoFrame top && closeButtons.TryGetValue(top, out var close)
-            && close.IsAlive() && close.SceneObject.ActiveInHierarchy && close.Interactable)
+        if (HUD1.Instance?.Current is MonoFrame { closeButton: { } close } && close.IsAlive() && close.SceneObject.ActiveInHierarchy)
         {
-            close.OnClick.Invoke();
+            close.Click();
         }
     }
 }

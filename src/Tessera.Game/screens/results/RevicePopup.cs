@@ -5,8 +5,8 @@ using Vantor;
 
 /// <summary>
 /// The revive offer after an endless loss: a countdown, and a video that continues the lost board, its
-/// bottom rows and left columns cleared, with half the moves. When the time is up the lost board is
-/// dropped and the endless lose screen opens.
+/// bottom rows and left columns cleared, with half the moves, after a question. When the time is up the
+/// lost board is dropped and the endless lose screen opens; the time stands still while the question is open.
 /// </summary>
 public class RevicePopup : MonoFrame
 {
@@ -26,11 +26,14 @@ public class RevicePopup : MonoFrame
         Settings.Continuing = true;
     }
 
+    public const string WATCH_TITLE = "Watch the video to continue on <color=white>this board </color>";
+
+    /// <summary>After a question, a video that continues the lost board; the countdown waits while it is asked. Without a video nothing happens.</summary>
     public void WatchVideoToContinue()
     {
         if (Media.RewardedLoaded)
         {
-            Media.Show(Ads.Type.Rewarded, Revive, null);
+            VideoOffer.Ask(WATCH_TITLE, Revive);
         }
     }
 
@@ -48,6 +51,11 @@ public class RevicePopup : MonoFrame
         while (currentTime > 0f)
         {
             yield return null;
+            // A question over the offer holds the time the player has to answer it.
+            if (HUD1.Instance?.Current != this)
+            {
+                continue;
+            }
             currentTime -= Time.DeltaTime;
             if (time.IsAlive())
             {

@@ -13,6 +13,7 @@ public class SkipButton : Component
 {
     public const float PULSE_SCALE = 1.2f;
     public const float PULSE_SECONDS = 0.25f;
+    public const string SKIP_TITLE = "Watch the video to <color=white>skip this level </color>";
 
     private static int count;
     private static Level? level;
@@ -41,15 +42,8 @@ public class SkipButton : Component
         ShowWhereSkippable();
     }
 
-    public void Skip()
-    {
-        if (!Media.RewardedLoaded)
-        {
-            HUD1.Instance?.ShowYesNoPopup("OK", null, "Ads not load!", null, null);
-            return;
-        }
-        Media.Show(Ads.Type.Rewarded, SkipLevel, null);
-    }
+    /// <summary>After a question, a video that skips the level.</summary>
+    public void Skip() => VideoOffer.Ask(SKIP_TITLE, SkipLevel);
 
     /// <summary>Forgets the count, as a new run of the program does.</summary>
     internal static void Reset()

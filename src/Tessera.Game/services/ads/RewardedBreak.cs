@@ -5,7 +5,8 @@ using Tessera.Engine;
 /// The local SDK's video on the screen: a dim over everything and a card with a line of text, a ring
 /// that fills over the break around the seconds left, and a close button. While it is open the game
 /// stands still (its root is a <see cref="Modal"/>), and it stays through scene loads. It reports its
-/// end once: watched when the time ran out, not watched when it was closed first.
+/// end once: watched when the time ran out, not watched when it was closed first (its close button, by
+/// pointer or keyboard focus, or Esc).
 /// </summary>
 public sealed class RewardedBreak : Component
 {
@@ -47,6 +48,8 @@ public sealed class RewardedBreak : Component
         root.AddComponent<Canvas>().SortingOrder = SORTING_ORDER;
         root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         root.AddComponent<Modal>();
+        // The scene's own focus stands still with the game, so the break brings one.
+        root.AddComponent<KeyboardFocus>();
         root.KeepAcrossSceneLoads();
 
         var dim = Stretched(Element("Dim", root.Transform, Vector2.Zero, Vector2.Zero)).SceneObject.AddComponent<Image>();
@@ -96,6 +99,11 @@ public sealed class RewardedBreak : Component
 
     protected override void Update()
     {
+        if (Keyboard.GetKeyDown(Key.Escape))
+        {
+            Close();
+            return;
+        }
         elapsed += Time.UnscaledDeltaTime;
         Refresh();
         if (elapsed >= seconds - SECONDS_TOLERANCE)

@@ -7,6 +7,12 @@ public interface ISocialPlatform
     /// <summary>Whether the local user is signed in.</summary>
     bool Authenticated { get; }
 
+    /// <summary>The name the local user's scores go under.</summary>
+    string PlayerName { get; }
+
+    /// <summary>Gives the local user a new name, which the scores already reported take too.</summary>
+    void Rename(string name);
+
     void Authenticate(Action<bool> callback);
 
     void SignOut();

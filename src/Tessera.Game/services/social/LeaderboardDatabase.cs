@@ -54,6 +54,22 @@ public sealed class LeaderboardDatabase : IDisposable
         }
     }
 
+    /// <summary>Moves every score of one player to another name; false when it could not be written.</summary>
+    public bool Rename(string from, string to)
+    {
+        try
+        {
+            using var update = Command("UPDATE scores SET player = $to WHERE player = $from", ("$from", from), ("$to", to));
+            update.ExecuteNonQuery();
+            return true;
+        }
+        catch (SqliteException exception)
+        {
+            Log.Warning("The leaderboard could not rename {0}: {1}", from, exception.Message);
+            return false;
+        }
+    }
+
     /// <summary>
     /// The best scores of the board, best first, each player and score once with the time it was first
     /// reached; and the player's best with its rank among them.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tessera.Engine;
 
 /// <summary>
@@ -7,7 +8,7 @@ using Tessera.Engine;
 public sealed class LocalProfile
 {
     public const string NAME_KEY = "PLAYER_NAME";
-    public const int NAME_LENGTH = 16;
+    public const int NAME_LENGTH = 24;
 
     private volatile bool signedIn;
 
@@ -43,9 +44,18 @@ public sealed class LocalProfile
     /// <summary>Printable characters only, trimmed, at most <see cref="NAME_LENGTH"/> of them.</summary>
     public static string Clean(string? name)
     {
-        var kept = new string((name ?? string.Empty).Where(c => !char.IsControl(c)).ToArray()).Trim();
+        var kept = new string((name ?? string.Empty).Where(IsPrintable).ToArray()).Trim();
         return kept.Length > NAME_LENGTH ? kept[..NAME_LENGTH].TrimEnd() : kept;
     }
+
+    /// <summary>A character a name may hold: a letter, mark, digit, punctuation, symbol or plain space.</summary>
+    public static bool IsPrintable(char c) => char.GetUnicodeCategory(c) switch
+    {
+        UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse
+            or UnicodeCategory.OtherNotAssigned or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator => false,
+        UnicodeCategory.SpaceSeparator => c == ' ',
+        _ => true,
+    };
 
     private static string AccountName()
     {

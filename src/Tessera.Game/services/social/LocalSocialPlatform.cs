@@ -12,6 +12,18 @@ public sealed class LocalSocialPlatform : ISocialPlatform, IDisposable
     /// <summary>Opened in the data directory on first use.</summary>
     public LeaderboardDatabase Database => database ??= new LeaderboardDatabase(Path.Combine(Application.PersistentDataPath, LeaderboardDatabase.FILE_NAME));
 
+    public string PlayerName => Profile.Name;
+
+    public void Rename(string name)
+    {
+        var before = Profile.Name;
+        Profile.Name = name;
+        if (Profile.Name != before)
+        {
+            Database.Rename(before, Profile.Name);
+        }
+    }
+
     public void Authenticate(Action<bool> callback) => Profile.SignIn(callback);
 
     public void SignOut() => Profile.SignOut();
