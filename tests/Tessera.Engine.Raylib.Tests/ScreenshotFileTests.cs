@@ -61,7 +61,7 @@ public sealed class ScreenshotFileTests : IDisposable
 
         public bool Exists(string path) => files.Exists(path);
 
-        public byte[] ReadAllBytes(string path) => files.ReadAllBytes(path);
+        public byte[] ReadAllBytes(string path, int maxBytes) => files.ReadAllBytes(path, maxBytes);
 
         public Stream Create(string path) => new Quota(files.Create(path), room);
 
