@@ -165,6 +165,7 @@ public sealed class HomeTests : PlayFixture
         Play(resource, LevelResource.GameMode.Enless);
         Drop(At(0), 0, 0);
         UIManager.Instance!.scoreEnlessUI!.X2Multiplier();
+        HUD1.Instance!.yesNoPopup!.Yes();
         AdSdk.Complete();
         Host.RunFrame();
         Assert.Equal("x4 Score", UIManager.Instance.scoreEnlessUI.step!.Text);
