@@ -25,6 +25,9 @@ public static class Ui
     public static Color Gold { get; } = Color.FromBytes(0xFF, 0xC8, 0x3D);
     public static Color Night { get; } = Color.FromBytes(0x12, 0x18, 0x34);
 
+    /// <summary>Every frame's panel: opaque, so over the dim it hides what lies under it.</summary>
+    public static Color PanelColor { get; } = Color.FromBytes(0x2C, 0x36, 0x70);
+
     /// <summary>A root canvas scaled from the reference screen.</summary>
     public static Canvas Canvas(string name, int sortingOrder)
     {
