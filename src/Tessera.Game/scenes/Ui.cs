@@ -16,6 +16,9 @@ public static class Ui
     public const float BODY_SIZE = 44f;
     public const float SMALL_SIZE = 32f;
 
+    /// <summary>The room a wide button leaves beside its caption at either end, as a share of its height.</summary>
+    public const float CAPTION_INSET = 0.3f;
+
     public static Vector2 Top { get; } = new(0.5f, 1f);
     public static Vector2 TopLeft { get; } = new(0f, 1f);
     public static Vector2 TopRight { get; } = new(1f, 1f);
@@ -106,7 +109,10 @@ public static class Ui
     public static (Button Button, UIText Caption) WideButton(string name, Transform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, string look = "button_wide_azure")
     {
         var button = Button(name, parent, look, anchor, position, size, onClick);
-        var label = Text("Caption", button.Transform, caption, BUTTON_SIZE, Centre, new Vector2(0f, 4f), size);
+        // The caption keeps clear of the rounded caps; a longer one is drawn smaller rather than over them.
+        var room = new Vector2(size.X - (2f * CAPTION_INSET * size.Y), size.Y);
+        var label = Text("Caption", button.Transform, caption, BUTTON_SIZE, Centre, new Vector2(0f, 4f), room);
+        label.ShrinkToFit = true;
         return (button, label);
     }
 }
