@@ -13,7 +13,6 @@ public static class BoosterLayout
     public const float TITLE_WIDTH = 620f;
     public const float TITLE_HEIGHT = 96f;
 
-
     /// <summary>Builds the popup into the stack; the yes/no popup gets a canvas of its own so a notice stays above the lifted block.</summary>
     public static void Build(HUD1 hud, Transform stack)
     {

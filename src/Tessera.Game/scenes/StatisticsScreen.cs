@@ -18,7 +18,6 @@ public static class StatisticsScreen
     private const float VALUE_X = 260f;
     private const float VALUE_WIDTH = 300f;
 
-
     /// <summary>The frame, inactive under the stack until shown.</summary>
     public static StatisticsUI Build(Transform frameStack)
     {

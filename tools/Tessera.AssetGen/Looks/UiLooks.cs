@@ -5,9 +5,9 @@ namespace Tessera.AssetGen.Looks;
 /// <summary>Buttons, panels, the board frame and the night-sky background.</summary>
 public static class UiLooks
 {
-    // The caps take half the height each way, so a button drawn lower than the look shrinks its caps whole
-    // instead of squeezing a one-pixel strip of their widest row between them.
-    private static readonly int[] wideBorder = [84, 92, 84, 92];
+    // The caps take all but the two middle rows of the height, so a button drawn lower than the look shrinks
+    // its caps whole instead of squeezing a one-pixel strip of their widest row between them.
+    private static readonly int[] wideBorder = [84, 91, 84, 91];
 
     public static void AddAll(LookSet looks)
     {
