@@ -128,35 +128,62 @@ public sealed class RichText
     }
 
     /// <summary>
-    /// The same text with spaces turned into line breaks wherever a line would grow wider than the width;
-    /// a single word wider than the width keeps its own line. The source and the colour runs stay as they are.
+    /// The same text with spaces turned into line breaks wherever a line would grow wider than the width. A
+    /// single word wider than the width keeps its own line, unless it is a path or a link (it holds a '/' or
+    /// '\'): that breaks after its last separator that fits, or where it must. The source stays as it is; the
+    /// colour runs cover the same characters.
     /// </summary>
     public RichText Wrap(IFontMetrics metrics, float fontSize, float width)
     {
         ArgumentNullException.ThrowIfNull(metrics);
         var plain = PlainText.ToCharArray();
+        // Places (indices of the unwrapped text) before which a line break is added inside a word.
+        List<int>? breaks = null;
         var lineStart = 0;
         var lastSpace = -1;
+        var lastSeparator = -1;
+        var inPath = false;
         for (var i = 0; i < plain.Length; i++)
         {
             if (plain[i] == '\n')
             {
                 lineStart = i + 1;
                 lastSpace = -1;
+                inPath = false;
                 continue;
             }
-            if (lastSpace >= lineStart && metrics.MeasureWidth(plain.AsSpan(lineStart, i + 1 - lineStart), fontSize) > width)
+            while (metrics.MeasureWidth(plain.AsSpan(lineStart, i + 1 - lineStart), fontSize) > width)
             {
-                plain[lastSpace] = '\n';
-                lineStart = lastSpace + 1;
-                lastSpace = -1;
+                if (lastSpace >= lineStart)
+                {
+                    plain[lastSpace] = '\n';
+                    lineStart = lastSpace + 1;
+                    lastSpace = -1;
+                }
+                else if (inPath && i > lineStart)
+                {
+                    // After the last separator of the line, unless that would leave it on its own.
+                    var at = lastSeparator > lineStart && lastSeparator < i ? lastSeparator + 1 : i;
+                    (breaks ??= []).Add(at);
+                    lineStart = at;
+                }
+                else
+                {
+                    break;
+                }
             }
             if (plain[i] == ' ')
             {
                 lastSpace = i;
+                inPath = false;
+            }
+            else if (plain[i] is '/' or '\\')
+            {
+                lastSeparator = i;
+                inPath = true;
             }
         }
-        return new RichText(Source, new string(plain), runs);
+        return breaks is null ? new RichText(Source, new string(plain), runs) : WithBreaks(plain, breaks);
     }
 
     /// <summary>Width of the widest line.</summary>
@@ -173,6 +200,38 @@ public sealed class RichText
     public float MeasureHeight(IFontMetrics metrics, float fontSize) => LineCount * metrics.LineHeight(fontSize);
 
     public override string ToString() => Source;
+
+    private RichText WithBreaks(char[] plain, List<int> breaks)
+    {
+        var text = new System.Text.StringBuilder(plain.Length + breaks.Count);
+        var from = 0;
+        foreach (var at in breaks)
+        {
+            text.Append(plain, from, at - from).Append('\n');
+            from = at;
+        }
+        text.Append(plain, from, plain.Length - from);
+        // A break before a run's first character belongs to that run, so the runs stay consecutive.
+        var moved = new TextRun[runs.Length];
+        for (var r = 0; r < runs.Length; r++)
+        {
+            var run = runs[r];
+            var start = run.Start + BreaksBefore(breaks, run.Start);
+            var end = run.Start + run.Length + BreaksBefore(breaks, run.Start + run.Length);
+            moved[r] = run with { Start = start, Length = end - start };
+        }
+        return new RichText(Source, text.ToString(), moved);
+    }
+
+    private static int BreaksBefore(List<int> breaks, int index)
+    {
+        var count = 0;
+        while (count < breaks.Count && breaks[count] < index)
+        {
+            count++;
+        }
+        return count;
+    }
 
     private static int CountLines(ReadOnlySpan<char> text) => text.Length == 0 ? 0 : text.Count('\n') + 1;
 

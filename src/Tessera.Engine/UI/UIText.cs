@@ -41,6 +41,24 @@ public sealed class UIText : Graphic
     public float FontSize { get; set; } = 40f;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
+    /// <summary>Draws a text wider than the rectangle smaller than <see cref="FontSize"/>, just so it fits.</summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or less where it shrinks to fit.</summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            if (!ShrinkToFit)
+            {
+                return FontSize;
+            }
+            var width = PreferredWidth;
+            var room = RectTransform.Rect.Width;
+            return width > room && width > 0f ? FontSize * room / width : FontSize;
+        }
+    }
+
     /// <summary>The width the text needs on one line per line break, in canvas units.</summary>
     public float PreferredWidth => richText.MeasureWidth(TextMetrics.Current, FontSize);
 
@@ -50,7 +68,7 @@ public sealed class UIText : Graphic
     {
         command.Kind = DrawKind.Text;
         command.Text = richText;
-        command.FontSize = FontSize;
+        command.FontSize = DrawnFontSize;
         command.Alignment = Alignment;
     }
 }

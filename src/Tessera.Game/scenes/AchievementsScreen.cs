@@ -14,7 +14,6 @@ public static class AchievementsScreen
     public const float LIST_HEIGHT = 1300f;
     public const float ROW_HEIGHT = 230f;
 
-    private static readonly Color panelColor = Color.FromBytes(0x2C, 0x36, 0x70, 0xF2);
     private static readonly Color barColor = Color.FromBytes(0x23, 0x2B, 0x52);
     private static readonly Color fillColor = Color.FromBytes(0x4C, 0x8D, 0xFF);
     private static readonly Color badgeColor = Color.FromBytes(0xD6, 0x22, 0x46);
@@ -22,9 +21,8 @@ public static class AchievementsScreen
     /// <summary>The frame, inactive under the stack until shown.</summary>
     public static AchievementsUI Build(Transform frameStack)
     {
-        var panel = Ui.Image("AchievementsUI", frameStack, "panel", Ui.Centre, Vector2.Zero, new Vector2(PANEL_WIDTH, PANEL_HEIGHT), panelColor);
+        var panel = Ui.Image("AchievementsUI", frameStack, "panel", Ui.Centre, Vector2.Zero, new Vector2(PANEL_WIDTH, PANEL_HEIGHT), Ui.PanelColor);
         var frame = panel.SceneObject.AddComponent<AchievementsUI>();
-        frame.solidZone = panel.SceneObject.GetComponent<RectTransform>();
         Ui.Text("Title", panel.Transform, "Achievements", Ui.TITLE_SIZE, Ui.Top, new Vector2(0f, -100f), new Vector2(800f, 120f));
         Ui.CloseButton(frame, panel.Transform, Ui.TopRight, new Vector2(-80f, -80f), 110f);
         Coins(panel.Transform);

@@ -13,8 +13,6 @@ public static class BoosterLayout
     public const float TITLE_WIDTH = 620f;
     public const float TITLE_HEIGHT = 96f;
 
-    private static readonly Color cardColor = Color.FromBytes(0x2C, 0x36, 0x70, 0xF2);
-
     /// <summary>Builds the popup into the stack; the yes/no popup gets a canvas of its own so a notice stays above the lifted block.</summary>
     public static void Build(HUD1 hud, Transform stack)
     {
@@ -31,7 +29,7 @@ public static class BoosterLayout
         var popup = rect.SceneObject.AddComponent<SupportPopup>();
 
         popup.title = Ui.Rect("Title", rect.Transform, Ui.Centre, Vector2.Zero, Vector2.Zero);
-        var bar = Ui.Image("Bar", popup.title.Transform, "panel", Ui.Centre, Vector2.Zero, new Vector2(TITLE_WIDTH, TITLE_HEIGHT), cardColor);
+        var bar = Ui.Image("Bar", popup.title.Transform, "panel", Ui.Centre, Vector2.Zero, new Vector2(TITLE_WIDTH, TITLE_HEIGHT), Ui.PanelColor);
         popup.titleContent = bar.RectTransform;
         Ui.Text("Caption", bar.Transform, "Pick a booster", Ui.BODY_SIZE, Ui.Centre, new Vector2(-40f, 2f), new Vector2(TITLE_WIDTH - 120f, 60f));
         Ui.CloseButton(popup, bar.Transform, Ui.Centre, new Vector2((TITLE_WIDTH * 0.5f) - 52f, 0f), 80f);
@@ -55,7 +53,7 @@ public static class BoosterLayout
         var card = Ui.Button(name, row, "panel", Ui.Centre, new Vector2(x, 0f), new Vector2(CHOICE_WIDTH, CHOICE_HEIGHT), onClick);
         if (card.SceneObject.GetComponent<Image>() is { } look)
         {
-            look.Color = cardColor;
+            look.Color = Ui.PanelColor;
         }
         Ui.Icon("Icon", card.Transform, icon, new Vector2(0f, 50f), 104f);
         Ui.Text("Caption", card.Transform, caption, Ui.SMALL_SIZE, Ui.Centre, new Vector2(0f, -22f), new Vector2(CHOICE_WIDTH, 44f), Ui.Secondary);

@@ -8,7 +8,6 @@ using Tessera.Engine;
 public static class ConsentPopup
 {
     private static readonly Color dim = Color.FromBytes(0x06, 0x09, 0x1A, 0xD8);
-    private static readonly Color panelColor = Color.FromBytes(0x2C, 0x36, 0x70, 0xF8);
 
     public static PrivacyStatement Build(Transform root)
     {
@@ -17,7 +16,7 @@ public static class ConsentPopup
         var popup = Ui.Stretch("Popup", holder.Transform);
         popup.SceneObject.AddComponent<Image>().Color = dim;
         popup.SceneObject.SetActive(false);
-        var panel = Ui.Image("Panel", popup.Transform, "panel", Ui.Centre, Vector2.Zero, new Vector2(920f, 1000f), panelColor);
+        var panel = Ui.Image("Panel", popup.Transform, "panel", Ui.Centre, Vector2.Zero, new Vector2(920f, 1000f), Ui.PanelColor);
         Ui.Text("Title", panel.Transform, "Before you play", Ui.NUMBER_SIZE, Ui.Top, new Vector2(0f, -90f), new Vector2(820f, 100f));
         var text = Ui.Text("Notice", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Top, new Vector2(0f, -420f), new Vector2(800f, 520f), Ui.Secondary);
         text.WordWrap = true;

@@ -11,7 +11,6 @@ public static class HomeFrames
     public const float LEVEL_CELL = 150f;
     public const float LEVEL_BUTTON = 128f;
 
-    private static readonly Color panelColor = Color.FromBytes(0x2C, 0x36, 0x70, 0xF2);
     private static readonly Color lockedColor = Color.FromBytes(0x6E, 0x75, 0x91);
 
     /// <summary>Adds the three frames to a frame stack, inactive.</summary>
@@ -61,7 +60,7 @@ public static class HomeFrames
 
     private static Image Panel(string name, Transform stack, Vector2 size, string title)
     {
-        var panel = Ui.Image(name, stack, "panel", Ui.Centre, Vector2.Zero, size, panelColor);
+        var panel = Ui.Image(name, stack, "panel", Ui.Centre, Vector2.Zero, size, Ui.PanelColor);
         // Built inactive, so the frame reads nothing (the leaderboard opens its database) until it is shown.
         panel.SceneObject.SetActive(false);
         Ui.Text("Title", panel.Transform, title, Ui.TITLE_SIZE, Ui.Top, new Vector2(0f, -90f), new Vector2(size.X - 240f, 120f));

@@ -19,7 +19,6 @@ public static class PlayHud
 
     private static readonly Color dim = Color.FromBytes(0x06, 0x09, 0x1A);
     private static readonly Color boxColor = Color.FromBytes(0x2C, 0x36, 0x70, 0xE6);
-    private static readonly Color popupColor = Color.FromBytes(0x2C, 0x36, 0x70);
 
     public static void Build(UIManager uiManager)
     {
@@ -166,7 +165,7 @@ public static class PlayHud
 
     private static YesNoPopup YesNoPopup(Transform stack)
     {
-        var panel = Ui.Image("YesNoPopup", stack, "panel", Ui.Centre, Vector2.Zero, new Vector2(860f, 560f), popupColor);
+        var panel = Ui.Image("YesNoPopup", stack, "panel", Ui.Centre, Vector2.Zero, new Vector2(860f, 560f), Ui.PanelColor);
         var popup = panel.SceneObject.AddComponent<YesNoPopup>();
         var title = Ui.Text("Title", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Centre, new Vector2(0f, 90f), new Vector2(740f, 240f));
         title.WordWrap = true;

@@ -17,7 +17,6 @@ public static class ResultFrames
     public const float CLOSE_SIZE = 110f;
 
     private static readonly Vector2 bottomRight = new(1f, 0f);
-    private static readonly Color panelColor = Color.FromBytes(0x2C, 0x36, 0x70, 0xF2);
     private static readonly Color failed = Color.FromBytes(0xFF, 0x6F, 0xB1);
     private static readonly Color track = Color.FromBytes(0x2E, 0x38, 0x66);
 
@@ -46,7 +45,7 @@ public static class ResultFrames
         where T : MonoFrame, new()
     {
         // Built inactive: a frame reacts to being enabled, which only its showing may do.
-        var panel = Ui.Image(typeof(T).Name, stack, "panel", Ui.Centre, new Vector2(0f, 40f), new Vector2(PANEL_WIDTH, height), panelColor);
+        var panel = Ui.Image(typeof(T).Name, stack, "panel", Ui.Centre, new Vector2(0f, 40f), new Vector2(PANEL_WIDTH, height), Ui.PanelColor);
         panel.SceneObject.SetActive(false);
         return panel.SceneObject.AddComponent<T>();
     }

@@ -18,14 +18,11 @@ public static class StatisticsScreen
     private const float VALUE_X = 260f;
     private const float VALUE_WIDTH = 300f;
 
-    private static readonly Color panelColor = Color.FromBytes(0x2C, 0x36, 0x70, 0xF2);
-
     /// <summary>The frame, inactive under the stack until shown.</summary>
     public static StatisticsUI Build(Transform frameStack)
     {
-        var panel = Ui.Image("StatisticsUI", frameStack, "panel", Ui.Centre, Vector2.Zero, new Vector2(PANEL_WIDTH, PANEL_HEIGHT), panelColor);
+        var panel = Ui.Image("StatisticsUI", frameStack, "panel", Ui.Centre, Vector2.Zero, new Vector2(PANEL_WIDTH, PANEL_HEIGHT), Ui.PanelColor);
         var frame = panel.SceneObject.AddComponent<StatisticsUI>();
-        frame.solidZone = panel.SceneObject.GetComponent<RectTransform>();
         var root = panel.Transform;
         Ui.Text("Title", root, "Statistics", Ui.TITLE_SIZE, Ui.Top, new Vector2(0f, -110f), new Vector2(700f, 120f));
         Ui.CloseButton(frame, root, Ui.TopRight, new Vector2(-80f, -80f), 110f);

@@ -16,6 +16,9 @@ public static class Ui
     public const float BODY_SIZE = 44f;
     public const float SMALL_SIZE = 32f;
 
+    /// <summary>The room a wide button leaves beside its caption at either end, as a share of its height.</summary>
+    public const float CAPTION_INSET = 0.3f;
+
     public static Vector2 Top { get; } = new(0.5f, 1f);
     public static Vector2 TopLeft { get; } = new(0f, 1f);
     public static Vector2 TopRight { get; } = new(1f, 1f);
@@ -24,6 +27,9 @@ public static class Ui
     public static Color Secondary { get; } = Color.FromBytes(0xA9, 0xB4, 0xE0);
     public static Color Gold { get; } = Color.FromBytes(0xFF, 0xC8, 0x3D);
     public static Color Night { get; } = Color.FromBytes(0x12, 0x18, 0x34);
+
+    /// <summary>Every frame's panel: opaque, so over the dim it hides what lies under it.</summary>
+    public static Color PanelColor { get; } = Color.FromBytes(0x2C, 0x36, 0x70);
 
     /// <summary>A root canvas scaled from the reference screen.</summary>
     public static Canvas Canvas(string name, int sortingOrder)
@@ -112,7 +118,10 @@ public static class Ui
     public static (Button Button, UIText Caption) WideButton(string name, Transform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, string look = "button_wide_azure")
     {
         var button = Button(name, parent, look, anchor, position, size, onClick);
-        var label = Text("Caption", button.Transform, caption, BUTTON_SIZE, Centre, new Vector2(0f, 4f), size);
+        // The caption keeps clear of the rounded caps; a longer one is drawn smaller rather than over them.
+        var room = new Vector2(size.X - (2f * CAPTION_INSET * size.Y), size.Y);
+        var label = Text("Caption", button.Transform, caption, BUTTON_SIZE, Centre, new Vector2(0f, 4f), room);
+        label.ShrinkToFit = true;
         return (button, label);
     }
 }

@@ -53,6 +53,30 @@ public sealed class RichTextTests
         Assert.Equal(RichText.Parse(source).Runs.ToArray(), wrapped.Runs.ToArray());
     }
 
+    [Theory]
+    [InlineData("a /usr/local/share", 50f, "a\n/usr/\nlocal/\nshare")]
+    [InlineData("C:\\Users\\someone", 50f, "C:\\Users\\\nsomeone")]
+    [InlineData("/usr/local", 50f, "/usr/local")]
+    [InlineData("/abcdefghijkl", 50f, "/abcdefghi\njkl")]
+    [InlineData("in /tmp/abcdefghijkl/x", 50f, "in\n/tmp/\nabcdefghij\nkl/x")]
+    public void A_path_too_wide_for_a_line_breaks_after_a_separator_or_where_it_must(string source, float width, string plain)
+    {
+        var wrapped = RichText.Parse(source).Wrap(new FixedAdvanceFontMetrics(), 10f, width);
+
+        Assert.Equal(plain, wrapped.PlainText);
+        Assert.Equal(source, wrapped.Source);
+        Assert.Equal(plain.Split('\n').Length, wrapped.LineCount);
+    }
+
+    [Fact]
+    public void A_break_inside_a_word_keeps_each_colour_on_its_own_characters()
+    {
+        var wrapped = RichText.Parse("<color=white>/aaaa/bbbb</color>!").Wrap(new FixedAdvanceFontMetrics(), 10f, 30f);
+
+        Assert.Equal("/aaaa/\nbbbb!", wrapped.PlainText);
+        Assert.Equal([new TextRun(0, 11, Color.White), new TextRun(11, 1, null)], wrapped.Runs.ToArray());
+    }
+
     [Fact]
     public void A_rewritable_text_changes_in_place_and_refuses_what_does_not_fit()
     {

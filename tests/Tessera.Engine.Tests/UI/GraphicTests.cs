@@ -72,6 +72,23 @@ public sealed class GraphicTests : IDisposable
         Assert.Equal(40f, command.FontSize);
     }
 
+    [Theory]
+    [InlineData("OK", false, 40f)]
+    [InlineData("Watch Now", false, 40f)]
+    [InlineData("OK", true, 40f)]
+    [InlineData("Watch Now", true, 32f)]
+    public void A_label_that_shrinks_to_fit_draws_a_text_too_wide_for_its_rectangle_just_as_wide_as_it(string text, bool shrink, float drawn)
+    {
+        var label = new SceneObject("caption", canvas.Transform).AddComponent<UIText>();
+        label.RectTransform.SizeDelta = new Vector2(144, 60);
+        label.ShrinkToFit = shrink;
+        label.Text = text;
+        host.RunFrame();
+
+        Assert.Equal(drawn, host.DrawList.Commands[host.DrawList.IndexOf(label.SceneObject)].FontSize, 3);
+        Assert.Equal(40f, label.FontSize);
+    }
+
     [Fact]
     public void A_mesh_graphic_draws_its_own_mesh_and_rebuilds_only_when_asked_or_changed()
     {

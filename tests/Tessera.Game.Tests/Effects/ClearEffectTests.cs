@@ -51,6 +51,29 @@ public sealed class ClearEffectTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    public void A_clear_at_a_side_column_keeps_the_whole_popup_inside_the_screen_by_the_margin_at_its_row(int column)
+    {
+        var play = Start(LevelOfType<ScoreLevel>());
+        Fill(play, [column], []);
+
+        play.Mode.ReloadBoard();
+
+        var popup = Single<TextEffect>();
+        var camera = Camera.Main!;
+        var edge = (camera.OrthographicSize * camera.Aspect) - (ScreenMargin.CANVAS / Ui.REFERENCE_HEIGHT * 2f * camera.OrthographicSize);
+        Assert.All(Labels(popup), label =>
+        {
+            var x = label.Transform.Position.X - camera.Transform.Position.X;
+            var half = label.PreferredWidth * 0.5f;
+            Assert.InRange(x - half, -edge - 1e-4f, edge);
+            Assert.InRange(x + half, -edge, edge + 1e-4f);
+        });
+        Assert.Equal(play.LevelManager.squares[play.Board.Index(column, 4)].Transform.Position.Y, popup.Transform.Position.Y);
+    }
+
+    [Theory]
     [InlineData(new int[] { }, new[] { 4 }, false)]
     [InlineData(new[] { 3 }, new[] { 4 }, true)]
     public void A_star_level_shows_no_score_popup_but_still_praises_a_double(int[] columns, int[] rows, bool praised)

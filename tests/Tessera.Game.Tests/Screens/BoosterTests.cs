@@ -12,7 +12,7 @@ public sealed class BoosterTests : PlayFixture
     private static readonly string[] targets =
     [
         ".........",
-        ".........",
+        "........#",
         ".........",
         ".....#...",
         "#...3....",
@@ -102,8 +102,9 @@ public sealed class BoosterTests : PlayFixture
     [Theory]
     [InlineData(4, 4, true)]
     [InlineData(0, 4, true)]
+    [InlineData(8, 7, true)]
     [InlineData(1, 1, false)]
-    public void A_tap_opens_the_popup_over_a_filled_cell_only_with_its_prices_and_its_parts_on_the_canvas(int cx, int cy, bool opens)
+    public void A_tap_opens_the_popup_over_a_filled_cell_only_with_its_prices_and_its_parts_inside_the_screen_margin(int cx, int cy, bool opens)
     {
         PlayTargets();
         var view = Views[Board.Index(cx, cy)];
@@ -122,11 +123,12 @@ public sealed class BoosterTests : PlayFixture
         Assert.Equal(cell - (0.75f * Vector3.UnitY), Popup.button!.Transform.Position);
         Assert.Equal(["400", "600", "800"], new[] { Popup.oneBoomCost!, Popup.xCost!, Popup.boxCost! }.Select(t => t.Text));
         var canvas = Popup.Transform.Root.SceneObject.GetComponent<Canvas>()!;
+        var edge = (canvas.Size.X * 0.5f) - ScreenMargin.CANVAS;
         foreach (var part in new[] { Popup.titleContent!, Popup.buttonContent! })
         {
             var centre = canvas.Transform.InverseTransformPoint(part.Transform.Position).X;
-            Assert.InRange(centre - (part.Rect.Width * 0.5f), (-canvas.Size.X * 0.5f) - 0.01f, canvas.Size.X * 0.5f);
-            Assert.InRange(centre + (part.Rect.Width * 0.5f), -canvas.Size.X * 0.5f, (canvas.Size.X * 0.5f) + 0.01f);
+            Assert.InRange(centre - (part.Rect.Width * 0.5f), -edge - 0.01f, edge);
+            Assert.InRange(centre + (part.Rect.Width * 0.5f), -edge, edge + 0.01f);
         }
     }
 

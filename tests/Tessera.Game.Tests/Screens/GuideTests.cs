@@ -60,6 +60,12 @@ public sealed class GuideTests : PlayFixture
         var panel = SceneObject.FindFirstOfType<GamePlayUI>()!;
         var goal = Drawn.Text(panel.Transform.Find("Goal")!.Find("Caption")!.SceneObject.GetComponent<UIText>()!);
         Assert.Contains(goal.ToLowerInvariant(), tip, StringComparison.Ordinal);
+        // Under the centred goal row the bubble is centred too, whichever box it points at.
+        var canvas = Bubble.Transform.Root.SceneObject.GetComponent<Canvas>()!;
+        var left = canvas.Transform.InverseTransformPoint(Bubble.tooltip!.Transform.TransformPoint(new Vector3(Bubble.tooltip.Rect.XMin, 0f, 0f))).X;
+        var right = canvas.Transform.InverseTransformPoint(Bubble.tooltip.Transform.TransformPoint(new Vector3(Bubble.tooltip.Rect.XMax, 0f, 0f))).X;
+        Assert.Equal(-left, right, 2);
+        Assert.InRange(right, 0f, (canvas.Size.X * 0.5f) - ScreenMargin.CANVAS);
     }
 
     [Fact]
@@ -78,7 +84,7 @@ public sealed class GuideTests : PlayFixture
     [InlineData(0f)]
     [InlineData(480f)]
     [InlineData(-480f)]
-    public void The_bubble_moves_in_by_exactly_its_overflow_and_its_pointer_keeps_the_targets_x(float x)
+    public void The_bubble_moves_in_until_it_keeps_the_screen_margin_and_its_pointer_keeps_the_targets_x(float x)
     {
         Play(Resource([dot], null, Level<ScoreLevel>(Grid(rubies), dot)), LevelResource.GameMode.Level);
         var canvas = Bubble.Transform.Root.SceneObject.GetComponent<Canvas>()!;
@@ -90,7 +96,8 @@ public sealed class GuideTests : PlayFixture
         var half = canvas.Size.X * 0.5f;
         var width = Bubble.tooltip!.Rect.Width;
         Assert.True(width > 2f * (half - 480f), "the bubble must be wide enough to stick out at either side");
-        var expected = Math.Clamp(x, -half + (width * 0.5f), half - (width * 0.5f));
+        var room = half - ScreenMargin.CANVAS - (width * 0.5f);
+        var expected = Math.Clamp(x, -room, room);
         Assert.Equal(expected, Bubble.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition.X, 2);
         Assert.Equal(target.X, Bubble.point!.Transform.Position.X, 3);
     }

@@ -342,6 +342,26 @@ public sealed class HudTests : PlayFixture
     }
 
     [Fact]
+    public void The_watch_now_caption_is_drawn_clear_of_its_buttons_rounded_ends()
+    {
+        Play(Resource([dot], null, Level<ScoreLevel>(new IArray(9, 9), dot)), LevelResource.GameMode.Level);
+        var popup = Hud.yesNoPopup!;
+        // About as wide as the game's font.
+        TextMetrics.Current = new FixedAdvanceFontMetrics(advance: 0.6f);
+
+        SceneObject.FindFirstOfType<CoinUI>()!.GetCoin();
+        Host.RunFrame();
+
+        var caption = popup.yesText!;
+        var list = Drawing.DrawList;
+        var drawn = list.Commands[list.IndexOf(caption.SceneObject)];
+        var width = TextMetrics.Current.MeasureWidth("Watch Now", drawn.FontSize);
+        var button = popup.buttonYes!.GetComponent<RectTransform>()!.Rect;
+        // Each rounded end takes a quarter of the height at least.
+        Assert.InRange(width, 0f, button.Width - (0.5f * button.Height));
+    }
+
+    [Fact]
     public void Without_a_video_the_offers_say_so_in_the_popup()
     {
         Media.Use(new ScriptedAdSdk(loaded: false));

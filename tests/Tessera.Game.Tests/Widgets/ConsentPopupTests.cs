@@ -48,6 +48,24 @@ public sealed class ConsentPopupTests : PlayFixture
     }
 
     [Fact]
+    public void A_long_data_path_in_the_notice_wraps_inside_the_panel_and_stays_whole()
+    {
+        // About as wide as the game's font.
+        TextMetrics.Current = new FixedAdvanceFontMetrics(advance: 0.6f);
+
+        var notice = OpenHome().contentUI!;
+
+        var width = notice.RectTransform.Rect.Width;
+        var path = Path.Combine(Host.DataDirectory, vz.EventLogAnalytics.FILE_NAME);
+        Assert.True(TextMetrics.Current.MeasureWidth(path, notice.FontSize) > width, "the path must be too wide for one line");
+        foreach (var line in notice.RichText.PlainText.Split('\n'))
+        {
+            Assert.InRange(TextMetrics.Current.MeasureWidth(line, notice.FontSize), 0f, width);
+        }
+        Assert.Contains(path, notice.RichText.PlainText.Replace("\n", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_configured_policy_page_is_named_in_the_notice_and_opened_by_its_button()
     {
         PrivacyStatement.PolicyAddress = "https://example.org/privacy";

@@ -5,13 +5,17 @@ namespace Tessera.AssetGen.Looks;
 /// <summary>Buttons, panels, the board frame and the night-sky background.</summary>
 public static class UiLooks
 {
+    // The caps take all but the two middle rows of the height, so a button drawn lower than the look shrinks
+    // its caps whole instead of squeezing a one-pixel strip of their widest row between them.
+    private static readonly int[] wideBorder = [84, 91, 84, 91];
+
     public static void AddAll(LookSet looks)
     {
         looks.Add("button_round", RoundButton(Rgba.Hex("#4C8DFF")), pixelsPerUnit: 100);
         looks.Add("button_round_violet", RoundButton(Rgba.Hex("#9B6BFF")), pixelsPerUnit: 100);
-        looks.Add("button_wide", WideButton(Rgba.Hex("#3CCB7F")), pixelsPerUnit: 100, border: [84, 84, 84, 84]);
-        looks.Add("button_wide_azure", WideButton(Rgba.Hex("#4C8DFF")), pixelsPerUnit: 100, border: [84, 84, 84, 84]);
-        looks.Add("button_wide_amber", WideButton(Rgba.Hex("#F5A524")), pixelsPerUnit: 100, border: [84, 84, 84, 84]);
+        looks.Add("button_wide", WideButton(Rgba.Hex("#3CCB7F")), pixelsPerUnit: 100, border: wideBorder);
+        looks.Add("button_wide_azure", WideButton(Rgba.Hex("#4C8DFF")), pixelsPerUnit: 100, border: wideBorder);
+        looks.Add("button_wide_amber", WideButton(Rgba.Hex("#F5A524")), pixelsPerUnit: 100, border: wideBorder);
         looks.Add("panel", Panel(), pixelsPerUnit: 100, border: [56, 56, 56, 56]);
         looks.Add("panel_inset", Inset(), pixelsPerUnit: 100, border: [30, 30, 30, 30]);
         looks.Add("board_frame", BoardFrame(), border: [48, 48, 48, 48]);

@@ -55,8 +55,28 @@ public sealed class TextEffect : Component
             }
         }
         SetFade(1f);
+        KeepInView();
         Tween.LocalPosition(Transform, Transform.LocalPosition + new Vector3(0f, RISE, 0f), SOUND_DELAY + lifeTime + FADE_SECONDS).SetEase(Ease.OutSine);
         StartRoutine(Life());
+    }
+
+    // A clear at a side column would put the text, its outline and its shadow half past the screen's edge.
+    private void KeepInView()
+    {
+        if (Camera.Main is not { } camera)
+        {
+            return;
+        }
+        var half = 0f;
+        foreach (var (label, _) in faded)
+        {
+            if (label.IsAlive())
+            {
+                half = MathF.Max(half, MathF.Abs(label.Transform.LocalPosition.X) + (label.PreferredWidth * 0.5f));
+            }
+        }
+        var position = Transform.Position;
+        Transform.Position = position with { X = ScreenMargin.InView(camera, position.X, half) };
     }
 
     private void Remember(TextLabel? label)

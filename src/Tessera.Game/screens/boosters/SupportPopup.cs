@@ -27,7 +27,7 @@ public class SupportPopup : MonoFrame
     public UIText? xCost;
     public UIText? oneBoomCost;
 
-    /// <summary>The parts under title and button that slide sideways to stay on the canvas.</summary>
+    /// <summary>The parts under title and button that slide sideways to keep the screen's margin.</summary>
     public RectTransform? titleContent;
     public RectTransform? buttonContent;
 
@@ -143,7 +143,7 @@ public class SupportPopup : MonoFrame
         OnCloseButtonClicked();
     }
 
-    // Slides the part sideways, never up or down, by as much as it sticks out past a side of the canvas.
+    // Slides the part sideways, never up or down, until it keeps the screen's margin.
     private static void KeepOnCanvas(RectTransform? content)
     {
         if (!content.IsAlive())
@@ -157,18 +157,8 @@ public class SupportPopup : MonoFrame
         }
         var position = content.AnchoredPosition;
         content.AnchoredPosition = new Vector2(0f, position.Y);
-        var half = canvas.Size.X * 0.5f;
         var centre = canvas.Transform.InverseTransformPoint(content.Transform.Position).X;
-        var halfWidth = content.Rect.Width * 0.5f;
-        var shift = 0f;
-        if (centre + halfWidth > half)
-        {
-            shift = half - (centre + halfWidth);
-        }
-        else if (centre - halfWidth < -half)
-        {
-            shift = -half - (centre - halfWidth);
-        }
-        content.AnchoredPosition = new Vector2(shift, position.Y);
+        var kept = ScreenMargin.Clamp(centre, content.Rect.Width * 0.5f, canvas.Size.X * 0.5f, ScreenMargin.CANVAS);
+        content.AnchoredPosition = new Vector2(kept - centre, position.Y);
     }
 }

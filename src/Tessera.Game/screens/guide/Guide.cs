@@ -98,7 +98,8 @@ public class Guide : Component
         };
         if (text is not null)
         {
-            Tooltip.Instance?.Show(text, target, null);
+            // The goal row is centred, so its tip is too; the pointer still picks out the box.
+            Tooltip.Instance?.ShowCentred(text, target, null);
         }
     }
 

@@ -4,8 +4,9 @@ using Tessera.Engine;
 using Vantor;
 
 /// <summary>
-/// The one speech bubble of the play scene: it points at a world position, stays inside the canvas sideways,
-/// and goes at the next touch outside the interface or after a time. A request while it shows is dropped.
+/// The one speech bubble of the play scene: it points at a world position, stays inside the canvas sideways
+/// by the screen's margin, and goes at the next touch outside the interface or after a time. A request while
+/// it shows is dropped.
 /// </summary>
 public class Tooltip : Component
 {
@@ -51,7 +52,16 @@ public class Tooltip : Component
     {
         if (!IsShowing)
         {
-            StartRoutine(Active(content, target, complete));
+            StartRoutine(Active(content, target, new WaitUntil(InputUtils.PointerDown), false, complete));
+        }
+    }
+
+    /// <summary>As <see cref="Show(string, Vector3, Complete?)"/>, with the bubble centred on the screen and only its pointer at the target.</summary>
+    public void ShowCentred(string content, Vector3 target, Complete? complete)
+    {
+        if (!IsShowing)
+        {
+            StartRoutine(Active(content, target, new WaitUntil(InputUtils.PointerDown), true, complete));
         }
     }
 
@@ -60,7 +70,7 @@ public class Tooltip : Component
     {
         if (!IsShowing)
         {
-            StartRoutine(Active(content, target, time, complete));
+            StartRoutine(Active(content, target, new WaitSeconds(time), false, complete));
         }
     }
 
@@ -90,13 +100,7 @@ public class Tooltip : Component
         EventDispatcher.Instance.RemoveListener(EventType.LOAD_CURRENT_LEVEL, Reset);
     }
 
-    private IEnumerator Active(string text, Vector3 target, Complete? complete) =>
-        Active(text, target, new WaitUntil(InputUtils.PointerDown), complete);
-
-    private IEnumerator Active(string text, Vector3 target, float time, Complete? complete) =>
-        Active(text, target, new WaitSeconds(time), complete);
-
-    private IEnumerator Active(string text, Vector3 target, object wait, Complete? complete)
+    private IEnumerator Active(string text, Vector3 target, object wait, bool centred, Complete? complete)
     {
         if (content.IsAlive())
         {
@@ -112,7 +116,7 @@ public class Tooltip : Component
         Fit();
         yield return WaitEndOfFrame.Instance;
 
-        KeepInCanvas();
+        KeepInCanvas(centred);
         if (point.IsAlive())
         {
             var pointer = point.Transform.Position;
@@ -149,25 +153,16 @@ public class Tooltip : Component
         }
     }
 
-    private void KeepInCanvas()
+    private void KeepInCanvas(bool centred)
     {
         var canvas = Transform.Root.SceneObject.GetComponent<Canvas>();
         if (canvas is null)
         {
             return;
         }
-        var half = canvas.Size.X * 0.5f;
-        var right = TooltipRight.X - half;
-        var left = TooltipLeft.X + half;
         var position = Own.AnchoredPosition;
-        if (right > 0f)
-        {
-            Own.AnchoredPosition = new Vector2(position.X - right, position.Y);
-        }
-        else if (left < 0f)
-        {
-            Own.AnchoredPosition = new Vector2(position.X + MathF.Abs(left), position.Y);
-        }
+        var x = ScreenMargin.Clamp(centred ? 0f : position.X, BubbleWidth * 0.5f, canvas.Size.X * 0.5f, ScreenMargin.CANVAS);
+        Own.AnchoredPosition = position with { X = x };
     }
 
     private void Hide()
