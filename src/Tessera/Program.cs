@@ -60,4 +60,6 @@ new RaylibHost(options).Run(() =>
         SceneManager.LoadScene(HomeScene.BUILD_INDEX);
     }
 });
+// After the quit notification: the last statistics and scores get at most a second to reach the file.
+Social.Close();
 return 0;

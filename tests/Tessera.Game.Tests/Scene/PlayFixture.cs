@@ -213,6 +213,6 @@ public abstract class PlayFixture : IDisposable
         LevelResource.instance = null;
         GameConfig.instance = null;
         AchievementSystem.Reset();
-        Social.Reset();
+        Social.Close();
     }
 }

@@ -198,7 +198,7 @@ public sealed class HomeTests : PlayFixture
             () =>
             {
                 Thread.Sleep(1);
-                return HUD1.Instance!.Current is LeaderboardUI;
+                return HUD1.Instance!.Current is LeaderboardUI { Page.Best.Count: > 0 };
             },
             5000);
 

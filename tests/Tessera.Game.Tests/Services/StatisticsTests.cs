@@ -22,6 +22,9 @@ public sealed class StatisticsTests : PlayFixture
 
     private static HUD1 Hud => HUD1.Instance ?? throw new InvalidOperationException("No frame stack.");
 
+    private ModeStatistics LoadStatistics(string mode) =>
+        Host.Answer<ModeStatistics>(StatisticsTracker.Database!, done => StatisticsTracker.Database!.Statistics.Load(mode, done));
+
     private static LevelResource Games() => Resource(
         [dot, square],
         new Level { board = Grid(oneSquareFits), pieceDatas = [square] },
@@ -55,8 +58,8 @@ public sealed class StatisticsTests : PlayFixture
         Assert.True(GameManager.IsState(GameState.Lose));
 
         NewRun();
-        var level = StatisticsTable.Load(StatisticsTracker.Database!, StatisticsTable.LEVEL);
-        var endless = StatisticsTable.Load(StatisticsTracker.Database!, StatisticsTable.ENDLESS);
+        var level = LoadStatistics(StatisticsTable.LEVEL);
+        var endless = LoadStatistics(StatisticsTable.ENDLESS);
         Assert.Equal((2L, 1L, 1L, 2L, 1L), (level.Played, level.Won, level.Lines, level.Rubies, level.Boosters));
         Assert.Equal((1L, 0L, 0L, 0L, 0L), (endless.Played, endless.Won, endless.Lines, endless.Rubies, endless.Boosters));
         Assert.Equal(endlessScore, endless.BestScore);
@@ -69,7 +72,7 @@ public sealed class StatisticsTests : PlayFixture
         Host.LoadScene(HomeScene.BUILD_INDEX);
         Host.RunFrame();
         Host.Hand.TapOn(SceneObject.FindFirstOfType<Canvas>()!.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Statistics").SceneObject);
-        Host.RunFrame();
+        Host.Settle(StatisticsTracker.Database!);
         var screen = Hud.statisticsUI!;
         Assert.Same(screen, Hud.Current);
         Assert.Equal(
@@ -96,7 +99,7 @@ public sealed class StatisticsTests : PlayFixture
         Drop(At(0), 0, 8);
         Host.RunUntil(() => GameManager.IsState(GameState.Win), 300);
 
-        var level = StatisticsTable.Load(StatisticsTracker.Database!, StatisticsTable.LEVEL);
+        var level = LoadStatistics(StatisticsTable.LEVEL);
         Assert.Equal((1L, 1L, 2L), (level.Played, level.Won, level.Lines));
         Assert.True(level.Seconds >= 120 / 60d, $"{level.Seconds} s");
     }
@@ -115,12 +118,12 @@ public sealed class StatisticsTests : PlayFixture
         };
         foreach (var record in records)
         {
-            Assert.True(StatisticsTable.Add(database, record));
+            Assert.True(Host.Answer<bool>(database, done => database.Statistics.Add(record, done)));
         }
 
-        var endless = StatisticsTable.Load(database, StatisticsTable.ENDLESS);
+        var endless = Host.Answer<ModeStatistics>(database, done => database.Statistics.Load(StatisticsTable.ENDLESS, done));
 
         Assert.Equal(new ModeStatistics(StatisticsTable.ENDLESS, 3, 0, 6, 0, 1, 20, 800, first.AddHours(1)), endless);
-        Assert.Equal(ModeStatistics.Empty(StatisticsTable.LEVEL), StatisticsTable.Load(database, StatisticsTable.LEVEL));
+        Assert.Equal(ModeStatistics.Empty(StatisticsTable.LEVEL), Host.Answer<ModeStatistics>(database, done => database.Statistics.Load(StatisticsTable.LEVEL, done)));
     }
 }
