@@ -132,14 +132,19 @@ public sealed class LeaderboardDatabase : IDisposable
                 }
             }
         }
-        using var own = Command(connection, "SELECT MAX(score) FROM scores WHERE board = $board AND player = $player", ("$board", board), ("$player", player));
+        // The rank counts only rows that show on the board.
+        using var own = Command(
+            connection,
+            "SELECT MAX(score) FROM scores WHERE board = $board AND player = $player AND typeof(score) = 'integer'",
+            ("$board", board),
+            ("$player", player));
         if (own.ExecuteScalar() is not long playerBest)
         {
             return new LeaderboardPage(best, null, null);
         }
         using var above = Command(
             connection,
-            "SELECT COUNT(*) FROM (SELECT DISTINCT player, score FROM scores WHERE board = $board AND score > $score)",
+            "SELECT COUNT(*) FROM (SELECT DISTINCT player, score FROM scores WHERE board = $board AND score > $score AND typeof(player) = 'text' AND typeof(score) = 'integer')",
             ("$board", board),
             ("$score", playerBest));
         var rank = (long)above.ExecuteScalar()! + 1;
