@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-/// <summary>Waits for the leaderboard database's answers: its worker's queue, then the frame that hands them to the main thread.</summary>
+/// <summary>Waits for the leaderboard database: its worker's queue and warnings, then the frame that hands its answers to the main thread.</summary>
 public static class DatabaseAnswers
 {
     private static readonly TimeSpan patience = TimeSpan.FromSeconds(20);
@@ -15,6 +15,15 @@ public static class DatabaseAnswers
         ask(answers.Add);
         Settle(host, database);
         return Assert.Single(answers);
+    }
+
+    /// <summary>Waits (in real time: the database's worker writes it) for a warning that holds the fragment.</summary>
+    public static void WaitForWarning(this HeadlessHost host, string fragment)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        Assert.True(
+            SpinWait.SpinUntil(() => host.Log.Messages(LogLevel.Warning).Any(m => m.Contains(fragment, StringComparison.Ordinal)), patience),
+            $"No warning with \"{fragment}\".");
     }
 
     /// <summary>Lets the worker finish what is queued and runs the frame that hands the answers over.</summary>

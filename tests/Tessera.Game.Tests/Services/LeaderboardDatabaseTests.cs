@@ -31,7 +31,7 @@ public sealed class LeaderboardDatabaseTests : PlayFixture
         {
             database.Add("board", "bob", 900, day.AddDays(1), answers.Add);
             database.Statistics.Add(LevelGame(lines: 3), answers.Add);
-            WaitForLog("is busy");
+            Host.WaitForWarning("is busy");
             Host.RunFrames(3);
 
             Assert.Empty(answers);
@@ -57,7 +57,7 @@ public sealed class LeaderboardDatabaseTests : PlayFixture
         var database = new LeaderboardDatabase(FilePath);
         var holder = Hold(Holder.ExclusiveTransaction);
         database.Statistics.Add(LevelGame(lines: 3));
-        WaitForLog("is busy");
+        Host.WaitForWarning("is busy");
         if (freedBeforeClosing)
         {
             holder.Dispose();
@@ -179,11 +179,6 @@ public sealed class LeaderboardDatabaseTests : PlayFixture
         }
         return new Release(connection.Dispose);
     }
-
-    private void WaitForLog(string fragment) =>
-        Assert.True(
-            SpinWait.SpinUntil(() => Host.Log.Messages(LogLevel.Warning).Any(m => m.Contains(fragment, StringComparison.Ordinal)), patience),
-            $"No warning with \"{fragment}\".");
 
     private sealed class Release(Action release) : IDisposable
     {

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Tessera.Engine;
 using Vantor;
 
@@ -21,6 +22,17 @@ public sealed class StatisticsTests : PlayFixture
     ];
 
     private static HUD1 Hud => HUD1.Instance ?? throw new InvalidOperationException("No frame stack.");
+
+    /// <summary>Goes to the home screen and presses Stats.</summary>
+    private StatisticsUI OpenStatistics()
+    {
+        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+        PrivacyStatement.Accepted = true;
+        Host.LoadScene(HomeScene.BUILD_INDEX);
+        Host.RunFrame();
+        Host.Hand.TapOn(SceneObject.FindFirstOfType<Canvas>()!.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Statistics").SceneObject);
+        return Hud.statisticsUI!;
+    }
 
     private ModeStatistics LoadStatistics(string mode) =>
         Host.Answer<ModeStatistics>(StatisticsTracker.Database!, done => StatisticsTracker.Database!.Statistics.Load(mode, done));
@@ -67,13 +79,8 @@ public sealed class StatisticsTests : PlayFixture
         Assert.InRange(endless.Seconds, 110 / 60d, 200 / 60d);
         Assert.True(level.Seconds > 0d);
 
-        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
-        PrivacyStatement.Accepted = true;
-        Host.LoadScene(HomeScene.BUILD_INDEX);
-        Host.RunFrame();
-        Host.Hand.TapOn(SceneObject.FindFirstOfType<Canvas>()!.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Statistics").SceneObject);
+        var screen = OpenStatistics();
         Host.Settle(StatisticsTracker.Database!);
-        var screen = Hud.statisticsUI!;
         Assert.Same(screen, Hud.Current);
         Assert.Equal(
             ["2", "1", "1", endlessScore.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), "1", "2", "1", StatisticsUI.Duration(level.Seconds + endless.Seconds)],
@@ -102,6 +109,89 @@ public sealed class StatisticsTests : PlayFixture
         var level = LoadStatistics(StatisticsTable.LEVEL);
         Assert.Equal((1L, 1L, 2L), (level.Played, level.Won, level.Lines));
         Assert.True(level.Seconds >= 120 / 60d, $"{level.Seconds} s");
+    }
+
+    [Fact]
+    public void A_killed_run_keeps_what_its_game_did_up_to_a_second_before()
+    {
+        var oneLine = Logic.Round(3 + GameConfig.Instance.ScoreOneBlock);
+        var twoGaps = Grid(".########", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "########.");
+        var resource = Resource([dot], null, new ScoreLevel { board = twoGaps, pieceDatas = [dot], maxScore = 2 * oneLine });
+        Play(resource, LevelResource.GameMode.Level);
+        Drop(At(0), 8, 0);
+        Host.Advance(1.5f);
+
+        // Killed: no quit, no leaving the screen.
+        NewRun();
+        var killed = LoadStatistics(StatisticsTable.LEVEL);
+        Assert.Equal((0L, 1L), (killed.Played, killed.Lines));
+        Assert.True(killed.Seconds >= 1.5 - StatisticsTracker.WRITE_INTERVAL, $"{killed.Seconds} s");
+
+        Play(resource, LevelResource.GameMode.Level);
+        Drop(At(0), 0, 8);
+        Host.RunUntil(() => GameManager.IsState(GameState.Win), 300);
+        var won = LoadStatistics(StatisticsTable.LEVEL);
+        Assert.Equal((1L, 1L, 2L), (won.Played, won.Won, won.Lines));
+    }
+
+    [Fact]
+    public void A_game_that_ends_while_another_program_locks_the_database_shows_the_last_known_figures_and_is_kept_once_it_is_free()
+    {
+        var resource = Games();
+        Prepare(resource, LevelResource.GameMode.Level);
+        var path = StatisticsTracker.Database!.FilePath;
+        Assert.True(Host.Answer<bool>(StatisticsTracker.Database!, done => StatisticsTracker.Database!.Statistics.Add(new GameRecord(StatisticsTable.LEVEL, true, true, 4, 0, 0, 60, null, DateTimeOffset.UtcNow), done)));
+        var screen = OpenStatistics();
+        Host.Settle(StatisticsTracker.Database!);
+        Assert.Equal(("1", "0"), (screen.levelsPlayed!.Text, screen.endlessPlayed!.Text));
+
+        using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ConnectionString))
+        {
+            other.Open();
+            using (var begin = other.CreateCommand())
+            {
+                begin.CommandText = "BEGIN EXCLUSIVE";
+                begin.ExecuteNonQuery();
+            }
+            Play(resource, LevelResource.GameMode.Enless);
+            Host.RunFrames(30);
+            Drop(At(0), 0, 0);
+            Assert.True(GameManager.IsState(GameState.Lose));
+            Host.RunFrames(30);
+            Host.WaitForWarning("is busy");
+
+            screen = OpenStatistics();
+            Host.RunFrames(30);
+            Assert.Same(screen, Hud.Current);
+            Assert.Equal(("1", "0", "4"), (screen.levelsPlayed!.Text, screen.endlessPlayed!.Text, screen.lines!.Text));
+        }
+
+        Host.Settle(StatisticsTracker.Database!);
+        Assert.Equal(("1", "1"), (screen.levelsPlayed!.Text, screen.endlessPlayed!.Text));
+        Assert.Empty(Directory.GetFiles(Host.DataDirectory, LeaderboardDatabase.FILE_NAME + LeaderboardDatabase.DAMAGED_SUFFIX + "*"));
+    }
+
+    [Fact]
+    public void A_null_in_the_statistics_shows_as_none_when_Stats_is_pressed()
+    {
+        using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(Host.DataDirectory, LeaderboardDatabase.FILE_NAME) }.ConnectionString))
+        {
+            connection.Open();
+            using var create = connection.CreateCommand();
+            create.CommandText =
+                "CREATE TABLE statistics (mode TEXT PRIMARY KEY, played INTEGER, won INTEGER, lines INTEGER, rubies INTEGER, boosters INTEGER, seconds REAL, best_score INTEGER, best_time INTEGER);" +
+                "INSERT INTO statistics VALUES ('level', NULL, 3, 7, 1, 2, 90, NULL, NULL);";
+            create.ExecuteNonQuery();
+        }
+        Prepare(Games(), LevelResource.GameMode.Level);
+
+        var screen = OpenStatistics();
+        Host.Settle(StatisticsTracker.Database!);
+
+        Assert.Same(screen, Hud.Current);
+        Assert.Equal(["0", "3", "7"], new[] { screen.levelsPlayed, screen.levelsWon, screen.lines }.Select(t => t!.Text));
+        Assert.Contains("The statistics table holds no value in played; it is read as absent.", Host.Log.Messages(LogLevel.Warning));
+        Assert.Empty(Host.Log.Messages(LogLevel.Error));
     }
 
     [Fact]
