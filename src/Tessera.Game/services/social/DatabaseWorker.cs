@@ -51,7 +51,11 @@ public sealed class DatabaseWorker : IDisposable
         ArgumentNullException.ThrowIfNull(run);
         lock (gate)
         {
-            ObjectDisposedException.ThrowIf(stopping, this);
+            if (stopping)
+            {
+                Log.Warning("The leaderboard database {0} is closed; a {1} after it was closed is dropped.", name, write ? "change" : "read");
+                return;
+            }
             queue.Enqueue(new Job(write, run, failed));
             Monitor.PulseAll(gate);
         }
