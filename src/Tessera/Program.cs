@@ -95,5 +95,9 @@ catch (Exception exception)
     Log.Flush();
     return 1;
 }
-
+finally
+{
+    // After the quit notification: the last statistics and scores get at most a second to reach the file.
+    Social.Close();
+}
 return 0;

@@ -51,7 +51,7 @@ public sealed class PlaySession : IDisposable
         AchievementSystem.Reset();
         SaveNotice.Reset();
         SkipButton.Reset();
-        Social.Reset();
+        Social.Close();
     }
 
     /// <summary>Empties every cell, then fills the given ones, through their views.</summary>

@@ -133,9 +133,11 @@ public sealed class StorageFailureTests : PlayFixture
     }
 
     // Every file of the data directory with its content; a full disk may still rename the old log aside.
+    // SQLite opens the leaderboard's file itself, past the refusing disk, so that file is not the disk's.
     private List<(string Name, string Content)> Snapshot(bool withLogs) =>
         [.. Directory.GetFiles(Host.DataDirectory)
             .Select(path => (Name: Path.GetFileName(path), Content: Convert.ToBase64String(File.ReadAllBytes(path))))
             .Where(file => withLogs || !file.Name.EndsWith(".log", StringComparison.Ordinal))
+            .Where(file => !file.Name.StartsWith(LeaderboardDatabase.FILE_NAME, StringComparison.Ordinal))
             .OrderBy(file => file.Name, StringComparer.Ordinal)];
 }

@@ -217,6 +217,6 @@ public abstract class PlayFixture : IDisposable
         LevelResource.instance = null;
         GameConfig.instance = null;
         AchievementSystem.Reset();
-        Social.Reset();
+        Social.Close();
     }
 }

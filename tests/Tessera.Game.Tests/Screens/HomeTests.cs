@@ -369,7 +369,7 @@ public sealed class HomeTests : PlayFixture
         Press(Key.Escape);
         Assert.Equal(0, hud.Count);
         hud.ShowLeaderboardUI();
-        Host.RunFrame();
+        Host.Settle(StatisticsTracker.Database!);
         var row = Assert.IsType<LeaderboardItem>(Assert.Single(hud.leaderboardUI!.Items));
         Assert.Equal("1. One", row.player!.Text);
         Assert.Equal(1, hud.leaderboardUI.Page.PlayerRank);
@@ -411,6 +411,7 @@ public sealed class HomeTests : PlayFixture
                 return HUD1.Instance!.Current is LeaderboardUI;
             },
             5000);
+        Host.Settle(StatisticsTracker.Database!);
 
         var frame = Assert.IsType<LeaderboardUI>(HUD1.Instance!.Current);
         if (total is not { } reported)

@@ -301,11 +301,13 @@ public sealed class ResultScreenTests : PlayFixture
         Settings.CurrentScoreEnless = score;
 
         Hud.ShowEnlessLoseUI();
+        var database = StatisticsTracker.Database!;
+        Host.Settle(database);
 
         Assert.Equal(milestone, string.Join(" ", Names(Analytics, "AScore")));
         Assert.Equal(new SecuredDouble(score).FormattedString, Hud.enlessLoseUI!.score!.Text);
         Assert.Contains("Report learderboard score" + (int)score, Host.Log.Messages(LogLevel.Info));
-        Assert.Equal((long)score, Social.Active.LoadScores(LeaderboardIds.leaderboard_hi_score, 10).PlayerBest);
+        Assert.Equal((long)score, Host.Answer<LeaderboardPage>(database, done => Social.Active.LoadScores(LeaderboardIds.leaderboard_hi_score, 10, done)).PlayerBest);
     }
 
     [Fact]

@@ -140,22 +140,22 @@ public sealed class GameCenterTests : PlayFixture
         var day = new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero);
         using (var database = new LeaderboardDatabase(path))
         {
-            Assert.True(database.Add("board", "ann", 300, day));
-            Assert.True(database.Add("board", "bob", 900, day.AddDays(1)));
-            Assert.True(database.Add("board", "ann", 300, day.AddDays(2)));
-            Assert.True(database.Add("board", "cid", 500, day));
-            Assert.True(database.Add("other", "ann", 9999, day));
+            Assert.True(Host.Answer<bool>(database, done => database.Add("board", "ann", 300, day, done)));
+            Assert.True(Host.Answer<bool>(database, done => database.Add("board", "bob", 900, day.AddDays(1), done)));
+            Assert.True(Host.Answer<bool>(database, done => database.Add("board", "ann", 300, day.AddDays(2), done)));
+            Assert.True(Host.Answer<bool>(database, done => database.Add("board", "cid", 500, day, done)));
+            Assert.True(Host.Answer<bool>(database, done => database.Add("other", "ann", 9999, day, done)));
         }
 
         using var reopened = new LeaderboardDatabase(path);
-        var page = reopened.Load("board", "ann", 10);
+        var page = Host.Answer<LeaderboardPage>(reopened, done => reopened.Load("board", "ann", 10, done));
 
         Assert.Equal([("bob", 900L), ("cid", 500L), ("ann", 300L)], page.Best.Select(e => (e.Player, e.Score)));
         Assert.Equal(day, page.Best[2].Time);
         Assert.Equal(3, page.PlayerRank);
         Assert.Equal(300, page.PlayerBest);
-        Assert.Null(reopened.Load("board", "dan", 10).PlayerRank);
-        Assert.Equal(["bob", "cid"], reopened.Load("board", "ann", 2).Best.Select(e => e.Player));
+        Assert.Null(Host.Answer<LeaderboardPage>(reopened, done => reopened.Load("board", "dan", 10, done)).PlayerRank);
+        Assert.Equal(["bob", "cid"], Host.Answer<LeaderboardPage>(reopened, done => reopened.Load("board", "ann", 2, done)).Best.Select(e => e.Player));
     }
 
     [Fact]
@@ -165,13 +165,14 @@ public sealed class GameCenterTests : PlayFixture
         File.WriteAllText(path, "this is not a database, only some text that is long enough to be read as one......");
 
         using var database = new LeaderboardDatabase(path);
+        var added = Host.Answer<bool>(database, done => database.Add("board", "ann", 10, DateTimeOffset.UnixEpoch, done));
 
         Assert.True(database.OnDisk);
         var aside = Assert.Single(Directory.GetFiles(Host.DataDirectory, LeaderboardDatabase.FILE_NAME + LeaderboardDatabase.DAMAGED_SUFFIX + "*"));
         Assert.StartsWith("this is not a database", File.ReadAllText(aside), StringComparison.Ordinal);
         Assert.Contains(Host.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("kept as " + aside, StringComparison.Ordinal));
-        Assert.True(database.Add("board", "ann", 10, DateTimeOffset.UnixEpoch));
-        Assert.Equal(10, Assert.Single(database.Load("board", "ann", 10).Best).Score);
+        Assert.True(added);
+        Assert.Equal(10, Assert.Single(Host.Answer<LeaderboardPage>(database, done => database.Load("board", "ann", 10, done)).Best).Score);
     }
 
     [Fact]
@@ -181,9 +182,9 @@ public sealed class GameCenterTests : PlayFixture
 
         using var database = new LeaderboardDatabase(path);
 
+        Assert.True(Host.Answer<bool>(database, done => database.Add("board", "ann", 10, DateTimeOffset.UnixEpoch, done)));
         Assert.False(database.OnDisk);
-        Assert.True(database.Add("board", "ann", 10, DateTimeOffset.UnixEpoch));
-        Assert.Equal(1, database.Load("board", "ann", 10).PlayerRank);
+        Assert.Equal(1, Host.Answer<LeaderboardPage>(database, done => database.Load("board", "ann", 10, done)).PlayerRank);
     }
 
     /// <summary>Answers when told to, from the test's thread, or at once.</summary>
@@ -218,7 +219,7 @@ public sealed class GameCenterTests : PlayFixture
 
         public void ReportScore(long score, string board, Action<bool> callback) => callback(true);
 
-        public LeaderboardPage LoadScores(string board, int count) => LeaderboardPage.Empty;
+        public LeaderboardPage LoadScores(string board, int count, Action<LeaderboardPage> callback) => LeaderboardPage.Empty;
 
         public void ShowLeaderboardUI()
         {

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Tessera.Engine;
 using Vantor;
 
@@ -28,6 +29,20 @@ public sealed class StatisticsTests : PlayFixture
     ];
 
     private static HUD1 Hud => HUD1.Instance ?? throw new InvalidOperationException("No frame stack.");
+
+    /// <summary>Goes to the home screen and presses Stats.</summary>
+    private StatisticsUI OpenStatistics()
+    {
+        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+        PrivacyStatement.Accepted = true;
+        Host.LoadScene(HomeScene.BUILD_INDEX);
+        Host.RunFrame();
+        Host.Hand.TapOn(SceneObject.FindFirstOfType<Canvas>()!.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Statistics").SceneObject);
+        return Hud.statisticsUI!;
+    }
+
+    private ModeStatistics LoadStatistics(string mode) =>
+        Host.Answer<ModeStatistics>(StatisticsTracker.Database!, done => StatisticsTracker.Database!.Statistics.Load(mode, done));
 
     private static LevelResource Games() => Resource(
         [dot, square],
@@ -63,8 +78,8 @@ public sealed class StatisticsTests : PlayFixture
         Assert.True(GameManager.IsState(GameState.Lose));
 
         NewRun();
-        var level = StatisticsTable.Load(StatisticsTracker.Database!, StatisticsTable.LEVEL);
-        var endless = StatisticsTable.Load(StatisticsTracker.Database!, StatisticsTable.ENDLESS);
+        var level = LoadStatistics(StatisticsTable.LEVEL);
+        var endless = LoadStatistics(StatisticsTable.ENDLESS);
         Assert.Equal((2L, 1L, 1L, 2L, 1L), (level.Played, level.Won, level.Lines, level.Rubies, level.Boosters));
         Assert.Equal((1L, 0L, 0L, 0L, 0L), (endless.Played, endless.Won, endless.Lines, endless.Rubies, endless.Boosters));
         Assert.Equal(endlessScore, endless.BestScore);
@@ -73,6 +88,8 @@ public sealed class StatisticsTests : PlayFixture
         Assert.True(level.Seconds > 0d);
 
         var screen = OpenStatistics();
+        Host.Settle(StatisticsTracker.Database!);
+        Assert.Same(screen, Hud.Current);
         Assert.Equal(
             ["2", "1", "1", ScoreText.Of(endlessScore), "1", "2", "1", StatisticsUI.Duration(level.Seconds + endless.Seconds)],
             new[] { screen.levelsPlayed, screen.levelsWon, screen.endlessPlayed, screen.bestScore, screen.lines, screen.rubies, screen.boosters, screen.timePlayed }.Select(t => t!.Text));
@@ -109,7 +126,7 @@ public sealed class StatisticsTests : PlayFixture
         Endless().AddScore(200);
         Drop(At(0), 7, 7);
         Assert.True(GameManager.IsState(GameState.Lose));
-        var lost = StatisticsTable.Load(StatisticsTracker.Database!, StatisticsTable.ENDLESS);
+        var lost = LoadStatistics(StatisticsTable.ENDLESS);
         Assert.Equal((1L, 500L), (lost.Played, lost.BestScore));
 
         if (!onTheLostBoard)
@@ -124,7 +141,7 @@ public sealed class StatisticsTests : PlayFixture
         Endless().AddScore(100);
         GameManager.Instance!.Lose();
 
-        var endless = StatisticsTable.Load(StatisticsTracker.Database!, StatisticsTable.ENDLESS);
+        var endless = LoadStatistics(StatisticsTable.ENDLESS);
         Assert.Equal((1L, 600L), (endless.Played, endless.BestScore));
         Assert.Equal([600d, 5600d], AchievementSystem.Instance.GetAllAchievement().Select(a => a.current.Value));
     }
@@ -137,7 +154,9 @@ public sealed class StatisticsTests : PlayFixture
         Host.RunUntil(() => GameManager.IsState(GameState.Lose), 300);
 
         var screen = OpenStatistics();
+        Host.Settle(StatisticsTracker.Database!);
 
+        Assert.Same(screen, Hud.Current);
         Assert.Equal(("1", "0"), (screen.levelsPlayed!.Text, screen.endlessPlayed!.Text));
         Assert.Equal(("", "no score yet"), (screen.bestScore!.Text, screen.bestScoreDate!.Text));
     }
@@ -160,9 +179,92 @@ public sealed class StatisticsTests : PlayFixture
         Drop(At(0), 0, 8);
         Host.RunUntil(() => GameManager.IsState(GameState.Win), 300);
 
-        var level = StatisticsTable.Load(StatisticsTracker.Database!, StatisticsTable.LEVEL);
+        var level = LoadStatistics(StatisticsTable.LEVEL);
         Assert.Equal((1L, 1L, 2L), (level.Played, level.Won, level.Lines));
         Assert.True(level.Seconds >= 120 / 60d, $"{level.Seconds} s");
+    }
+
+    [Fact]
+    public void A_killed_run_keeps_what_its_game_did_up_to_a_second_before()
+    {
+        var oneLine = Logic.Round(3 + GameConfig.Instance.ScoreOneBlock);
+        var twoGaps = Grid(".########", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "########.");
+        var resource = Resource([dot], null, new ScoreLevel { board = twoGaps, pieceDatas = [dot], maxScore = 2 * oneLine });
+        Play(resource, LevelResource.GameMode.Level);
+        Drop(At(0), 8, 0);
+        Host.Advance(1.5f);
+
+        // Killed: no quit, no leaving the screen.
+        NewRun();
+        var killed = LoadStatistics(StatisticsTable.LEVEL);
+        Assert.Equal((0L, 1L), (killed.Played, killed.Lines));
+        Assert.True(killed.Seconds >= 1.5 - StatisticsTracker.WRITE_INTERVAL, $"{killed.Seconds} s");
+
+        Play(resource, LevelResource.GameMode.Level);
+        Drop(At(0), 0, 8);
+        Host.RunUntil(() => GameManager.IsState(GameState.Win), 300);
+        var won = LoadStatistics(StatisticsTable.LEVEL);
+        Assert.Equal((1L, 1L, 2L), (won.Played, won.Won, won.Lines));
+    }
+
+    [Fact]
+    public void A_game_that_ends_while_another_program_locks_the_database_shows_the_last_known_figures_and_is_kept_once_it_is_free()
+    {
+        var resource = Games();
+        Prepare(resource, LevelResource.GameMode.Level);
+        var path = StatisticsTracker.Database!.FilePath;
+        Assert.True(Host.Answer<bool>(StatisticsTracker.Database!, done => StatisticsTracker.Database!.Statistics.Add(new GameRecord(StatisticsTable.LEVEL, true, true, 4, 0, 0, 60, null, DateTimeOffset.UtcNow), done)));
+        var screen = OpenStatistics();
+        Host.Settle(StatisticsTracker.Database!);
+        Assert.Equal(("1", "0"), (screen.levelsPlayed!.Text, screen.endlessPlayed!.Text));
+
+        using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ConnectionString))
+        {
+            other.Open();
+            using (var begin = other.CreateCommand())
+            {
+                begin.CommandText = "BEGIN EXCLUSIVE";
+                begin.ExecuteNonQuery();
+            }
+            Play(resource, LevelResource.GameMode.Enless);
+            Host.RunFrames(30);
+            Drop(At(0), 0, 0);
+            Assert.True(GameManager.IsState(GameState.Lose));
+            Host.RunFrames(30);
+            Host.WaitForWarning("is busy");
+
+            screen = OpenStatistics();
+            Host.RunFrames(30);
+            Assert.Same(screen, Hud.Current);
+            Assert.Equal(("1", "0", "4"), (screen.levelsPlayed!.Text, screen.endlessPlayed!.Text, screen.lines!.Text));
+        }
+
+        Host.Settle(StatisticsTracker.Database!);
+        Assert.Equal(("1", "1"), (screen.levelsPlayed!.Text, screen.endlessPlayed!.Text));
+        Assert.Empty(Directory.GetFiles(Host.DataDirectory, LeaderboardDatabase.FILE_NAME + LeaderboardDatabase.DAMAGED_SUFFIX + "*"));
+    }
+
+    [Fact]
+    public void A_null_in_the_statistics_shows_as_none_when_Stats_is_pressed()
+    {
+        using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(Host.DataDirectory, LeaderboardDatabase.FILE_NAME) }.ConnectionString))
+        {
+            connection.Open();
+            using var create = connection.CreateCommand();
+            create.CommandText =
+                "CREATE TABLE statistics (mode TEXT PRIMARY KEY, played INTEGER, won INTEGER, lines INTEGER, rubies INTEGER, boosters INTEGER, seconds REAL, best_score INTEGER, best_time INTEGER);" +
+                "INSERT INTO statistics VALUES ('level', NULL, 3, 7, 1, 2, 90, NULL, NULL);";
+            create.ExecuteNonQuery();
+        }
+        Prepare(Games(), LevelResource.GameMode.Level);
+
+        var screen = OpenStatistics();
+        Host.Settle(StatisticsTracker.Database!);
+
+        Assert.Same(screen, Hud.Current);
+        Assert.Equal(["0", "3", "7"], new[] { screen.levelsPlayed, screen.levelsWon, screen.lines }.Select(t => t!.Text));
+        Assert.Contains("The statistics table holds no value in played; it is read as absent.", Host.Log.Messages(LogLevel.Warning));
+        Assert.Empty(Host.Log.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -179,25 +281,12 @@ public sealed class StatisticsTests : PlayFixture
         };
         foreach (var record in records)
         {
-            Assert.True(StatisticsTable.Add(database, record));
+            Assert.True(Host.Answer<bool>(database, done => database.Statistics.Add(record, done)));
         }
 
-        var endless = StatisticsTable.Load(database, StatisticsTable.ENDLESS);
+        var endless = Host.Answer<ModeStatistics>(database, done => database.Statistics.Load(StatisticsTable.ENDLESS, done));
 
         Assert.Equal(new ModeStatistics(StatisticsTable.ENDLESS, 3, 0, 6, 0, 1, 20, 800, first.AddHours(1)), endless);
-        Assert.Equal(ModeStatistics.Empty(StatisticsTable.LEVEL), StatisticsTable.Load(database, StatisticsTable.LEVEL));
-    }
-
-    private StatisticsUI OpenStatistics()
-    {
-        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
-        PrivacyStatement.Accepted = true;
-        Host.LoadScene(HomeScene.BUILD_INDEX);
-        Host.RunFrame();
-        Host.Hand.TapOn(SceneObject.FindFirstOfType<Canvas>()!.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Statistics").SceneObject);
-        Host.RunFrame();
-        var screen = Hud.statisticsUI!;
-        Assert.Same(screen, Hud.Current);
-        return screen;
+        Assert.Equal(ModeStatistics.Empty(StatisticsTable.LEVEL), Host.Answer<ModeStatistics>(database, done => database.Statistics.Load(StatisticsTable.LEVEL, done)));
     }
 }

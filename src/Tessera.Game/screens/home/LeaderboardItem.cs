@@ -21,7 +21,7 @@ public class LeaderboardItem : Item
             rect.AnchoredPosition = new Vector2(0f, board.firstRowY - (index * board.rowHeight));
         }
         Write(player, string.Format(CultureInfo.InvariantCulture, "{0}. {1}", index + 1, entry.Player));
-        Write(date, entry.Time.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+        Write(date, entry.Time?.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) ?? string.Empty);
         Write(score, ScoreText.Of(entry.Score));
     }
 

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Tessera.Engine;
 
-/// <summary>The in-window leaderboard, a list frame: a row per best endless score with its date, and the player's best rank.</summary>
+/// <summary>
+/// The in-window leaderboard, a list frame: a row per best endless score with its date, and the player's
+/// best rank. Each time it shows it asks for the board afresh, showing the last known rows meanwhile.
+/// </summary>
 public class LeaderboardUI : View
 {
     public const int ROWS = 10;
@@ -12,12 +15,31 @@ public class LeaderboardUI : View
     public float firstRowY = -230f;
     public float rowHeight = 92f;
 
-    /// <summary>What the frame shows now; read afresh every time it shows.</summary>
+    /// <summary>What the frame shows now.</summary>
     public LeaderboardPage Page { get; private set; } = LeaderboardPage.Empty;
 
-    public void Refresh()
+    public void Refresh() => Fill(Social.Active.LoadScores(LeaderboardIds.leaderboard_hi_score, ROWS, OnLoaded));
+
+    public override System.Collections.IList GetData() => Page.Best.ToList();
+
+    protected override void OnEnable() => Refresh();
+
+    private void OnLoaded(LeaderboardPage page)
     {
-        Page = Social.Active.LoadScores(LeaderboardIds.leaderboard_hi_score, ROWS);
+        if (!this.IsAlive())
+        {
+            return;
+        }
+        Fill(page);
+        if (SceneObject.ActiveInHierarchy)
+        {
+            Generate();
+        }
+    }
+
+    private void Fill(LeaderboardPage page)
+    {
+        Page = page;
         if (rank.IsAlive())
         {
             rank.Text = Page.PlayerRank is { } place
@@ -25,8 +47,4 @@ public class LeaderboardUI : View
                 : "No score of yours yet";
         }
     }
-
-    public override System.Collections.IList GetData() => Page.Best.ToList();
-
-    protected override void OnEnable() => Refresh();
 }

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Tessera.Engine;
 
-/// <summary>The statistics frame: each time it shows, it reads the totals of both modes from the database.</summary>
+/// <summary>
+/// The statistics frame: each time it shows, it asks the database for the totals of both modes, showing
+/// the last known ones until they come.
+/// </summary>
 public class StatisticsUI : MonoFrame
 {
     public UIText? levelsPlayed;
@@ -13,6 +16,9 @@ public class StatisticsUI : MonoFrame
     public UIText? rubies;
     public UIText? boosters;
     public UIText? timePlayed;
+
+    private ModeStatistics level = ModeStatistics.Empty(StatisticsTable.LEVEL);
+    private ModeStatistics endless = ModeStatistics.Empty(StatisticsTable.ENDLESS);
 
     public override void Show(object? data, bool animated)
     {
@@ -31,9 +37,31 @@ public class StatisticsUI : MonoFrame
 
     private void Fill()
     {
-        var database = StatisticsTracker.Database;
-        var level = database is null ? ModeStatistics.Empty(StatisticsTable.LEVEL) : StatisticsTable.Load(database, StatisticsTable.LEVEL);
-        var endless = database is null ? ModeStatistics.Empty(StatisticsTable.ENDLESS) : StatisticsTable.Load(database, StatisticsTable.ENDLESS);
+        var table = StatisticsTracker.Database?.Statistics;
+        level = table?.Load(StatisticsTable.LEVEL, OnLoaded) ?? ModeStatistics.Empty(StatisticsTable.LEVEL);
+        endless = table?.Load(StatisticsTable.ENDLESS, OnLoaded) ?? ModeStatistics.Empty(StatisticsTable.ENDLESS);
+        ShowFigures();
+    }
+
+    private void OnLoaded(ModeStatistics statistics)
+    {
+        if (!this.IsAlive())
+        {
+            return;
+        }
+        if (statistics.Mode == StatisticsTable.LEVEL)
+        {
+            level = statistics;
+        }
+        else
+        {
+            endless = statistics;
+        }
+        ShowFigures();
+    }
+
+    private void ShowFigures()
+    {
         Set(levelsPlayed, level.Played);
         Set(levelsWon, level.Won);
         Set(endlessPlayed, endless.Played);

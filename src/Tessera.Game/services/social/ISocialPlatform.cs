@@ -1,6 +1,7 @@
 /// <summary>
-/// The game service the player signs in to and reports scores to. Answers may come on any thread;
-/// callers bring them to the main thread themselves.
+/// The game service the player signs in to and reports scores to. The sign-in may answer on any thread,
+/// and its callers bring the answer to the main thread themselves; reports and leaderboards answer on
+/// the main thread.
 /// </summary>
 public interface ISocialPlatform
 {
@@ -19,8 +20,11 @@ public interface ISocialPlatform
 
     void ReportScore(long score, string board, Action<bool> callback);
 
-    /// <summary>The best scores of a board and where the local user stands on it.</summary>
-    LeaderboardPage LoadScores(string board, int count);
+    /// <summary>
+    /// The best scores of a board and where the local user stands on it: what is known now at once, and
+    /// the fresh page through the callback when it has been read.
+    /// </summary>
+    LeaderboardPage LoadScores(string board, int count, Action<LeaderboardPage> callback);
 
     void ShowLeaderboardUI();
 }

@@ -28,13 +28,16 @@ public sealed class LocalSocialPlatform : ISocialPlatform, IDisposable
 
     public void SignOut() => Profile.SignOut();
 
+    /// <summary>The callback runs on the main thread once the report is written.</summary>
     public void ReportScore(long score, string board, Action<bool> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        callback(Database.Add(board, Profile.Name, score, DateTimeOffset.UtcNow));
+        Database.Add(board, Profile.Name, score, DateTimeOffset.UtcNow, callback);
     }
 
-    public LeaderboardPage LoadScores(string board, int count) => Database.Load(board, Profile.Name, count);
+    /// <summary>The callback runs on the main thread.</summary>
+    public LeaderboardPage LoadScores(string board, int count, Action<LeaderboardPage> callback) =>
+        Database.Load(board, Profile.Name, count, callback);
 
     public void ShowLeaderboardUI()
     {
@@ -48,5 +51,6 @@ public sealed class LocalSocialPlatform : ISocialPlatform, IDisposable
         }
     }
 
+    /// <summary>Waits at most a second for the database's queued writes, then closes it.</summary>
     public void Dispose() => database?.Dispose();
 }

@@ -12,7 +12,8 @@ public static class Social
     /// <summary>Whether a platform was made active already.</summary>
     public static bool IsActive => active is not null;
 
-    internal static void Reset()
+    /// <summary>Closes the active platform (the desktop's waits at most a second for its writes); the next use makes a new one.</summary>
+    public static void Close()
     {
         (active as IDisposable)?.Dispose();
         active = null;

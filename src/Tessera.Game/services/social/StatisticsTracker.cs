@@ -3,19 +3,25 @@ using Vantor;
 
 /// <summary>
 /// Counts what a game on the play screen does (lines cleared, rubies collected, boosters used, time in
-/// play) and adds it to the statistics when the game is won or lost. A game revived after its loss and
-/// lost again adds what it did since, without counting twice; what a game did before the program quit
-/// or the screen was left is kept too, as a game goes on after a restart. An endless game's score is
-/// what it added to the endless total, not the total.
+/// play) and adds it to the statistics as the game goes, at most a second after it happened, so a run
+/// that is killed loses no more than that second; the game counts as played when it is won or lost. A
+/// game revived after its loss and lost again adds what it did since, without counting twice; a game
+/// goes on after a restart, and only one that was only looked at, without a move or a booster, adds nothing.
+/// An endless game's score is what it added to the endless total, not the total.
 /// </summary>
 public sealed class StatisticsTracker : Component
 {
+    /// <summary>The longest time between a change and its write.</summary>
+    public const float WRITE_INTERVAL = 1f;
+
     private int lines;
     private int rubies;
     private int boosters;
     private double seconds;
     private bool recorded;
     private int movesRecorded;
+    private bool played;
+    private float sinceWrite;
 
     /// <summary>The database of the desktop's game service, or null under another one.</summary>
     public static LeaderboardDatabase? Database => Social.Active is LocalSocialPlatform local ? local.Database : null;
@@ -54,6 +60,11 @@ public sealed class StatisticsTracker : Component
         {
             seconds += Time.DeltaTime;
         }
+        sinceWrite += Time.UnscaledDeltaTime;
+        if (sinceWrite >= WRITE_INTERVAL)
+        {
+            Record(endsGame: false, won: false);
+        }
     }
 
     private void OnClear(EventType eventType, object? data)
@@ -74,11 +85,14 @@ public sealed class StatisticsTracker : Component
 
     private void Record(bool endsGame, bool won)
     {
+        sinceWrite = 0f;
         // Without a loaded resource no game ran here (or the stores were already torn down); a game
         // that was only looked at, without a move or a booster, has nothing to keep until it ends.
         var resource = LevelResource.instance;
         var moves = Game.Instance?.SubGame?.MovesPlayed ?? movesRecorded;
-        if (resource is null || (!endsGame && moves == movesRecorded && boosters == 0))
+        played |= moves != movesRecorded || boosters > 0;
+        var changed = moves != movesRecorded || lines > 0 || rubies > 0 || boosters > 0 || seconds > 0d;
+        if (resource is null || (!endsGame && !(played && changed)))
         {
             return;
         }
@@ -99,9 +113,6 @@ public sealed class StatisticsTracker : Component
             DateTimeOffset.UtcNow);
         recorded |= endsGame;
         (lines, rubies, boosters, seconds) = (0, 0, 0, 0d);
-        if (Database is { } database)
-        {
-            StatisticsTable.Add(database, record);
-        }
+        Database?.Statistics.Add(record);
     }
 }
