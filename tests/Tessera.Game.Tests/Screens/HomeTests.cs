@@ -111,7 +111,7 @@ public sealed class HomeTests : PlayFixture
         Assert.Equal(0, Settings.CurrentLevel);
         Assert.Contains(offsets, offset => offset > 1f);
         Assert.True(view.lockedNote.SceneObject.ActiveSelf);
-        Assert.Equal("Win level 3 first", view.lockedNote.Text);
+        Assert.Equal("Win level 1 first", view.lockedNote.Text);
         Host.Advance(LevelView.NOTE_SECONDS);
         Assert.False(view.lockedNote.SceneObject.ActiveSelf);
         Assert.Equal(rest, locked.AnchoredPosition);

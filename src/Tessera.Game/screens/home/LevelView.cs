@@ -3,10 +3,11 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
+using Vantor;
 
 /// <summary>
 /// The level select: one button per level, rebuilt whenever it shows, so its marks are always fresh. A press
-/// on a locked level shakes it and says briefly which level opens it.
+/// on a locked level shakes it and says briefly which level to win next.
 /// </summary>
 public class LevelView : MonoFrame
 {
@@ -77,7 +78,8 @@ public class LevelView : MonoFrame
         }
         if (lockedNote.IsAlive())
         {
-            lockedNote.Text = string.Format(CultureInfo.InvariantCulture, LOCKED_NOTE, item.level.Index);
+            // The level to win is the highest one open, not the one before the pressed level, which may be locked too.
+            lockedNote.Text = string.Format(CultureInfo.InvariantCulture, LOCKED_NOTE, Settings.LevelMax + 1);
             StopAllRoutines();
             StartRoutine(Note(lockedNote));
         }
