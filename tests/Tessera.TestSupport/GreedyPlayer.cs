@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tessera.Engine;
 
@@ -24,6 +25,17 @@ public sealed class GreedyPlayer(int seed)
     /// <summary>Plays one move; false when no offered piece fits the board.</summary>
     public bool PlayMove(SubGame mode)
     {
+        if (!Choose(mode, out var piece, out var placement))
+        {
+            return false;
+        }
+        Drop(piece, placement, mode.SquareViews, mode.CurrentBoard.LengthY);
+        return true;
+    }
+
+    /// <summary>The move this player would play, without playing it; false when no offered piece fits the board.</summary>
+    public bool Choose(SubGame mode, [NotNullWhen(true)] out PieceDrag? chosen, [NotNullWhen(true)] out List<int>? cells)
+    {
         var board = mode.CurrentBoard;
         Capture(board);
         PieceDrag? bestPiece = null;
@@ -49,12 +61,8 @@ public sealed class GreedyPlayer(int seed)
                 }
             }
         }
-        if (bestPiece is null || bestPlacement is null)
-        {
-            return false;
-        }
-        Drop(bestPiece, bestPlacement, mode.SquareViews, board.LengthY);
-        return true;
+        (chosen, cells) = (bestPiece, bestPlacement);
+        return chosen is not null && cells is not null;
     }
 
     /// <summary>Holds the piece at full size with its squares right over the placement's cells and lets go.</summary>

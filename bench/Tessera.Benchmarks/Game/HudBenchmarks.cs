@@ -59,21 +59,15 @@ public class HudBenchmarks
         }
     }
 
-    [IterationSetup]
-    public void StartCountUp()
-    {
-        score += 1_000_000;
-        Settings.CurrentScore = score;
-        host.RunFrames(2);
-    }
-
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
+    // Each operation starts a count-up and runs its frames, so an iteration holds as many whole counts as
+    // its time needs, rather than one short count measured alone.
     [Benchmark(OperationsPerInvoke = FRAMES_PER_COUNT)]
-    [InvocationCount(1)]
     public void CountingFrame()
     {
+        StartCountUp();
         for (var i = 0; i < FRAMES_PER_COUNT; i++)
         {
             host.RunFrame();
@@ -81,14 +75,20 @@ public class HudBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = FRAMES_PER_COUNT)]
-    [InvocationCount(1)]
     public void CountingFrameWithDrawPass()
     {
+        StartCountUp();
         for (var i = 0; i < FRAMES_PER_COUNT; i++)
         {
             host.RunFrame();
             pass.Build(host.DrawList.Commands, host.DrawList.ClearColor, plan);
         }
+    }
+
+    private void StartCountUp()
+    {
+        score += 1_000_000;
+        Settings.CurrentScore = score;
     }
 
     private sealed class NumberedTextures : ITextureSource

@@ -8,7 +8,8 @@ namespace Tessera.Benchmarks;
 /// Counts the objects one complete move allocates, which BenchmarkDotNet does not (it reports bytes):
 /// <c>dotnet run -c Release --project bench/Tessera.Benchmarks -- --allocations [moves]</c>. The program
 /// runs itself again with the runtime's allocation events on from the start, plays the move benchmark's
-/// moves, then as many game-data saves alone, and sums the events' object counts inside each window.
+/// moves, then as many game-data saves alone, then as many complete moves with their frames and as many
+/// idle frames, and sums the events' object counts inside each window.
 /// </summary>
 public static class MoveAllocations
 {
@@ -26,7 +27,14 @@ public static class MoveAllocations
     private static int Count(int moves)
     {
         var trace = Path.Combine(Path.GetTempPath(), "tessera-allocations-" + Guid.NewGuid().ToString("N") + ".nettrace");
-        var start = new ProcessStartInfo(Environment.ProcessPath!, ["--allocations", moves.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        var start = new ProcessStartInfo(Environment.ProcessPath!);
+        // Run as `dotnet Tessera.Benchmarks.dll`, the process is the host, which needs the program's path first.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(MoveAllocations).Assembly.Location);
+        }
+        start.ArgumentList.Add("--allocations");
+        start.ArgumentList.Add(moves.ToString(System.Globalization.CultureInfo.InvariantCulture));
         start.Environment[CHILD] = "1";
         start.Environment["DOTNET_EnableEventPipe"] = "1";
         // GCSampledObjectAllocationHigh (0x200000) has to be on from the start to see every allocation.
@@ -70,6 +78,12 @@ public static class MoveAllocations
         Console.WriteLine($"  a complete move, its file writes included: {all:F2}");
         Console.WriteLine($"  the game-data file write on its own:       {save:F2}");
         Console.WriteLine($"  the move without that write:               {all - save:F2}");
+        var settled = objects.GetValueOrDefault("settled") / (double)moves;
+        var idle = objects.GetValueOrDefault("idle") / (double)moves;
+        Console.WriteLine($"{moves} of CompleteMoveBenchmarks (a disk that keeps nothing, {CompleteMoveBenchmarks.FRAMES} frames each):");
+        Console.WriteLine($"  a complete move and its frames:            {settled:F2}");
+        Console.WriteLine($"  the same frames idle:                      {idle:F2}");
+        Console.WriteLine($"  the complete move above idle:              {settled - idle:F2}");
         return 0;
     }
 
@@ -94,6 +108,26 @@ public static class MoveAllocations
         }
         Marks.Log.End();
         benchmark.Cleanup();
+
+        var complete = new CompleteMoveBenchmarks();
+        complete.Setup();
+        for (var i = 0; i < WARM_UP; i++)
+        {
+            complete.MoveAndFrames();
+        }
+        Marks.Log.Begin("settled");
+        for (var i = 0; i < moves; i++)
+        {
+            complete.MoveAndFrames();
+        }
+        Marks.Log.End();
+        Marks.Log.Begin("idle");
+        for (var i = 0; i < moves; i++)
+        {
+            complete.IdleFrames();
+        }
+        Marks.Log.End();
+        complete.Cleanup();
         return 0;
     }
 

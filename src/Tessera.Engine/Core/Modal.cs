@@ -8,14 +8,14 @@ namespace Tessera.Engine;
 /// </summary>
 public sealed class Modal : Component
 {
-    private static readonly List<Modal> open = [];
+    private static readonly LiveList<Modal> open = new();
 
     /// <summary>Whether some modal holds the world now.</summary>
     public static bool IsHolding => open.Count > 0;
 
     /// <summary>Whether the object may run now: any object while no modal holds, else only the holder's subtree.</summary>
     internal static bool Admits(SceneObject? sceneObject) =>
-        open.Count == 0 || (sceneObject is not null && sceneObject.Transform.IsChildOf(open[^1].Transform));
+        open.Count == 0 || (sceneObject is not null && sceneObject.Transform.IsChildOf(open[open.Count - 1].Transform));
 
     internal static void Reset() => open.Clear();
 

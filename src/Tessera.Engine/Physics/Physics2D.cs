@@ -5,14 +5,15 @@ namespace Tessera.Engine;
 /// <summary>Point queries over the live box colliders.</summary>
 public static class Physics2D
 {
-    private static readonly List<BoxCollider2D> live = [];
+    private static readonly LiveList<BoxCollider2D> live = new();
 
     /// <summary>The collider under a world point (edges included), the earliest created when several overlap; null if none.</summary>
     public static BoxCollider2D? OverlapPoint(Vector2 world)
     {
         BoxCollider2D? hit = null;
-        foreach (var collider in live)
+        for (var i = 0; i < live.Count; i++)
         {
+            var collider = live[i];
             if ((hit is null || collider.CreationOrder < hit.CreationOrder) && collider.OverlapPoint(world))
             {
                 hit = collider;

@@ -9,7 +9,7 @@ namespace Tessera.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> live = [];
+    private static readonly LiveList<Camera> live = new();
     private float orthographicSize = 5f;
 
     /// <summary>The first live camera, in the order they were enabled.</summary>

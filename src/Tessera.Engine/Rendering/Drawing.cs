@@ -8,8 +8,8 @@ namespace Tessera.Engine;
 /// </summary>
 public static class Drawing
 {
-    private static readonly List<IWorldDrawable> world = [];
-    private static readonly List<ICanvasDrawable> liveCanvases = [];
+    private static readonly LiveList<IWorldDrawable> world = new();
+    private static readonly LiveList<ICanvasDrawable> liveCanvases = new();
     private static long creations;
     private static long[] keys = new long[256];
     private static object[] units = new object[256];
@@ -19,7 +19,7 @@ public static class Drawing
 
     public static IRenderer? Renderer { get; set; }
 
-    internal static IReadOnlyList<ICanvasDrawable> Canvases => liveCanvases;
+    internal static LiveList<ICanvasDrawable> Canvases => liveCanvases;
 
     internal static long NextCreationOrder() => Interlocked.Increment(ref creations);
 
@@ -36,9 +36,9 @@ public static class Drawing
 
     internal static void LayoutCanvases(in View view)
     {
-        foreach (var canvas in liveCanvases)
+        for (var i = 0; i < liveCanvases.Count; i++)
         {
-            canvas.Layout(view);
+            liveCanvases[i].Layout(view);
         }
     }
 
@@ -61,13 +61,15 @@ public static class Drawing
             units = new object[count * 2];
         }
         var n = 0;
-        foreach (var drawable in world)
+        for (var i = 0; i < world.Count; i++)
         {
+            var drawable = world[i];
             keys[n] = Key(drawable.SortingOrder, canvas: false, drawable.CreationOrder);
             units[n++] = drawable;
         }
-        foreach (var canvas in liveCanvases)
+        for (var i = 0; i < liveCanvases.Count; i++)
         {
+            var canvas = liveCanvases[i];
             keys[n] = Key(canvas);
             units[n++] = canvas;
         }
