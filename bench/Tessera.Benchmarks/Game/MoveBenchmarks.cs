@@ -34,7 +34,7 @@ public class MoveBenchmarks
         resource.Initialize();
         LevelResource.instance = resource;
         resource.SetMode(LevelResource.GameMode.Level);
-        Settings.PieceDatas = [dot, bend, dot];
+        Settings.StorePieces([dot, bend, dot]);
         host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
         host.LoadScene(PlayScene.BUILD_INDEX);
         host.RunFrames(30);

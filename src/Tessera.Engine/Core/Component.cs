@@ -12,6 +12,8 @@ public abstract class Component
     private SceneObject? sceneObject;
     private Lifecycle state;
     private List<Routine>? routines;
+    private List<(Action Enter, Action Leave)>? whileLive;
+    private bool entered;
 
     /// <summary>
     /// Where a component is in its life, as flags in one field, read together. Only the Enabled setter flips
@@ -108,6 +110,22 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="enter"/> each time this component goes live, just after its OnEnable, and
+    /// <paramref name="leave"/> each time it stops, just after its OnDisable (also on destroy); when it is
+    /// live already, enter runs at once. Whatever enter sets up is thereby undone without a hand-written pair.
+    /// </summary>
+    public void WhileLive(Action enter, Action leave)
+    {
+        ArgumentNullException.ThrowIfNull(enter);
+        ArgumentNullException.ThrowIfNull(leave);
+        (whileLive ??= []).Add((enter, leave));
+        if (entered)
+        {
+            Guard(enter);
+        }
+    }
+
     public override string ToString() => sceneObject is null ? GetType().Name : $"{sceneObject.Name} ({GetType().Name})";
 
     protected virtual void Awake()
@@ -160,7 +178,55 @@ public abstract class Component
             return;
         }
         state ^= Lifecycle.Live;
-        Call(now ? Hook.OnEnable : Hook.OnDisable);
+        if (now)
+        {
+            Call(Hook.OnEnable);
+            Enter();
+        }
+        else
+        {
+            Call(Hook.OnDisable);
+            Leave();
+        }
+    }
+
+    // An OnEnable that turns its own object off has already left by the time it returns: nothing to enter.
+    private void Enter()
+    {
+        if (entered || !Has(Lifecycle.Live))
+        {
+            return;
+        }
+        entered = true;
+        for (var i = 0; whileLive is not null && i < whileLive.Count; i++)
+        {
+            Guard(whileLive[i].Enter);
+        }
+    }
+
+    private void Leave()
+    {
+        if (!entered)
+        {
+            return;
+        }
+        entered = false;
+        for (var i = 0; whileLive is not null && i < whileLive.Count; i++)
+        {
+            Guard(whileLive[i].Leave);
+        }
+    }
+
+    private static void Guard(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
     }
 
     internal void RunAwake() => Call(Hook.Awake);

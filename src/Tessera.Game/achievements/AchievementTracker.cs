@@ -10,24 +10,15 @@ public class AchievementTracker : Component
 {
     private AchievementSystem? system;
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        system = AchievementSystem.Instance;
-        var events = EventDispatcher.Instance;
-        events.AddListener(EventType.SQUARE_RUBY_REMOVED, OnRubyRemoved, 0);
-        events.AddListener(EventType.CLEAR_BOARD, OnClearBoard, 0);
-        events.AddListener(EventType.MANAGER_WIN, OnWin, 0);
-        events.AddListener(EventType.CURRENT_SCORE_ENLESS, OnEndlessScore, 0);
+        this.Listen(EventType.SQUARE_RUBY_REMOVED, OnRubyRemoved);
+        this.Listen(EventType.CLEAR_BOARD, OnClearBoard);
+        this.Listen(EventType.MANAGER_WIN, OnWin);
+        this.Listen(EventType.CURRENT_SCORE_ENLESS, OnEndlessScore);
     }
 
-    protected override void OnDisable()
-    {
-        var events = EventDispatcher.Instance;
-        events.RemoveListener(EventType.SQUARE_RUBY_REMOVED, OnRubyRemoved);
-        events.RemoveListener(EventType.CLEAR_BOARD, OnClearBoard);
-        events.RemoveListener(EventType.MANAGER_WIN, OnWin);
-        events.RemoveListener(EventType.CURRENT_SCORE_ENLESS, OnEndlessScore);
-    }
+    protected override void OnEnable() => system = AchievementSystem.Instance;
 
     private void OnRubyRemoved(EventType eventType, object? data) => system?.TriggerEvent(AchievementEvent.COLLECT_GEM, 1);
 

@@ -55,9 +55,13 @@ public class EventDataBinder : Component
         member.SetValue(component, value);
     }
 
+    // The fields are set after the component is added, so they are checked at each enable.
+    protected override void Awake() => this.Listen(() => member is null ? null : eventType, OnEvent);
+
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Bound members are members the scene code sets too, so they are kept; one that is gone is logged as not found.")]
     protected override void OnEnable()
     {
+        member = null;
         eventType = EventListener.Resolve(eventName);
         if (eventType == EventType.NONE || !component.IsAlive() || string.IsNullOrEmpty(field))
         {
@@ -71,10 +75,6 @@ public class EventDataBinder : Component
         catch (Exception exception) when (exception is MissingMemberException or MemberAccessException)
         {
             Log.Error("Cannot find member: {0} {1}", exception.Message, exception.StackTrace);
-            return;
         }
-        EventDispatcher.Instance.AddListener(eventType, OnEvent, 0);
     }
-
-    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(eventType, OnEvent);
 }

@@ -1,7 +1,7 @@
 /// <summary>
 /// The game's one global dispatcher; it lives for the whole run, across scene loads.
-/// Subscribe with <c>EventDispatcher.Instance.AddListener(type, handler, 0)</c> while enabled and
-/// remove the same method with <c>RemoveListener</c> when disabled.
+/// A component subscribes once, in Awake, with <c>this.Listen(type, handler)</c>: the subscription holds
+/// while the component is enabled.
 /// </summary>
 public sealed class EventDispatcher : PriorityEventDispatcher<Vantor.EventType, object?, EventTypeComparer>
 {
@@ -14,8 +14,8 @@ public sealed class EventDispatcher : PriorityEventDispatcher<Vantor.EventType, 
     public static EventDispatcher Instance => instance;
 
     /// <summary>
-    /// Tests start from a clean store with this: a fresh instance drops every subscription
-    /// (they belong to the dispatcher type) and is not paused.
+    /// Tests start from a clean store with this: the fresh instance has no subscriptions and is not
+    /// paused; other dispatchers keep theirs.
     /// </summary>
     internal static void Reset() => instance = new EventDispatcher();
 }

@@ -23,20 +23,8 @@ public class EventListener : Component
 
     public void OnEvent(EventType key, object? data) => handler.Invoke();
 
-    protected override void OnEnable()
-    {
-        eventType = Resolve(eventName);
-        if (eventType != EventType.NONE)
-        {
-            EventDispatcher.Instance.AddListener(eventType, OnEvent, 0);
-        }
-    }
+    // The name is set after the component is added, so it is read at each enable.
+    protected override void Awake() => this.Listen(() => eventType == EventType.NONE ? null : eventType, OnEvent);
 
-    protected override void OnDisable()
-    {
-        if (eventType != EventType.NONE)
-        {
-            EventDispatcher.Instance.RemoveListener(eventType, OnEvent);
-        }
-    }
+    protected override void OnEnable() => eventType = Resolve(eventName);
 }

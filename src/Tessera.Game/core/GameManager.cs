@@ -19,6 +19,7 @@ public class GameManager : Manager
 
     private static GameManager? instance;
     private static GameState gameState = GameState.None;
+    private static Func<int> openFrames = static () => 0;
 
     private readonly List<Manager> managers = [];
 
@@ -37,7 +38,10 @@ public class GameManager : Manager
     }
 
     /// <summary>A game is running and no frame is open over it.</summary>
-    public static bool IsPlaying => gameState == GameState.Playing && (HUD1.Instance?.Count ?? 0) == 0;
+    public static bool IsPlaying => gameState == GameState.Playing && openFrames() == 0;
+
+    /// <summary>The frame stack, which lives above the game's state, hands down how to count its open frames.</summary>
+    public static void CountFramesWith(Func<int> count) => openFrames = count;
 
     public IReadOnlyList<Manager> Managers => managers;
 

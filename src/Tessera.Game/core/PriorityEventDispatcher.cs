@@ -4,8 +4,7 @@ using Tessera.Engine;
 
 /// <summary>
 /// A synchronous event dispatcher whose listeners are called in ascending priority.
-/// The subscriptions belong to the closed type: every instance of one <c>K, T, C</c> shares them,
-/// and constructing an instance starts them afresh.
+/// Each instance keeps its own subscriptions.
 /// </summary>
 public class PriorityEventDispatcher<K, T, C> where K : notnull where C : IEqualityComparer<K>, new()
 {
@@ -48,12 +47,7 @@ public class PriorityEventDispatcher<K, T, C> where K : notnull where C : IEqual
             string.Format(CultureInfo.InvariantCulture, "[Listener: Priority={0}]", priority);
     }
 
-    private static Dictionary<K, PriorityList<Listener>> nameToEvent = [];
-
-    public PriorityEventDispatcher()
-    {
-        nameToEvent = new Dictionary<K, PriorityList<Listener>>(new C());
-    }
+    private readonly Dictionary<K, PriorityList<Listener>> nameToEvent = new(new C());
 
     /// <summary>While true, dispatches are dropped, not queued.</summary>
     public bool Paused { get; set; }

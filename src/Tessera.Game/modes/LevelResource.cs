@@ -85,6 +85,12 @@ public sealed class LevelResource
         return result;
     }
 
+    /// <summary>
+    /// The offered pieces of the unfinished game, read back by their stored ids, so they come in the order
+    /// of the shape list, not in the stored order.
+    /// </summary>
+    public List<PieceData> StoredPieces => GetPieceDatas(Settings.StoredPieceIds);
+
     /// <summary>The first shape of the master list with the id, or null when none has it.</summary>
     public PieceData? FindPieceData(string id)
     {

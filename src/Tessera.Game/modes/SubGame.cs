@@ -132,7 +132,7 @@ public class SubGame : Component
                 savedPieces.Add(piece);
             }
         }
-        Settings.PieceDatas = savedShapes;
+        Settings.StorePieces(savedShapes);
         LevelManager.Looks(savedPieces, savedLooks);
         Settings.CurrentLooks = savedLooks;
     }

@@ -138,19 +138,13 @@ public static class Settings
     /// <summary>Whether the unfinished game of this mode has stored pieces.</summary>
     public static bool HasPieceDatas => IPlayerPrefs.HasKey(Scoped(CURRENT_PIECE));
 
-    /// <summary>
-    /// The offered pieces of the unfinished game, stored by id; read back through the level resource,
-    /// so they come in the order of its shape list, not in the stored order.
-    /// </summary>
-    public static List<PieceData> PieceDatas
-    {
-        get => LevelResource.Instance.GetPieceDatas(StoredPieceIds);
-        set => SetStrings(Scoped(CURRENT_PIECE), value, static piece => piece.id ?? string.Empty);
-    }
+    /// <summary>Stores the offered pieces of the unfinished game by id; the level resource reads them back.</summary>
+    public static void StorePieces(List<PieceData> pieces) =>
+        SetStrings(Scoped(CURRENT_PIECE), pieces, static piece => piece.id ?? string.Empty);
 
     /// <summary>
     /// The looks of the unfinished game, by look id: one per board cell in board order, then one per
-    /// offered piece in the order of <see cref="PieceDatas"/> as stored. A game stored without them
+    /// offered piece in the order of <see cref="StoredPieceIds"/>. A game stored without them
     /// gets fresh looks.
     /// </summary>
     public static List<string>? CurrentLooks

@@ -159,6 +159,8 @@ public sealed class SoundManager : Component
         {
             instance = this;
         }
+        this.Listen(EventType.SFX_CHANGED, OnChange);
+        this.Listen(EventType.SOUND_CHANGED, OnChange);
     }
 
     protected override void Start()
@@ -167,18 +169,6 @@ public sealed class SoundManager : Component
         {
             Init();
         }
-    }
-
-    protected override void OnEnable()
-    {
-        EventDispatcher.Instance.AddListener(EventType.SFX_CHANGED, OnChange, 0);
-        EventDispatcher.Instance.AddListener(EventType.SOUND_CHANGED, OnChange, 0);
-    }
-
-    protected override void OnDisable()
-    {
-        EventDispatcher.Instance.RemoveListener(EventType.SFX_CHANGED, OnChange);
-        EventDispatcher.Instance.RemoveListener(EventType.SOUND_CHANGED, OnChange);
     }
 
     protected override void Update()

@@ -175,9 +175,7 @@ public sealed class SquareView : Component
         StartRoutine(DelayedRemove(complete));
     }
 
-    protected override void OnEnable() => EventDispatcher.Instance.AddListener(EventType.MANAGER_LOSE, OnLose, 0);
-
-    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventType.MANAGER_LOSE, OnLose);
+    protected override void Awake() => this.Listen(EventType.MANAGER_LOSE, OnLose);
 
     private void OnLose(EventType eventType, object? data) => StartRoutine(LoseFade());
 

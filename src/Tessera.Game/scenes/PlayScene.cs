@@ -82,7 +82,7 @@ public static class PlayScene
         var hand = new SceneObject("PlayerController");
         hand.AddComponent<PlayerController>().offset = new Vector3(0f, HOLD_HEIGHT, 0f);
         hand.AddComponent<KeyboardPlay>();
-        BoardEffects.Build();
+        BoardEffects.Build(BOARD_Y);
         AddRewardEffects(board.Transform);
         SaveNotice.Build();
     }

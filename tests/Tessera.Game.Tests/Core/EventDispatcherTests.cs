@@ -188,19 +188,43 @@ public sealed class EventDispatcherTests : IDisposable
         Assert.Equal("listener", Called);
     }
 
+    [Theory]
+    [InlineData("new")]
+    [InlineData("reset")]
+    public void Each_dispatcher_keeps_its_own_subscriptions_whatever_another_does(string other)
+    {
+        var first = new PriorityEventDispatcher<EventType, object?, EventTypeComparer>();
+        var seen = new List<object?>();
+        first.AddListener(EventType.COIN_CHANGED, (_, value) => seen.Add(value), 0);
+        Dispatcher.AddListener(EventType.COIN_CHANGED, (_, value) => seen.Add($"global {value}"), 0);
+
+        if (other == "new")
+        {
+            _ = new PriorityEventDispatcher<EventType, object?, EventTypeComparer>();
+        }
+        else
+        {
+            EventDispatcher.Reset();
+        }
+        first.Dispatch(EventType.COIN_CHANGED, 7);
+        Dispatcher.Dispatch(EventType.COIN_CHANGED, 8);
+
+        List<object?> expected = other == "new" ? [7, "global 8"] : [7];
+        Assert.Equal(expected, seen);
+    }
+
     [Fact]
-    public void Instances_of_one_dispatcher_type_share_subscriptions_until_a_new_one_is_made()
+    public void Dispatchers_of_one_type_do_not_hear_each_other()
     {
         var first = new PriorityEventDispatcher<string, int, CaseInsensitive>();
         var second = new PriorityEventDispatcher<string, int, CaseInsensitive>();
         var seen = new List<int>();
         second.AddListener("score", (_, value) => seen.Add(value), 0);
 
-        first.Dispatch("SCORE", 7);
-        _ = new PriorityEventDispatcher<string, int, CaseInsensitive>();
-        first.Dispatch("score", 8);
+        first.Dispatch("score", 7);
+        second.Dispatch("SCORE", 8);
 
-        Assert.Equal([7], seen);
+        Assert.Equal([8], seen);
     }
 
     private sealed class CaseInsensitive : IEqualityComparer<string>

@@ -60,7 +60,7 @@ public sealed class GreedyPlayerTests : IDisposable
         {
             var all = LevelResource.Instance.pieceDatas;
             Settings.CurrentBoard = board;
-            Settings.PieceDatas = [.. shapes.Select(rows => all.Single(shape => string.Join('/', GridText.Render(shape.squares)) == rows))];
+            Settings.StorePieces([.. shapes.Select(rows => all.Single(shape => string.Join('/', GridText.Render(shape.squares)) == rows))]);
         });
         return session;
     }

@@ -17,7 +17,7 @@ public sealed class PieceDatasTests : StoreFixture
     [Fact]
     public void Pieces_are_stored_as_their_ids_in_the_given_order()
     {
-        Settings.PieceDatas = [b, a];
+        Settings.StorePieces([b, a]);
 
         Assert.True(Settings.HasPieceDatas);
         Assert.Equal(["b", "a"], IPlayerPrefs.Get<List<string>?>(Settings.CURRENT_PIECE, null)!);
@@ -26,40 +26,40 @@ public sealed class PieceDatasTests : StoreFixture
     [Fact]
     public void Pieces_read_back_in_the_order_of_the_level_resource_once_per_stored_id()
     {
-        Settings.PieceDatas = [c, b, a, b];
+        Settings.StorePieces([c, b, a, b]);
         IPlayerPrefs.Save();
         Restart();
 
-        Assert.Equal([a, b, b, c], Settings.PieceDatas);
+        Assert.Equal([a, b, b, c], LevelResource.Instance.StoredPieces);
     }
 
     [Fact]
     public void Ids_the_level_resource_does_not_know_are_dropped()
     {
-        Settings.PieceDatas = [Shape("gone"), a];
+        Settings.StorePieces([Shape("gone"), a]);
 
-        Assert.Equal([a], Settings.PieceDatas);
+        Assert.Equal([a], LevelResource.Instance.StoredPieces);
     }
 
     [Fact]
     public void Each_mode_keeps_its_own_pieces()
     {
-        Settings.PieceDatas = [a];
+        Settings.StorePieces([a]);
         Settings.GameMode = Settings.ENLESS_MODE;
 
         Assert.False(Settings.HasPieceDatas);
-        Settings.PieceDatas = [c];
+        Settings.StorePieces([c]);
         Settings.GameMode = string.Empty;
 
-        Assert.Equal([a], Settings.PieceDatas);
+        Assert.Equal([a], LevelResource.Instance.StoredPieces);
     }
 
     [Fact]
     public void No_stored_pieces_read_as_none_and_a_piece_without_an_id_is_stored_as_an_empty_id()
     {
-        Assert.Empty(Settings.PieceDatas);
+        Assert.Empty(LevelResource.Instance.StoredPieces);
 
-        Settings.PieceDatas = [new PieceData { id = null!, squares = new IArray(1, 1) }, a];
+        Settings.StorePieces([new PieceData { id = null!, squares = new IArray(1, 1) }, a]);
 
         Assert.Equal([string.Empty, "a"], IPlayerPrefs.Get<List<string>?>(Settings.CURRENT_PIECE, null)!);
     }

@@ -103,7 +103,7 @@ public abstract class PlayFixture : IDisposable
         {
             Settings.CurrentBoard = board;
         }
-        Settings.PieceDatas = [.. pieces];
+        Settings.StorePieces([.. pieces]);
     }
 
     /// <summary>The shipped configuration with an app store to rate in, or without one.</summary>

@@ -33,20 +33,21 @@ public static class BoardEffects
     private static readonly Color streakColor = Color.FromBytes(0xFF, 0xC8, 0x3D);
     private static readonly Color glowColor = Color.White.WithAlpha(0.55f);
 
-    public static ClearEffect Build()
+    /// <summary>Builds the effects for a board whose centre sits at <paramref name="boardY"/>.</summary>
+    public static ClearEffect Build(float boardY)
     {
         var effect = new SceneObject("ClearEffect").AddComponent<ClearEffect>();
         effect.scoreTemplate = ScoreTemplate();
         effect.goodTemplate = GoodTemplate();
-        Streak();
+        Streak(boardY);
         return effect;
     }
 
     /// <summary>The streak praise, in gold over a soft shadow, above the board's middle.</summary>
-    public static StreakPraise Streak()
+    public static StreakPraise Streak(float boardY)
     {
         var holder = new SceneObject("Streak");
-        holder.Transform.LocalPosition = new Vector3(0f, PlayScene.BOARD_Y + STREAK_HEIGHT, 0f);
+        holder.Transform.LocalPosition = new Vector3(0f, boardY + STREAK_HEIGHT, 0f);
         var praise = holder.AddComponent<StreakPraise>();
         var shadow = new SceneObject("Shadow", holder.Transform);
         shadow.Transform.LocalPosition = shadowOffset;

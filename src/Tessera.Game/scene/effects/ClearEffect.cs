@@ -70,9 +70,7 @@ public sealed class ClearEffect : Component
         return index >= 0 && index < views.Count ? views[index] : null;
     }
 
-    protected override void OnEnable() => EventDispatcher.Instance.AddListener(EventType.CLEAR_BOARD, OnClearBoard, 0);
-
-    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventType.CLEAR_BOARD, OnClearBoard);
+    protected override void Awake() => this.Listen(EventType.CLEAR_BOARD, OnClearBoard);
 
     /// <summary>Takes a popup back at the end of its life, to show it again at a later clear.</summary>
     public void Release(TextEffect popup) => IdleObjects.Keep(idlePopups, popup);

@@ -38,9 +38,7 @@ public sealed class StreakPraise : Component
         }
     }
 
-    protected override void OnEnable() => EventDispatcher.Instance.AddListener(EventType.CLEAR_BOARD, OnClearBoard, 0);
-
-    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventType.CLEAR_BOARD, OnClearBoard);
+    protected override void Awake() => this.Listen(EventType.CLEAR_BOARD, OnClearBoard);
 
     private void Show(string text)
     {

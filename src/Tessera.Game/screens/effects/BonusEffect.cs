@@ -31,9 +31,7 @@ public sealed class BonusEffect : Component
         collector.ECreate(icon.Transform.Position, icon.Sprite, count, COIN_ORDER, burst);
     }
 
-    protected override void OnEnable() => EventDispatcher.Instance.AddListener(EventType.COIN_ADD, OnCoinAdd, 0);
-
-    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventType.COIN_ADD, OnCoinAdd);
+    protected override void Awake() => this.Listen(EventType.COIN_ADD, OnCoinAdd);
 
     private void Show(int coins)
     {

@@ -21,7 +21,5 @@ public sealed class StarBonusEffect : Component
         marker.Transform.Position = new Vector3(at.X + MARKER_OFFSET_X, at.Y, 0f);
     }
 
-    protected override void OnEnable() => EventDispatcher.Instance.AddListener(EventType.STAR_BONUS, OnStarBonus, 0);
-
-    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventType.STAR_BONUS, OnStarBonus);
+    protected override void Awake() => this.Listen(EventType.STAR_BONUS, OnStarBonus);
 }

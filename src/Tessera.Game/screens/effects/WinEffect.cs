@@ -8,7 +8,5 @@ public sealed class WinEffect : Component
 
     public void OnWin(EventType eventType, object? data) => particleSystem?.Play();
 
-    protected override void OnEnable() => EventDispatcher.Instance.AddListener(EventType.MANAGER_WIN, OnWin, 0);
-
-    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventType.MANAGER_WIN, OnWin);
+    protected override void Awake() => this.Listen(EventType.MANAGER_WIN, OnWin);
 }

@@ -93,6 +93,7 @@ public class HUD1 : HUD
 
     protected override void OnCreated()
     {
+        GameManager.CountFramesWith(static () => Instance?.Count ?? 0);
         if (!instance.IsAlive())
         {
             instance = this;

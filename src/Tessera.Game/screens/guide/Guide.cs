@@ -103,16 +103,10 @@ public class Guide : Component
         }
     }
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        EventDispatcher.Instance.AddListener(EventType.LOAD_CURRENT_LEVEL, OnLoad, 0);
-        EventDispatcher.Instance.AddListener(EventType.BOARD_CHECK, OnCheck, 0);
-    }
-
-    protected override void OnDisable()
-    {
-        EventDispatcher.Instance.RemoveListener(EventType.LOAD_CURRENT_LEVEL, OnLoad);
-        EventDispatcher.Instance.RemoveListener(EventType.BOARD_CHECK, OnCheck);
+        this.Listen(EventType.LOAD_CURRENT_LEVEL, OnLoad);
+        this.Listen(EventType.BOARD_CHECK, OnCheck);
     }
 
     private static string Format(string text, int first, int second) =>

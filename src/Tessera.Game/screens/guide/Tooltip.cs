@@ -86,18 +86,8 @@ public class Tooltip : Component
         {
             instance = this;
         }
-    }
-
-    protected override void OnEnable()
-    {
-        EventDispatcher.Instance.AddListener(EventType.MANAGER_WIN, Reset, 0);
-        EventDispatcher.Instance.AddListener(EventType.LOAD_CURRENT_LEVEL, Reset, 0);
-    }
-
-    protected override void OnDisable()
-    {
-        EventDispatcher.Instance.RemoveListener(EventType.MANAGER_WIN, Reset);
-        EventDispatcher.Instance.RemoveListener(EventType.LOAD_CURRENT_LEVEL, Reset);
+        this.Listen(EventType.MANAGER_WIN, Reset);
+        this.Listen(EventType.LOAD_CURRENT_LEVEL, Reset);
     }
 
     private IEnumerator Active(string text, Vector3 target, object wait, bool centred, Complete? complete)

@@ -9,17 +9,16 @@ public class HomeUI : Component
 {
     public void OnStartGame(EventType eventType, object? data) => SceneObject.SetActive(false);
 
+    protected override void Awake() => this.Listen(EventType.MANAGER_STARTGAME, OnStartGame);
+
+    // Turning the object off before the enable ends leaves it unsubscribed.
     protected override void OnEnable()
     {
         if (GameManager.IsState(GameState.Playing))
         {
             SceneObject.SetActive(false);
-            return;
         }
-        EventDispatcher.Instance.AddListener(EventType.MANAGER_STARTGAME, OnStartGame, 0);
     }
-
-    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventType.MANAGER_STARTGAME, OnStartGame);
 
     protected override void Update()
     {

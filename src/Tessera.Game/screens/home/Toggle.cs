@@ -22,22 +22,15 @@ public abstract class Toggle : Component
         Show();
     }
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        Show();
         if (ChangedBy is { } changed)
         {
-            EventDispatcher.Instance.AddListener(changed, OnChanged, 0);
+            this.Listen(changed, OnChanged);
         }
     }
 
-    protected override void OnDisable()
-    {
-        if (ChangedBy is { } changed)
-        {
-            EventDispatcher.Instance.RemoveListener(changed, OnChanged);
-        }
-    }
+    protected override void OnEnable() => Show();
 
     private void OnChanged(EventType eventType, object? data) => Show();
 

@@ -23,22 +23,14 @@ public class CoinUI : Component
     public void GetCoin() =>
         VideoOffer.Ask(string.Format(CultureInfo.InvariantCulture, "Watch the video to receive <color=white>{0} coins</color>", Constants.VideoBonus), Reward);
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        Show(Settings.Coin);
-        var events = EventDispatcher.Instance;
-        events.AddListener(EventType.COIN_CHANGED, OnCoinChange, 0);
-        events.AddListener(EventType.MANAGER_WIN, OnWin, 0);
-        events.AddListener(EventType.COIN_ADD, OnBonus, 0);
+        this.Listen(EventType.COIN_CHANGED, OnCoinChange);
+        this.Listen(EventType.MANAGER_WIN, OnWin);
+        this.Listen(EventType.COIN_ADD, OnBonus);
     }
 
-    protected override void OnDisable()
-    {
-        var events = EventDispatcher.Instance;
-        events.RemoveListener(EventType.COIN_CHANGED, OnCoinChange);
-        events.RemoveListener(EventType.MANAGER_WIN, OnWin);
-        events.RemoveListener(EventType.COIN_ADD, OnBonus);
-    }
+    protected override void OnEnable() => Show(Settings.Coin);
 
     private static void Reward()
     {

@@ -36,9 +36,7 @@ public class GamePlayUI : Component
 
     protected override void Start() => UpdateUI();
 
-    protected override void OnEnable() => EventDispatcher.Instance.AddListener(EventType.LOAD_CURRENT_LEVEL, OnLoad, 0);
-
-    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventType.LOAD_CURRENT_LEVEL, OnLoad);
+    protected override void Awake() => this.Listen(EventType.LOAD_CURRENT_LEVEL, OnLoad);
 
     private void ShowLevel(Level shown)
     {

@@ -73,16 +73,10 @@ public class ScoreEnlessUI : Component
         OnStepChange(EventType.STEP_CHANGED, null);
     }
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        EventDispatcher.Instance.AddListener(EventType.STEP_CHANGED, OnStepChange, 0);
-        EventDispatcher.Instance.AddListener(EventType.CURRENT_SCORE_ENLESS, OnScoreChange, 0);
-    }
-
-    protected override void OnDisable()
-    {
-        EventDispatcher.Instance.RemoveListener(EventType.STEP_CHANGED, OnStepChange);
-        EventDispatcher.Instance.RemoveListener(EventType.CURRENT_SCORE_ENLESS, OnScoreChange);
+        this.Listen(EventType.STEP_CHANGED, OnStepChange);
+        this.Listen(EventType.CURRENT_SCORE_ENLESS, OnScoreChange);
     }
 
     private void ShowStep()

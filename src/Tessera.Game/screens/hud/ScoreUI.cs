@@ -37,16 +37,10 @@ public class ScoreUI : GamePlayUI
         OnScoreChange(EventType.CURRENT_SCORE, null);
     }
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        base.OnEnable();
-        EventDispatcher.Instance.AddListener(EventType.CURRENT_SCORE, OnScoreChange, 0);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        EventDispatcher.Instance.RemoveListener(EventType.CURRENT_SCORE, OnScoreChange);
+        base.Awake();
+        this.Listen(EventType.CURRENT_SCORE, OnScoreChange);
     }
 
     private void CountStep(int value)

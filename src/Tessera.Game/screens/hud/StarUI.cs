@@ -49,16 +49,10 @@ public class StarUI : GamePlayUI
         OnStarChange(EventType.STAR_CHANGED, null);
     }
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        base.OnEnable();
-        EventDispatcher.Instance.AddListener(EventType.SQUARE_RUBY_REMOVED, OnSquareRemoved, 0);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        EventDispatcher.Instance.RemoveListener(EventType.SQUARE_RUBY_REMOVED, OnSquareRemoved);
+        base.Awake();
+        this.Listen(EventType.SQUARE_RUBY_REMOVED, OnSquareRemoved);
     }
 
     private void OnStarArrived()

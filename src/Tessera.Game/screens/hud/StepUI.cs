@@ -23,13 +23,9 @@ public class StepUI : Component
         Counters.PulseOf(step.IsAlive() ? step.SceneObject : null);
     }
 
-    protected override void OnEnable()
-    {
-        Show();
-        EventDispatcher.Instance.AddListener(EventType.STEP_CHANGED, OnStepChange, 0);
-    }
+    protected override void Awake() => this.Listen(EventType.STEP_CHANGED, OnStepChange);
 
-    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventType.STEP_CHANGED, OnStepChange);
+    protected override void OnEnable() => Show();
 
     private void Show()
     {

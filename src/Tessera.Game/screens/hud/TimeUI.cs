@@ -26,13 +26,9 @@ public class TimeUI : Component
         }
     }
 
-    protected override void OnEnable()
-    {
-        Show();
-        EventDispatcher.Instance.AddListener(EventType.TIME_COUNT_CHANGED, OnTimeChange, 0);
-    }
+    protected override void Awake() => this.Listen(EventType.TIME_COUNT_CHANGED, OnTimeChange);
 
-    protected override void OnDisable() => EventDispatcher.Instance.RemoveListener(EventType.TIME_COUNT_CHANGED, OnTimeChange);
+    protected override void OnEnable() => Show();
 
     private void Show()
     {

@@ -81,16 +81,10 @@ public class UIManager : SubManager<UIManager>
         }
     }
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        base.OnEnable();
-        EventDispatcher.Instance.AddListener(EventType.LOAD_CURRENT_LEVEL, OnLoad, 0);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        EventDispatcher.Instance.RemoveListener(EventType.LOAD_CURRENT_LEVEL, OnLoad);
+        base.Awake();
+        this.Listen(EventType.LOAD_CURRENT_LEVEL, OnLoad);
     }
 
     private static void Switch(Component? panel, string modeName, string? mode)

@@ -52,6 +52,12 @@ public class SkipButton : Component
         level = null;
     }
 
+    protected override void Awake()
+    {
+        this.Listen(EventType.MANAGER_LOSE, OnLose);
+        this.Listen(EventType.LOAD_CURRENT_LEVEL, OnLose);
+    }
+
     protected override void OnEnable()
     {
         ShowWhereSkippable();
@@ -59,16 +65,10 @@ public class SkipButton : Component
         {
             StartRoutine(Attention());
         }
-        var events = EventDispatcher.Instance;
-        events.AddListener(EventType.MANAGER_LOSE, OnLose, 0);
-        events.AddListener(EventType.LOAD_CURRENT_LEVEL, OnLose, 0);
     }
 
     protected override void OnDisable()
     {
-        var events = EventDispatcher.Instance;
-        events.RemoveListener(EventType.MANAGER_LOSE, OnLose);
-        events.RemoveListener(EventType.LOAD_CURRENT_LEVEL, OnLose);
         Tween.Kill(Target);
         Target.LocalScale = Vector3.One;
     }

@@ -35,24 +35,15 @@ public sealed class StatisticsTracker : Component
         }
     }
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        var events = EventDispatcher.Instance;
-        events.AddListener(EventType.CLEAR_BOARD, OnClear, 0);
-        events.AddListener(EventType.SQUARE_RUBY_REMOVED, OnRuby, 0);
-        events.AddListener(EventType.MANAGER_WIN, OnWin, 0);
-        events.AddListener(EventType.MANAGER_LOSE, OnLose, 0);
+        this.Listen(EventType.CLEAR_BOARD, OnClear);
+        this.Listen(EventType.SQUARE_RUBY_REMOVED, OnRuby);
+        this.Listen(EventType.MANAGER_WIN, OnWin);
+        this.Listen(EventType.MANAGER_LOSE, OnLose);
     }
 
-    protected override void OnDisable()
-    {
-        Record(endsGame: false, won: false);
-        var events = EventDispatcher.Instance;
-        events.RemoveListener(EventType.CLEAR_BOARD, OnClear);
-        events.RemoveListener(EventType.SQUARE_RUBY_REMOVED, OnRuby);
-        events.RemoveListener(EventType.MANAGER_WIN, OnWin);
-        events.RemoveListener(EventType.MANAGER_LOSE, OnLose);
-    }
+    protected override void OnDisable() => Record(endsGame: false, won: false);
 
     protected override void Update()
     {
