@@ -9,6 +9,7 @@ namespace Tessera.Engine.Raylib;
 public sealed class TextureCache : ITextureSource, IDisposable
 {
     private readonly Dictionary<string, Texture2D> loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, string> names = [];
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private readonly Texture2D white;
     private readonly string directory;
@@ -57,8 +58,13 @@ public sealed class TextureCache : ITextureSource, IDisposable
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         loaded[name] = texture;
+        names[(int)texture.Id] = name;
         return (int)texture.Id;
     }
+
+    /// <summary>What a texture is made from and how it is sampled, in a frame plan's words; null for one not made here.</summary>
+    public string? Describe(int texture) =>
+        texture == White ? "white" : names.TryGetValue(texture, out var name) ? $"look {name} trilinear" : null;
 
     public void Dispose()
     {
@@ -67,6 +73,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
             Raylib_cs.Raylib.UnloadTexture(texture);
         }
         loaded.Clear();
+        names.Clear();
         Raylib_cs.Raylib.UnloadTexture(white);
     }
 }
