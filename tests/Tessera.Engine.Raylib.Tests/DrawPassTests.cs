@@ -88,6 +88,29 @@ public sealed class DrawPassTests : IDisposable
         Assert.Equal(10000f, Area(v), 1);
     }
 
+    // the block covers world 0.5..1.5 x 1.5..2.5, screen 590..690 x 710..810
+    [Theory]
+    [InlineData(0.7f, 1.8f, 0.5f, 0.4f, 4, 8000f)]
+    [InlineData(1.2f, 1.0f, 1f, 1f, 2, 8500f)]
+    [InlineData(0f, 1f, 2f, 2f, 0, 0f)]
+    [InlineData(3f, 3f, 1f, 1f, 1, 10000f)]
+    public void A_sprite_with_a_hole_is_drawn_around_it_and_every_corner_keeps_its_place_in_the_texture(
+        float x, float y, float width, float height, int quads, float area)
+    {
+        HundredPixelsPerUnit();
+        SpriteAt(block, 1f, 2f).Hole = new Rect(x, y, width, height);
+        Build();
+        var v = plan.Vertices.ToArray();
+        Assert.Equal(quads * 4, v.Length);
+        Assert.Equal(area, Area(v), 1);
+        foreach (var corner in v)
+        {
+            var uv = (corner.Position - new Vector2(590f, 710f)) / 100f;
+            Assert.Equal(uv.X, corner.Uv.X, 4);
+            Assert.Equal(uv.Y, corner.Uv.Y, 4);
+        }
+    }
+
     [Fact]
     public void Batches_follow_the_draw_order_and_split_only_where_texture_or_material_change()
     {

@@ -20,7 +20,14 @@ public sealed class DrawPass(ITextureSource textures, IFontAtlases fonts)
             {
                 case DrawKind.Sprite:
                     plan.Use(TextureOf(command.Sprite, textures.White), new Material(command.Intensity, command.BrightnessFactor), clip);
-                    Quad(plan, command, command.LocalRect, new Rect(0, 0, 1, 1), command.Color);
+                    if (command.HasHole)
+                    {
+                        AroundHole(plan, command);
+                    }
+                    else
+                    {
+                        Quad(plan, command, command.LocalRect, new Rect(0, 0, 1, 1), command.Color);
+                    }
                     break;
                 case DrawKind.Particle:
                     plan.Use(TextureOf(command.Sprite, textures.SoftDot), Material.Plain, clip);
@@ -52,6 +59,27 @@ public sealed class DrawPass(ITextureSource textures, IFontAtlases fonts)
             new PlanVertex(Vector2.Transform(new Vector2(local.XMin, local.YMin), m), new Vector2(uv.XMin, uv.YMax), color),
             new PlanVertex(Vector2.Transform(new Vector2(local.XMax, local.YMin), m), new Vector2(uv.XMax, uv.YMax), color),
             new PlanVertex(Vector2.Transform(new Vector2(local.XMax, local.YMax), m), new Vector2(uv.XMax, uv.YMin), color));
+    }
+
+    /// <summary>The sprite as up to four bands around its hole (below, above, left, right), each with its own part of the texture.</summary>
+    private static void AroundHole(FramePlan plan, in DrawCommand command)
+    {
+        var r = command.LocalRect;
+        var h = command.Hole;
+        Band(plan, command, new Rect(r.XMin, r.YMin, r.Width, h.YMin - r.YMin));
+        Band(plan, command, new Rect(r.XMin, h.YMax, r.Width, r.YMax - h.YMax));
+        Band(plan, command, new Rect(r.XMin, h.YMin, h.XMin - r.XMin, h.Height));
+        Band(plan, command, new Rect(h.XMax, h.YMin, r.XMax - h.XMax, h.Height));
+    }
+
+    private static void Band(FramePlan plan, in DrawCommand command, Rect part)
+    {
+        if (part.Width <= 0f || part.Height <= 0f)
+        {
+            return;
+        }
+        var r = command.LocalRect;
+        Quad(plan, command, part, new Rect((part.XMin - r.XMin) / r.Width, (r.YMax - part.YMax) / r.Height, part.Width / r.Width, part.Height / r.Height), command.Color);
     }
 
     private static void Image(FramePlan plan, in DrawCommand command)
