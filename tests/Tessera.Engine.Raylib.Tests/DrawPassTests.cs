@@ -16,12 +16,13 @@ public sealed class DrawPassTests : IDisposable
     private readonly FramePlan plan = new();
     private readonly DrawPass pass;
     private readonly FakeFonts fonts = new();
+    private readonly FakeTextures textures = new();
     private readonly Transform canvas;
 
     public DrawPassTests()
     {
         TextMetrics.Current = fonts;
-        pass = new DrawPass(new FakeTextures(), fonts);
+        pass = new DrawPass(textures, fonts);
         canvas = new SceneObject("Canvas").AddComponent<Canvas>().Transform;
     }
 
@@ -88,27 +89,48 @@ public sealed class DrawPassTests : IDisposable
         Assert.Equal(10000f, Area(v), 1);
     }
 
-    // the block covers world 0.5..1.5 x 1.5..2.5, screen 590..690 x 710..810
+    // The block covers screen 590..690 x 710..810 (world 0.5..1.5 x 1.5..2.5); a slab of scale 1 is as large, and
+    // opaque but for 16 of its 128 px at each edge, less 2 screen pixels kept for smaller mip levels.
     [Theory]
-    [InlineData(0.7f, 1.8f, 0.5f, 0.4f, 4, 8000f)]
-    [InlineData(1.2f, 1.0f, 1f, 1f, 2, 8500f)]
-    [InlineData(0f, 1f, 2f, 2f, 0, 0f)]
-    [InlineData(3f, 3f, 1f, 1f, 1, 10000f)]
-    public void A_sprite_with_a_hole_is_drawn_around_it_and_every_corner_keeps_its_place_in_the_texture(
-        float x, float y, float width, float height, int quads, float area)
+    [InlineData("slab", 1f, 2f, 2f, 1f, 0f, 1, 40000f)]
+    [InlineData("slab", 1.5f, 2f, 1f, 1f, 0f, 1, 17479.5f)]
+    [InlineData("slab", 1f, 2f, 2f, 0.99f, 0f, 1, 50000f)]
+    [InlineData("ruby", 1f, 2f, 2f, 1f, 0f, 1, 50000f)]
+    [InlineData("slab", 1f, 2f, 2f, 1f, 0f, -1, 50000f)]
+    [InlineData("slab", 1f, 2f, 2f, 1f, 10f, 1, 50000f)]
+    public void What_an_opaque_look_drawn_later_hides_is_left_out_and_the_rest_keeps_its_place_in_the_texture(
+        string cover, float x, float y, float scale, float alpha, float degrees, int order, float area)
     {
         HundredPixelsPerUnit();
-        SpriteAt(block, 1f, 2f).Hole = new Rect(x, y, width, height);
+        SpriteAt(block, 1f, 2f);
+        var over = SpriteAt(new Sprite(cover, 128, 128, 128f), x, y, order);
+        over.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        over.Transform.LocalRotationZ = degrees;
+        over.Color = over.Color.WithAlpha(alpha);
         Build();
-        var v = plan.Vertices.ToArray();
-        Assert.Equal(quads * 4, v.Length);
-        Assert.Equal(area, Area(v), 1);
-        foreach (var corner in v)
+        Assert.Equal(area, Area(plan.Vertices), 1);
+        var blockTexture = textures.TextureOf(block);
+        foreach (var batch in plan.Batches.ToArray().Where(b => b.Texture == blockTexture))
         {
-            var uv = (corner.Position - new Vector2(590f, 710f)) / 100f;
-            Assert.Equal(uv.X, corner.Uv.X, 4);
-            Assert.Equal(uv.Y, corner.Uv.Y, 4);
+            foreach (var corner in plan.Vertices.Slice(batch.FirstVertex, batch.VertexCount))
+            {
+                var uv = (corner.Position - new Vector2(590f, 710f)) / 100f;
+                Assert.Equal(uv.X, corner.Uv.X, 4);
+                Assert.Equal(uv.Y, corner.Uv.Y, 4);
+            }
         }
+    }
+
+    [Fact]
+    public void A_sliced_panel_hides_what_lies_under_its_opaque_middle()
+    {
+        HundredPixelsPerUnit();
+        SpriteAt(block, 0f, 0f);
+        var panel = Ui<Image>(new Vector2(300f, 300f));
+        panel.Sprite = new Sprite("slab_panel", 160, 160, 100f, border: new Vector4(32f));
+        Build();
+        Assert.Equal([textures.TextureOf(panel.Sprite)], plan.Batches.ToArray().Select(b => b.Texture).Distinct());
+        Assert.Equal(90000f, Area(plan.Vertices), 1);
     }
 
     [Fact]

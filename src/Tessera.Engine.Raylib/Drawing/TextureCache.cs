@@ -12,6 +12,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
 
     private readonly Dictionary<string, Texture2D> loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<int, string> names = [];
+    private readonly Dictionary<int, int> opaqueInsets = [];
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private readonly Texture2D white;
     private readonly string directory;
@@ -54,6 +55,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
         }
         // mipmaps made on the CPU upload with the image; asking the GPU for them is slow on software GL
         var image = Raylib_cs.Raylib.LoadImage(path);
+        var inset = Opacity.InsetOf(image);
         Raylib_cs.Raylib.ImageMipmaps(ref image);
         var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
@@ -64,8 +66,11 @@ public sealed class TextureCache : ITextureSource, IDisposable
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         loaded[name] = texture;
         names[(int)texture.Id] = name;
+        opaqueInsets[(int)texture.Id] = inset;
         return (int)texture.Id;
     }
+
+    public int OpaqueInset(int texture) => texture == White ? 0 : opaqueInsets.GetValueOrDefault(texture, -1);
 
     /// <summary>What a texture is made from and how it is sampled, in a frame plan's words; null for one not made here.</summary>
     public string? Describe(int texture) =>
@@ -79,6 +84,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
         }
         loaded.Clear();
         names.Clear();
+        opaqueInsets.Clear();
         Raylib_cs.Raylib.UnloadTexture(white);
     }
 }

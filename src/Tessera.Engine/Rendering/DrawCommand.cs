@@ -40,10 +40,6 @@ public struct DrawCommand
 
     public MeshData? Mesh { get; internal set; }
 
-    /// <summary>When set, the part of a sprite inside <see cref="Hole"/> (local units) is left out: something opaque covers it.</summary>
-    public bool HasHole { get; internal set; }
-    public Rect Hole { get; internal set; }
-
     /// <summary>When set, only the part inside <see cref="Clip"/> (screen pixels) is drawn.</summary>
     public bool HasClip { get; internal set; }
     public Rect Clip { get; internal set; }

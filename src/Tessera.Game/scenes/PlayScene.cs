@@ -33,20 +33,6 @@ public static class PlayScene
     private static readonly Color night = Color.FromBytes(0x1B, 0x21, 0x40);
     private static readonly Color stripColor = Color.FromBytes(0x12, 0x18, 0x34, 0x99);
 
-    // the frame's rounded corners and its glow, in its look's pixels: inside them the frame is opaque
-    private const float FRAME_EDGE_PIXELS = 42f;
-
-    /// <summary>
-    /// The square of sky that the board frame always covers, however far a shake moves it: the sky is not
-    /// drawn there (the frame is never faded or moved otherwise).
-    /// </summary>
-    public static Rect UnderTheFrame()
-    {
-        var frame = SpriteLibrary.Get("board_frame");
-        var half = (frame.Size.X * 0.5f) - (FRAME_EDGE_PIXELS / frame.PixelsPerUnit) - DestroyObject.SHAKE_RANGE;
-        return new Rect(-half, BOARD_Y - half, 2f * half, 2f * half);
-    }
-
     public static void Register() => SceneManager.Register(BUILD_INDEX, NAME, Build);
 
     public static void Build()
@@ -57,7 +43,7 @@ public static class PlayScene
         CameraController.ReSize();
 
         var background = new SceneObject("Background");
-        Sprite(background, "background", BACKGROUND_ORDER).Hole = UnderTheFrame();
+        Sprite(background, "background", BACKGROUND_ORDER);
         background.AddComponent<FillToScreen>();
 
         // The strip hangs from the view's lower edge; half of it lies below the screen.

@@ -21,26 +21,6 @@ public sealed class LayoutTests : PlayFixture
         Assert.Equal(2f * size, look.Y * background.Y, 3);
     }
 
-    // the frame look is opaque inside its rounded corners (36 px) and glow (6 px), a third of a unit at 128 px a unit
-    [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(1536, 2048)]
-    public void The_sky_is_left_out_under_the_board_frame_and_nowhere_a_shaken_frame_could_uncover(int width, int height)
-    {
-        Host.SetScreenSize(width, height);
-        Play(Resource([Dot], null, Level<ScoreLevel>(new IArray(9, 9), Dot)), LevelResource.GameMode.Level);
-
-        var sky = SceneObject.FindFirstOfType<FillToScreen>()!.SceneObject;
-        var hole = sky.GetComponent<SpriteRenderer>()!.Hole!.Value;
-        var frame = Game.content!.Transform.Find("Frame")!.SceneObject.GetComponent<SpriteRenderer>()!;
-        var opaque = frame.Sprite!.Size * 0.5f - new Vector2(42f / 128f + DestroyObject.SHAKE_RANGE);
-        var centre = new Vector2(frame.Transform.Position.X, frame.Transform.Position.Y);
-        Assert.True(hole.XMin >= centre.X - opaque.X - 1e-4f && hole.XMax <= centre.X + opaque.X + 1e-4f, $"{hole} leaves the frame");
-        Assert.True(hole.YMin >= centre.Y - opaque.Y - 1e-4f && hole.YMax <= centre.Y + opaque.Y + 1e-4f, $"{hole} leaves the frame");
-        Assert.True(hole.Width * hole.Height > 0.75f * frame.Sprite.Size.X * frame.Sprite.Size.Y);
-        Assert.True(Host.DrawList.Commands[Host.DrawList.IndexOf(sky)].HasHole);
-    }
-
     [Fact]
     public void A_nine_by_nine_board_gets_81_named_cells_one_unit_apart_around_the_board_centre()
     {
