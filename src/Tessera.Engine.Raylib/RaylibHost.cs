@@ -134,6 +134,8 @@ public sealed class RaylibHost
             var frameTime = 0f;
             var focused = Application.HasFocus;
             var cpuAtWarm = TimeSpan.Zero;
+            var allocatedAtWarm = 0L;
+            var sceneFrame = 0;
             for (var frame = 1; !Application.IsQuitRequested; frame++)
             {
                 if (Rl.WindowShouldClose())
@@ -163,21 +165,38 @@ public sealed class RaylibHost
                     Log.Info("[Window] First frame shown after {0:F0} ms ({1} draw commands, {2} of them texts, {3} quads).",
                         (DateTime.Now - process.StartTime).TotalMilliseconds, renderer.LastCommandCount, renderer.LastTextCount, renderer.Plan.Vertices.Length / 4);
                 }
+                // the first scene is built at the end of the frame that loads it and starts in the next one: that frame
+                // is the first to show it whole
+                if (sceneFrame == 0 && SceneManager.ActiveSceneIndex >= 0)
+                {
+                    sceneFrame = frame;
+                }
+                else if (frame == sceneFrame + 1)
+                {
+                    Log.Info("[Window] First full frame shown after {0:F0} ms ({1} draw commands, {2} quads).",
+                        (DateTime.Now - process.StartTime).TotalMilliseconds, renderer.LastCommandCount, renderer.Plan.Vertices.Length / 4);
+                }
                 if (frame == WARM_FRAMES)
                 {
                     process.Refresh();
                     cpuAtWarm = process.TotalProcessorTime;
+                    allocatedAtWarm = GC.GetTotalAllocatedBytes(precise: true);
                 }
                 if (options.Frames > 0 && frame >= options.Frames)
                 {
                     if (frame > WARM_FRAMES)
                     {
+                        var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedAtWarm;
                         process.Refresh();
-                        Log.Info("[Window] CPU per frame {0:F3} ms over {1} frames (the last: {2} draw commands, {3} of them texts).",
-                            (process.TotalProcessorTime - cpuAtWarm).TotalMilliseconds / (frame - WARM_FRAMES), frame - WARM_FRAMES,
-                            renderer.LastCommandCount, renderer.LastTextCount);
+                        Log.Info("[Window] CPU per frame {0:F3} ms, {1:F0} B allocated per frame, over {2} frames (the last: {3} draw commands, {4} of them texts).",
+                            (process.TotalProcessorTime - cpuAtWarm).TotalMilliseconds / (frame - WARM_FRAMES), allocated / (double)(frame - WARM_FRAMES),
+                            frame - WARM_FRAMES, renderer.LastCommandCount, renderer.LastTextCount);
                     }
                     Application.Quit();
+                }
+                if (options.PlanPath is { } planPath && frame == options.ScreenshotFrame)
+                {
+                    WritePlan(planPath, renderer.Plan, textures, fonts);
                 }
             }
         }
@@ -188,6 +207,22 @@ public sealed class RaylibHost
             Input.Source = null;
             TextMetrics.Current = new FixedAdvanceFontMetrics();
             Audio.Device = new NullAudioDevice();
+        }
+    }
+
+    private void WritePlan(string path, FramePlan plan, TextureCache textures, FontAtlases fonts)
+    {
+        try
+        {
+            using var writer = new StreamWriter(path);
+            PlanFile.Write(writer, plan, box.Width, box.Height, id => textures.Describe(id) ?? fonts.Describe(id) ?? "white");
+            var filled = FilledPixels.Count(plan, box.Width, box.Height);
+            Log.Info("[Window] The frame plan of frame {0} is written to {1} ({2} quads, {3:F0} pixels filled, {4:F2} times the picture).",
+                options.ScreenshotFrame, path, plan.Vertices.Length / 4, filled, filled / ((double)box.Width * box.Height));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[Window] The frame plan could not be written to {0}: {1}", path, exception.Message);
         }
     }
 

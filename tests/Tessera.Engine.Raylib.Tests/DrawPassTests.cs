@@ -16,12 +16,13 @@ public sealed class DrawPassTests : IDisposable
     private readonly FramePlan plan = new();
     private readonly DrawPass pass;
     private readonly FakeFonts fonts = new();
+    private readonly FakeTextures textures = new();
     private readonly Transform canvas;
 
     public DrawPassTests()
     {
         TextMetrics.Current = fonts;
-        pass = new DrawPass(new FakeTextures(), fonts);
+        pass = new DrawPass(textures, fonts);
         canvas = new SceneObject("Canvas").AddComponent<Canvas>().Transform;
     }
 
@@ -86,6 +87,50 @@ public sealed class DrawPassTests : IDisposable
         Assert.Contains(v, p => p.Position == new Vector2(590f, 710f) && p.Uv == Vector2.Zero);
         Assert.Contains(v, p => p.Position == new Vector2(690f, 810f) && p.Uv == Vector2.One);
         Assert.Equal(10000f, Area(v), 1);
+    }
+
+    // The block covers screen 590..690 x 710..810 (world 0.5..1.5 x 1.5..2.5); a slab of scale 1 is as large, and
+    // opaque but for 16 of its 128 px at each edge, less 2 screen pixels kept for smaller mip levels.
+    [Theory]
+    [InlineData("slab", 1f, 2f, 2f, 1f, 0f, 1, 40000f)]
+    [InlineData("slab", 1.5f, 2f, 1f, 1f, 0f, 1, 17479.5f)]
+    [InlineData("slab", 1f, 2f, 2f, 0.99f, 0f, 1, 50000f)]
+    [InlineData("ruby", 1f, 2f, 2f, 1f, 0f, 1, 50000f)]
+    [InlineData("slab", 1f, 2f, 2f, 1f, 0f, -1, 50000f)]
+    [InlineData("slab", 1f, 2f, 2f, 1f, 10f, 1, 50000f)]
+    public void What_an_opaque_look_drawn_later_hides_is_left_out_and_the_rest_keeps_its_place_in_the_texture(
+        string cover, float x, float y, float scale, float alpha, float degrees, int order, float area)
+    {
+        HundredPixelsPerUnit();
+        SpriteAt(block, 1f, 2f);
+        var over = SpriteAt(new Sprite(cover, 128, 128, 128f), x, y, order);
+        over.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        over.Transform.LocalRotationZ = degrees;
+        over.Color = over.Color.WithAlpha(alpha);
+        Build();
+        Assert.Equal(area, Area(plan.Vertices), 1);
+        var blockTexture = textures.TextureOf(block);
+        foreach (var batch in plan.Batches.ToArray().Where(b => b.Texture == blockTexture))
+        {
+            foreach (var corner in plan.Vertices.Slice(batch.FirstVertex, batch.VertexCount))
+            {
+                var uv = (corner.Position - new Vector2(590f, 710f)) / 100f;
+                Assert.Equal(uv.X, corner.Uv.X, 4);
+                Assert.Equal(uv.Y, corner.Uv.Y, 4);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_sliced_panel_hides_what_lies_under_its_opaque_middle()
+    {
+        HundredPixelsPerUnit();
+        SpriteAt(block, 0f, 0f);
+        var panel = Ui<Image>(new Vector2(300f, 300f));
+        panel.Sprite = new Sprite("slab_panel", 160, 160, 100f, border: new Vector4(32f));
+        Build();
+        Assert.Equal([textures.TextureOf(panel.Sprite)], plan.Batches.ToArray().Select(b => b.Texture).Distinct());
+        Assert.Equal(90000f, Area(plan.Vertices), 1);
     }
 
     [Fact]

@@ -2,9 +2,14 @@ using System.Numerics;
 
 namespace Tessera.Engine.Raylib.Tests;
 
-/// <summary>Texture ids by look name: 1 white, 2 the soft dot, then one per name in the order asked.</summary>
+/// <summary>
+/// Texture ids by look name: 1 white, 2 the soft dot, then one per name in the order asked. White and the looks
+/// named "slab..." are opaque (the slabs 16 px in from their edges); the others are not known to be.
+/// </summary>
 internal sealed class FakeTextures : ITextureSource
 {
+    public int OpaqueInset(int texture) => texture == White ? 0 : names.ElementAtOrDefault(texture - 10)?.StartsWith("slab", StringComparison.Ordinal) == true ? 16 : -1;
+
     private readonly List<string> names = [];
 
     public int White => 1;

@@ -21,7 +21,16 @@ public class HostOptionsTests
         Assert.Equal((4320, 7680), (largest.WindowWidth, largest.WindowHeight));
     }
 
+    [Fact]
+    public void The_plan_is_written_of_the_frame_the_screenshot_would_show()
+    {
+        var options = HostOptions.Parse(["--plan", "home.plan", "--frames", "200"]);
+        Assert.Equal((Path.GetFullPath("home.plan"), 200), (options.PlanPath, options.ScreenshotFrame));
+        Assert.Null(HostOptions.Parse([]).PlanPath);
+    }
+
     [Theory]
+    [InlineData("--plan")]
     [InlineData("--size", "1080")]
     [InlineData("--size", "0x100")]
     [InlineData("--size", "-5x100")]

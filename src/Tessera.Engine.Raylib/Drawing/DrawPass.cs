@@ -9,18 +9,36 @@ namespace Tessera.Engine.Raylib;
 /// </summary>
 public sealed class DrawPass(ITextureSource textures, IFontAtlases fonts)
 {
+    // screen pixels kept off the edge of an opaque rectangle: a smaller mip level blends its edge with what lies outside
+    private const float COVER_MARGIN = 2f;
+
+    private readonly Occlusion occlusion = new();
+
     public void Build(ReadOnlySpan<DrawCommand> commands, Color clearColor, FramePlan plan)
     {
         plan.Clear();
         plan.ClearColor = clearColor;
-        foreach (ref readonly var command in commands)
+        occlusion.Find(commands, textures, COVER_MARGIN);
+        for (var index = 0; index < commands.Length; index++)
         {
+            ref readonly var command = ref commands[index];
+            if (occlusion.IsHidden(index, command))
+            {
+                continue;
+            }
             Rect? clip = command.HasClip ? command.Clip : null;
             switch (command.Kind)
             {
                 case DrawKind.Sprite:
                     plan.Use(TextureOf(command.Sprite, textures.White), new Material(command.Intensity, command.BrightnessFactor), clip);
-                    Quad(plan, command, command.LocalRect, new Rect(0, 0, 1, 1), command.Color);
+                    if (occlusion.HoleUnder(index, command) is { } hole)
+                    {
+                        AroundHole(plan, command, hole);
+                    }
+                    else
+                    {
+                        Quad(plan, command, command.LocalRect, new Rect(0, 0, 1, 1), command.Color);
+                    }
                     break;
                 case DrawKind.Particle:
                     plan.Use(TextureOf(command.Sprite, textures.SoftDot), Material.Plain, clip);
@@ -52,6 +70,26 @@ public sealed class DrawPass(ITextureSource textures, IFontAtlases fonts)
             new PlanVertex(Vector2.Transform(new Vector2(local.XMin, local.YMin), m), new Vector2(uv.XMin, uv.YMax), color),
             new PlanVertex(Vector2.Transform(new Vector2(local.XMax, local.YMin), m), new Vector2(uv.XMax, uv.YMax), color),
             new PlanVertex(Vector2.Transform(new Vector2(local.XMax, local.YMax), m), new Vector2(uv.XMax, uv.YMin), color));
+    }
+
+    /// <summary>The sprite as up to four bands around its hole (below, above, left, right), each with its own part of the texture.</summary>
+    private static void AroundHole(FramePlan plan, in DrawCommand command, Rect h)
+    {
+        var r = command.LocalRect;
+        Band(plan, command, new Rect(r.XMin, r.YMin, r.Width, h.YMin - r.YMin));
+        Band(plan, command, new Rect(r.XMin, h.YMax, r.Width, r.YMax - h.YMax));
+        Band(plan, command, new Rect(r.XMin, h.YMin, h.XMin - r.XMin, h.Height));
+        Band(plan, command, new Rect(h.XMax, h.YMin, r.XMax - h.XMax, h.Height));
+    }
+
+    private static void Band(FramePlan plan, in DrawCommand command, Rect part)
+    {
+        if (part.Width <= 0f || part.Height <= 0f)
+        {
+            return;
+        }
+        var r = command.LocalRect;
+        Quad(plan, command, part, new Rect((part.XMin - r.XMin) / r.Width, (r.YMax - part.YMax) / r.Height, part.Width / r.Width, part.Height / r.Height), command.Color);
     }
 
     private static void Image(FramePlan plan, in DrawCommand command)
@@ -96,11 +134,7 @@ public sealed class DrawPass(ITextureSource textures, IFontAtlases fonts)
     {
         var r = command.LocalRect;
         var border = sprite.Border;
-        var units = 100f / sprite.PixelsPerUnit;
-        var fit = MathF.Min(1f, MathF.Min(
-            r.Width / MathF.Max((border.X + border.Z) * units, 1e-6f),
-            r.Height / MathF.Max((border.Y + border.W) * units, 1e-6f)));
-        var k = units * fit;
+        var k = SliceScale(r, sprite);
         Span<float> xs = [r.XMin, r.XMin + (border.X * k), r.XMax - (border.Z * k), r.XMax];
         Span<float> ys = [r.YMin, r.YMin + (border.Y * k), r.YMax - (border.W * k), r.YMax];
         Span<float> us = [0f, border.X / sprite.PixelWidth, 1f - (border.Z / sprite.PixelWidth), 1f];
@@ -116,6 +150,17 @@ public sealed class DrawPass(ITextureSource textures, IFontAtlases fonts)
                 }
             }
         }
+    }
+
+    /// <summary>Local units per border pixel of a sliced sprite stretched over <paramref name="r"/>.</summary>
+    internal static float SliceScale(Rect r, Sprite sprite)
+    {
+        var border = sprite.Border;
+        var units = 100f / sprite.PixelsPerUnit;
+        var fit = MathF.Min(1f, MathF.Min(
+            r.Width / MathF.Max((border.X + border.Z) * units, 1e-6f),
+            r.Height / MathF.Max((border.Y + border.W) * units, 1e-6f)));
+        return units * fit;
     }
 
     /// <summary>Clockwise from the top: a fan around the centre through every rectangle corner the sweep passes.</summary>

@@ -58,6 +58,19 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
     /// <summary>The raylib font of the atlas that <see cref="ForPixelSize"/> picks, for the host's own texts.</summary>
     internal Font FontFor(float pixelSize) => ((FontAtlas)ForPixelSize(pixelSize)).Font;
 
+    /// <summary>The atlas size of a texture in a frame plan's words; null for one that is no atlas of this font.</summary>
+    public string? Describe(int texture)
+    {
+        foreach (var atlas in atlases)
+        {
+            if (atlas is not null && atlas.Texture == texture)
+            {
+                return FormattableString.Invariant($"font {atlas.BaseSize} bilinear");
+            }
+        }
+        return null;
+    }
+
     private FontAtlas Atlas(int index) => atlases[index] ??= new FontAtlas(fontPath, sizes[index]);
 
     public void Dispose()

@@ -10,4 +10,10 @@ public interface ITextureSource
     int SoftDot { get; }
 
     int TextureOf(Sprite sprite);
+
+    /// <summary>
+    /// How many pixels in from every edge the texture turns fully opaque (the rectangle inside is), or -1 when it
+    /// has no such rectangle or it is not known. What draws over that rectangle hides what is under it.
+    /// </summary>
+    int OpaqueInset(int texture) => -1;
 }

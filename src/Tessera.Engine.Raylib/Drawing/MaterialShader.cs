@@ -11,7 +11,7 @@ namespace Tessera.Engine.Raylib;
 /// </summary>
 public sealed class MaterialShader : IDisposable
 {
-    private const string VERTEX = """
+    internal const string VERTEX = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -27,7 +27,7 @@ public sealed class MaterialShader : IDisposable
         }
         """;
 
-    private const string FRAGMENT = """
+    internal const string FRAGMENT = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;

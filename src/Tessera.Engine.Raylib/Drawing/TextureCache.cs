@@ -8,7 +8,11 @@ namespace Tessera.Engine.Raylib;
 /// </summary>
 public sealed class TextureCache : ITextureSource, IDisposable
 {
+    private const int GL_TEXTURE_MIN_FILTER = 0x2801;
+
     private readonly Dictionary<string, Texture2D> loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, string> names = [];
+    private readonly Dictionary<int, int> opaqueInsets = [];
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private readonly Texture2D white;
     private readonly string directory;
@@ -51,14 +55,26 @@ public sealed class TextureCache : ITextureSource, IDisposable
         }
         // mipmaps made on the CPU upload with the image; asking the GPU for them is slow on software GL
         var image = Raylib_cs.Raylib.LoadImage(path);
+        var inset = Opacity.InsetOf(image);
         Raylib_cs.Raylib.ImageMipmaps(ref image);
         var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // each pixel samples the one mip level nearest its drawn size, bilinearly: blending two levels as well costs
+        // software GL a fifth of a frame and shows no difference on screen
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Rlgl.TextureParameters(texture.Id, GL_TEXTURE_MIN_FILTER, (int)TextureFilters.LinearMipNearest);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         loaded[name] = texture;
+        names[(int)texture.Id] = name;
+        opaqueInsets[(int)texture.Id] = inset;
         return (int)texture.Id;
     }
+
+    public int OpaqueInset(int texture) => texture == White ? 0 : opaqueInsets.GetValueOrDefault(texture, -1);
+
+    /// <summary>What a texture is made from and how it is sampled, in a frame plan's words; null for one not made here.</summary>
+    public string? Describe(int texture) =>
+        texture == White ? "white" : names.TryGetValue(texture, out var name) ? $"look {name} mip-nearest" : null;
 
     public void Dispose()
     {
@@ -67,6 +83,8 @@ public sealed class TextureCache : ITextureSource, IDisposable
             Raylib_cs.Raylib.UnloadTexture(texture);
         }
         loaded.Clear();
+        names.Clear();
+        opaqueInsets.Clear();
         Raylib_cs.Raylib.UnloadTexture(white);
     }
 }

@@ -5,7 +5,8 @@ namespace Tessera.Engine.Raylib;
 /// <summary>
 /// How the window runs, from the command line:
 /// --size WxH (window size, default 540x960, at most <see cref="MAX_SIDE"/> a side), --frames N (quit after N frames),
-/// --screenshot PATH (save the picture of the last frame, or of frame 120 without --frames).
+/// --screenshot PATH (save the picture of the last frame, or of frame 120 without --frames), --plan PATH (write that
+/// frame's plan, see <see cref="PlanFile"/>).
 /// </summary>
 public sealed record HostOptions
 {
@@ -22,6 +23,8 @@ public sealed record HostOptions
     public int Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    public string? PlanPath { get; init; }
 
     public int ScreenshotFrame => Frames > 0 ? Frames : DEFAULT_SCREENSHOT_FRAME;
 
@@ -54,8 +57,11 @@ public sealed record HostOptions
                 case "--screenshot":
                     options = options with { ScreenshotPath = Path.GetFullPath(Value()) };
                     break;
+                case "--plan":
+                    options = options with { PlanPath = Path.GetFullPath(Value()) };
+                    break;
                 default:
-                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --size WxH, --frames N, --screenshot PATH.");
+                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --size WxH, --frames N, --screenshot PATH, --plan PATH.");
             }
         }
         return options;
