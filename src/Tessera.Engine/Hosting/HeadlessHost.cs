@@ -151,6 +151,8 @@ public sealed class HeadlessHost : IDisposable
             return;
         }
         disposed = true;
+        // a frame run past the host (a test's own loop) may leave a save under way in the directory
+        Storage.WaitForWriters();
         Engine.Log.CloseFile();
         if (ownsDataDirectory && Directory.Exists(DataDirectory))
         {
