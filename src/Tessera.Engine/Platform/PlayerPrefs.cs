@@ -4,12 +4,12 @@ using System.Text.Json;
 namespace Tessera.Engine;
 
 /// <summary>
-/// The engine's small preference store (int, float, text), kept in "prefs.json" in the data
-/// directory. Changes go to the file's writer at the end of the frame in which they were made, and
-/// <see cref="Save"/> (at quit) waits for it; the writer replaces the file atomically. A key holds one value;
-/// setting another type replaces it. A disk that refuses the file costs the file, never the run: the
-/// values stay in memory, the failure is logged once and the write is tried again until it succeeds.
-/// A file this user may not read is left as it is and never written over.
+/// The engine's small preference store (int, float, text), kept in "prefs.json" in the data directory.
+/// Changes go to the file's writer at the end of the frame in which they were made, and
+/// <see cref="Save"/> (at quit) waits for it; the writer replaces the file atomically. A key holds one
+/// value; setting another type replaces it. A disk that refuses the file costs the file, never the run:
+/// the values stay in memory, the failure is logged once and the write is tried again until it
+/// succeeds. A file this user may not read is left as it is and never written over.
 /// </summary>
 public static class PlayerPrefs
 {

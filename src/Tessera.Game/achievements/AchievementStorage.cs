@@ -5,8 +5,8 @@ using Tessera.Engine;
 /// The progress of every achievement by id, read once from "achievements.dat" and written back whole by
 /// the file's writer: handed over at the end of every frame in which progress changed (the engine's
 /// <see cref="Storage"/>), and waited for when a star is collected and at quit. Saves are atomic, and one
-/// the disk refused stays pending until a later one succeeds. A damaged file is moved aside before anything replaces it; one this user may not
-/// read is left as it is and never written over.
+/// the disk refused stays pending until a later one succeeds. A damaged file is moved aside before
+/// anything replaces it; one this user may not read is left as it is and never written over.
 /// </summary>
 public sealed class AchievementStorage
 {

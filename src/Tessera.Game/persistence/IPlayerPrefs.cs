@@ -3,11 +3,12 @@ using Tessera.Engine;
 
 /// <summary>
 /// The game's own key-value store: typed values by key, whole objects included, in one map that is
-/// loaded from "DataGame" on first use and written back by the file's writer: handed over at the end
-/// of every frame in which a value was set or deleted, and waited for by <see cref="Save"/> on focus
-/// changes and quit, and when the store is created or cleared. A disk that refuses the file never stops the game: progress then lives in
-/// memory, the previous file stays as it was, the write is tried again until it succeeds, and
-/// <see cref="CannotSave"/> tells the screens. A file this user may not read is left as it is.
+/// loaded from "DataGame" on first use and written back by the file's writer: handed over at the end of
+/// every frame in which a value was set or deleted, and waited for by <see cref="Save"/> on focus
+/// changes and quit, and when the store is created or cleared. A disk that refuses the file never stops
+/// the game: progress then lives in memory, the previous file stays as it was, the write is tried again
+/// until it succeeds, and <see cref="CannotSave"/> tells the screens. A file this user may not read is
+/// left as it is.
 /// </summary>
 public static partial class IPlayerPrefs
 {
