@@ -25,7 +25,8 @@ public sealed class BackgroundWriterTests : IDisposable
         disk.Hold();
         PlayerPrefs.SetInt("score", 1);
         host.RunFrame();
-        // the first write is under way, held at its temporary file; the two that follow wait behind it
+        Assert.True(SpinWait.SpinUntil(() => !disk.Calls.IsEmpty, TimeSpan.FromSeconds(10)));
+        // the first write is under way, held at its temporary file; of the two that follow only the newer is written
         PlayerPrefs.SetInt("score", 2);
         host.RunFrame();
         PlayerPrefs.SetInt("score", 3);
