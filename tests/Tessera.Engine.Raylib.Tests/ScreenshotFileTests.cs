@@ -65,7 +65,11 @@ public sealed class ScreenshotFileTests : IDisposable
 
         public Stream Create(string path) => new Quota(files.Create(path), room);
 
+        public void Flush(Stream file) => files.Flush(file);
+
         public void Move(string source, string destination, bool overwrite) => files.Move(source, destination, overwrite);
+
+        public void FlushDirectory(string directory) => files.FlushDirectory(directory);
 
         public void Delete(string path) => files.Delete(path);
 

@@ -1,15 +1,27 @@
 using Tessera.Engine;
 
-// Tessera.ProcessProbe DATA_DIRECTORY hold|thread|task
-//   hold    takes the directory's instance lock, says "held" and waits for its input to end
-//   thread  logs into the directory, then an exception nothing catches ends a thread and the process
-//   task    logs into the directory, then a failed task nobody looked at is collected
-if (args.Length != 2 || args[1] is not ("hold" or "thread" or "task"))
+// Tessera.ProcessProbe DATA_DIRECTORY hold|thread|task|save STEP
+//   hold       takes the directory's instance lock, says "held" and waits for its input to end
+//   thread     logs into the directory, then an exception nothing catches ends a thread and the process
+//   task       logs into the directory, then a failed task nobody looked at is collected
+//   save STEP  saves the preference "state" as "first", then as "second", and is killed at STEP of that
+//              second write by its writer (see KillingDisk)
+if (!(args.Length == 2 && args[1] is "hold" or "thread" or "task") && !(args.Length == 3 && args[1] == "save" && KillingDisk.Steps.Contains(args[2])))
 {
-    Console.Error.WriteLine("usage: Tessera.ProcessProbe DATA_DIRECTORY hold|thread|task");
+    Console.Error.WriteLine("usage: Tessera.ProcessProbe DATA_DIRECTORY hold|thread|task|save " + string.Join('|', KillingDisk.Steps));
     return 2;
 }
 Application.PersistentDataPath = args[0];
+if (args[1] == "save")
+{
+    Storage.Files = new KillingDisk(args[2]);
+    PlayerPrefs.SetString("state", "first");
+    PlayerPrefs.Save();
+    PlayerPrefs.SetString("state", "second");
+    PlayerPrefs.Save();
+    Console.WriteLine("not killed");
+    return 0;
+}
 if (args[1] == "hold")
 {
     if (!InstanceLock.TryAcquire(Application.PersistentDataPath, out var held))

@@ -8,7 +8,10 @@ namespace Tessera.Benchmarks;
 /// <summary>
 /// The play scene on the headless host: one complete move (a hovering dot released over a free cell: fill,
 /// clear, refill, save, check, then the frame that removes the piece), an idle frame to subtract, and one
-/// frame of a piece hovering over the board with its anchor cell unchanged.
+/// frame of a piece hovering over the board with its anchor cell unchanged. The frames do not wait for the
+/// stores' writers, as in a window, so the move's figure is its cost on the main thread. The same move
+/// without saves runs on stores whose files cannot be read, which then keep their values in memory and
+/// never write: <see cref="Move"/> over <see cref="MoveWithoutSaves"/> is what the saves add to a move.
 /// </summary>
 [MemoryDiagnoser]
 public class MoveBenchmarks
@@ -17,9 +20,18 @@ public class MoveBenchmarks
     private int next;
 
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => Setup(saves: true);
+
+    [GlobalSetup(Target = nameof(MoveWithoutSaves))]
+    public void SetupWithoutSaves() => Setup(saves: false);
+
+    private void Setup(bool saves)
     {
         host = new HeadlessHost();
+        if (!saves)
+        {
+            Storage.Files = new UnreadableFiles();
+        }
         var dot = Shape("dot", "#");
         var bend = Shape("bend", "#.", "#.", "##");
         var level = new ScoreLevel { board = new IArray(9, 9), pieceDatas = [dot], maxScore = int.MaxValue };
@@ -37,7 +49,13 @@ public class MoveBenchmarks
         Settings.StorePieces([dot, bend, dot]);
         host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
         host.LoadScene(PlayScene.BUILD_INDEX);
-        host.RunFrames(30);
+        // past the save notice, which the stores that cannot read their files show once
+        host.Advance(SaveNotice.SHOW_SECONDS + SaveNotice.FADE_SECONDS + 0.5f);
+        host.WaitForSaves = false;
+        if (IPlayerPrefs.CannotSave == saves || File.Exists(Path.Combine(host.DataDirectory, IPlayerPrefs.DATA_GAME_FILE)) != saves)
+        {
+            throw new InvalidOperationException(saves ? "The benchmark's data directory refuses the game data." : "The stores without saves wrote their file.");
+        }
     }
 
     [GlobalSetup(Target = nameof(HoverFrame))]
@@ -61,7 +79,19 @@ public class MoveBenchmarks
 
     /// <summary>Drops the dot of the first point on the next cell of column 0; every ninth move clears the column.</summary>
     [Benchmark]
-    public void Move()
+    public void Move() => DropNext();
+
+    /// <summary>The same move on stores that never write.</summary>
+    [Benchmark]
+    public void MoveWithoutSaves() => DropNext();
+
+    [Benchmark(Baseline = true)]
+    public void IdleFrame() => host.RunFrame();
+
+    [Benchmark]
+    public void HoverFrame() => host.RunFrame();
+
+    private void DropNext()
     {
         var game = Game.Instance!;
         var piece = (PieceDrag)game.points[0].occupant!;
@@ -72,12 +102,6 @@ public class MoveBenchmarks
         next = (next + 1) % 9;
         host.RunFrame();
     }
-
-    [Benchmark(Baseline = true)]
-    public void IdleFrame() => host.RunFrame();
-
-    [Benchmark]
-    public void HoverFrame() => host.RunFrame();
 
     private static PieceData Shape(string id, params string[] rows) =>
         GridText.TryParse(rows, out var grid, out var error)

@@ -4,9 +4,10 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 
 /// <summary>
-/// Saving and loading the game-data store of a game in progress (a 9 x 9 board, three piece ids and
-/// twenty other keys) with our format code, beside the original binary formatter on the same graph
-/// built from stand-in types. Both write to and read from memory, so the disk is not timed.
+/// Saving and loading the game-data store of a game in progress (a 9 x 9 board, three piece ids, the
+/// looks of both and twenty other keys) with our format code, beside the original binary formatter on the
+/// same graph built from stand-in types. Both load the same bytes, our file, which the formatter reads
+/// into the stand-ins. Both write to and read from memory, so the disk is not timed.
 /// </summary>
 [MemoryDiagnoser]
 [CategoriesColumn]
@@ -19,7 +20,6 @@ public class GameDataBenchmarks
     private readonly BinaryFormatter formatter = new() { Binder = new Mirror.MirrorBinder() };
     private readonly MemoryStream output = new();
     private byte[] ours = [];
-    private byte[] theirs = [];
 
     [GlobalSetup]
     public void Setup()
@@ -27,7 +27,10 @@ public class GameDataBenchmarks
         // The benchmark process is generated without the project's settings, so the formatter is allowed here.
         AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
         ours = Serialized(stream => GameDataWriter.Write(stream, store));
-        theirs = Serialized(stream => formatter.Serialize(stream, mirror));
+        if (Load_Formatter() != Load_Ours())
+        {
+            throw new InvalidOperationException("The two sides do not load the same store.");
+        }
     }
 
     [Benchmark]
@@ -63,7 +66,7 @@ public class GameDataBenchmarks
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Load")]
-    public int Load_Formatter() => ((Mirror.Data)formatter.Deserialize(new MemoryStream(theirs, writable: false))).data!.Count;
+    public int Load_Formatter() => ((Mirror.Data)formatter.Deserialize(new MemoryStream(ours, writable: false))).data!.Count;
 
     private static byte[] Serialized(Action<Stream> write)
     {
@@ -85,6 +88,7 @@ public class GameDataBenchmarks
         {
             ["CURRENT_BOARD"] = board,
             ["CURRENT_PIECE"] = new List<string> { Guid.Empty.ToString(), "6f1c3b0e-2a57-4d7e-9a51-0d1d2c9b7e11", "0c9d52e4-8b6a-4f0f-b1de-3e0a6c5d2f90" },
+            ["CURRENT_LOOK"] = Looks(),
         };
         foreach (var (key, value) in OtherKeys())
         {
@@ -106,6 +110,7 @@ public class GameDataBenchmarks
         {
             ["CURRENT_BOARD"] = board,
             ["CURRENT_PIECE"] = new List<string> { Guid.Empty.ToString(), "6f1c3b0e-2a57-4d7e-9a51-0d1d2c9b7e11", "0c9d52e4-8b6a-4f0f-b1de-3e0a6c5d2f90" },
+            ["CURRENT_LOOK"] = Looks(),
         };
         foreach (var (key, value) in OtherKeys())
         {
@@ -115,13 +120,17 @@ public class GameDataBenchmarks
         return new Mirror.Data { data = data };
     }
 
+    // The look of every cell, then of the three pieces: every third filled, as the board is.
+    private static List<string> Looks() => [.. Enumerable.Range(0, 81 + 3).Select(i => i % 3 == 0 ? "amber" : string.Empty)];
+
     // Twenty keys of the kinds the settings store keeps, the masked endless score among them.
     private static IEnumerable<(string Key, object Value)> OtherKeys()
     {
         string[] ints = ["CURRENT_LEVEL", "LEVEL_MAX", "BEST_SCORE", "CURRENT_SCORE", "CURRENT_STEPS", "CURRENT_COUNT_TIME", "Multiplier", "COIN", "CURRENT_LEVELEnless", "LEVEL_MAXEnless", "CURRENT_STEPSEnless", "BEST_SCOREEnless"];
         for (var i = 0; i < ints.Length; i++)
         {
-            yield return (ints[i], 10 * i);
+            // the multiplier of a stored game is 1 or 2; a reader refuses anything else
+            yield return (ints[i], ints[i] == "Multiplier" ? 2 : 10 * i);
         }
 
         string[] flags = ["soundmode", "sfxmode", "RATED", "TUTORIAL_REMOVE_BLOCK", "PrivacyStatement"];

@@ -13,7 +13,7 @@ namespace Tessera.Engine;
 /// <item>deferred destroys, then a requested scene load (unload, build)</item>
 /// <item>render: build the draw list</item>
 /// <item>routines waiting for the end of the frame</item>
-/// <item>the stores whose values changed write their files (<see cref="Storage"/>)</item>
+/// <item>the stores whose values changed hand them to their writers (<see cref="Storage"/>)</item>
 /// </list>
 /// Components run in creation order in every stage. A component made during a frame gets Awake and
 /// OnEnable at once, Start and Update from the next frame. While a <see cref="Modal"/> holds, the
@@ -38,10 +38,10 @@ public static class EngineLoop
         World.Compact();
         BuildDrawList();
         RoutineRunner.ResumeEndOfFrame();
-        Storage.SaveChanged();
+        Storage.EndFrame();
     }
 
-    /// <summary>Tells every live component that the application gained or lost focus.</summary>
+    /// <summary>Tells every live component that the application gained or lost focus; a loss waits for the saves.</summary>
     public static void NotifyFocus(bool hasFocus)
     {
         Application.HasFocus = hasFocus;
@@ -51,9 +51,13 @@ public static class EngineLoop
         {
             components[i].RunFocus(hasFocus);
         }
+        if (!hasFocus)
+        {
+            Storage.SaveAndWait();
+        }
     }
 
-    /// <summary>Tells every live component that the application quits, then every store writes what is pending.</summary>
+    /// <summary>Tells every live component that the application quits, then every store writes what is pending and the writers finish.</summary>
     public static void NotifyQuit()
     {
         var components = World.components;
@@ -62,7 +66,7 @@ public static class EngineLoop
         {
             components[i].RunQuit();
         }
-        Storage.SaveChanged();
+        Storage.SaveAndWait();
     }
 
     /// <summary>Forgets every object, routine, tween, scene, queued action and setting of the engine.</summary>

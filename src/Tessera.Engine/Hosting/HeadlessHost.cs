@@ -1,8 +1,10 @@
 namespace Tessera.Engine;
 
 /// <summary>
-/// Runs the engine without a window: a fixed frame time, no threads, no sleeping, so a test steps
-/// frames and gets the same result every time. Creating one resets the whole engine.
+/// Runs the engine without a window: a fixed frame time, no threads of its own, no sleeping, so a test
+/// steps frames and gets the same result every time. Every frame waits for the stores' writers before it
+/// returns (<see cref="WaitForSaves"/>), so a test finds a frame's saves on the disk. Creating one resets
+/// the whole engine.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -29,6 +31,9 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public float FrameTime { get; }
+
+    /// <summary>Whether a frame returns only once the writers finished; off, the saves go on beside the next frames as in a window.</summary>
+    public bool WaitForSaves { get; set; } = true;
 
     public string DataDirectory { get; }
 
@@ -73,6 +78,10 @@ public sealed class HeadlessHost : IDisposable
     public void RunFrame()
     {
         EngineLoop.RunFrame(FrameTime);
+        if (WaitForSaves)
+        {
+            Storage.WaitForWriters();
+        }
         if (Application.IsQuitRequested && !quitNotified)
         {
             Quit();
@@ -142,6 +151,8 @@ public sealed class HeadlessHost : IDisposable
             return;
         }
         disposed = true;
+        // a frame run past the host (a test's own loop) may leave a save under way in the directory
+        Storage.WaitForWriters();
         Engine.Log.CloseFile();
         if (ownsDataDirectory && Directory.Exists(DataDirectory))
         {

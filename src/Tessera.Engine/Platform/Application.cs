@@ -11,9 +11,8 @@ public static class Application
     public const string DEVICE_ID_FILE = "device-id";
 
     private static string? dataPathOverride;
+    private static string? resolvedDataPath;
     private static string? ensuredDataPath;
-    private static string? defaultDataPath;
-    private static string? defaultDataPathFor;
     private static bool? reachableOverride;
     private static string? deviceIdentifier;
     private static string? deviceIdentifierPath;
@@ -31,14 +30,16 @@ public static class Application
 
     /// <summary>
     /// Where saves, preferences and the log live: $XDG_DATA_HOME/Tessera, else ~/.local/share/Tessera.
-    /// Setting it (tests, hosts) moves them; null goes back to the default. The directory exists once read.
+    /// Setting it (tests, hosts) moves them; null goes back to the default. The default is resolved at the
+    /// first read after a start or a set, not at every read: every preference read comes here. The
+    /// directory exists once read.
     /// </summary>
     [AllowNull]
     public static string PersistentDataPath
     {
         get
         {
-            var path = dataPathOverride ?? DefaultDataPath();
+            var path = resolvedDataPath ??= dataPathOverride ?? DefaultDataPath();
             if (ensuredDataPath != path)
             {
                 // A directory that cannot be made is reported by the stores that then fail to write in it.
@@ -53,7 +54,11 @@ public static class Application
             }
             return path;
         }
-        set => dataPathOverride = value is null ? null : Path.GetFullPath(value);
+        set
+        {
+            dataPathOverride = value is null ? null : Path.GetFullPath(value);
+            resolvedDataPath = null;
+        }
     }
 
     /// <summary>Whether a network is up; tests fix the answer with <see cref="SetInternetReachable"/>.</summary>
@@ -105,6 +110,7 @@ public static class Application
     internal static void Reset()
     {
         dataPathOverride = null;
+        resolvedDataPath = null;
         ensuredDataPath = null;
         reachableOverride = null;
         deviceIdentifier = null;
@@ -122,19 +128,13 @@ public static class Application
         return metadata < 0 ? version : version[..metadata];
     }
 
-    // Read on every preference access, so the path is made again only when the variable changed.
     private static string DefaultDataPath()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (defaultDataPath is not null && xdg == defaultDataPathFor)
-        {
-            return defaultDataPath;
-        }
-        defaultDataPathFor = xdg;
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return defaultDataPath = Path.Combine(root, "Tessera");
+        return Path.Combine(root, "Tessera");
     }
 
     // An identifier that cannot be kept serves this run: it is only ever a label, never worth the game.

@@ -6,7 +6,8 @@ namespace Tessera.Engine;
 /// <summary>
 /// Replaces a file so that it is never left half written: the content goes to a temporary file beside
 /// it, is flushed to the disk, and only then takes the file's place in one rename. A crash or a full
-/// disk leaves either the old file or the new one. Every writer has a temporary file of its own (the file's
+/// disk leaves either the old file or the new one, and once the directory is flushed the new name
+/// survives a power cut too. Every writer has a temporary file of its own (the file's
 /// name, the process and a random part), so two writers of one file never write into each other's.
 /// </summary>
 public static class AtomicFile
@@ -26,26 +27,30 @@ public static class AtomicFile
     {
         ArgumentNullException.ThrowIfNull(write);
         ArgumentNullException.ThrowIfNull(open);
+        var content = buffer ??= new MemoryStream();
+        content.SetLength(0);
+        write(content);
+        Replace(path, content.GetBuffer().AsSpan(0, (int)content.Length), open);
+    }
+
+    /// <summary>Replaces the file with <paramref name="content"/>.</summary>
+    public static void Replace(string path, ReadOnlySpan<byte> content) => Replace(path, content, openTemporary);
+
+    // The rename is durable only once the directory that holds the name is flushed as well.
+    private static void Replace(string path, ReadOnlySpan<byte> content, Func<string, Stream> open)
+    {
+        var files = Storage.Files;
         var temporary = TemporaryPathFor(path);
         try
         {
-            var content = buffer ??= new MemoryStream();
-            content.SetLength(0);
-            write(content);
             using (var stream = open(temporary))
             {
-                stream.Write(content.GetBuffer(), 0, (int)content.Length);
-                if (stream is FileStream file)
-                {
-                    file.Flush(flushToDisk: true);
-                }
-                else
-                {
-                    stream.Flush();
-                }
+                stream.Write(content);
+                files.Flush(stream);
             }
 
-            Storage.Files.Move(temporary, path, overwrite: true);
+            files.Move(temporary, path, overwrite: true);
+            files.FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         catch
         {

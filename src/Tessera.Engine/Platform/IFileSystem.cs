@@ -18,7 +18,13 @@ public interface IFileSystem
     /// <summary>A new or emptied file for writing, unbuffered: what is written has left the process.</summary>
     Stream Create(string path);
 
+    /// <summary>Flushes what was written to <paramref name="file"/> (a stream from <see cref="Create"/>) to the disk itself.</summary>
+    void Flush(Stream file);
+
     void Move(string source, string destination, bool overwrite);
+
+    /// <summary>Flushes the directory's entries to the disk, so a rename in it survives a power cut.</summary>
+    void FlushDirectory(string directory);
 
     void Delete(string path);
 

@@ -34,7 +34,22 @@ public sealed class LocalFileSystem : IFileSystem
     // No buffer of its own: a failed write leaves nothing behind that a later close would try again.
     public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
 
+    public void Flush(Stream file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        if (file is FileStream stream)
+        {
+            stream.Flush(flushToDisk: true);
+        }
+        else
+        {
+            file.Flush();
+        }
+    }
+
     public void Move(string source, string destination, bool overwrite) => File.Move(source, destination, overwrite);
+
+    public void FlushDirectory(string directory) => DirectorySync.Flush(directory);
 
     public void Delete(string path) => File.Delete(path);
 

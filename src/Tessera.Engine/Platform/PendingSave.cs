@@ -1,9 +1,9 @@
 namespace Tessera.Engine;
 
 /// <summary>
-/// Whether a store holds changes its file lacks. A change is written at the end of its frame; a write the
-/// disk refused stays pending and is tried again <see cref="RETRY_SECONDS"/> later, at the next change and
-/// at quit, until one succeeds: nothing is dropped because one save failed.
+/// Whether a store holds changes it has not handed to its file's writer. A change is handed over at the end
+/// of its frame; a write the disk refused makes it pending again, tried again <see cref="RETRY_SECONDS"/>
+/// later, at the next change and at quit, until one succeeds: nothing is dropped because one save failed.
 /// </summary>
 public sealed class PendingSave
 {
@@ -23,10 +23,15 @@ public sealed class PendingSave
         retryAt = 0f;
     }
 
+    /// <summary>The snapshot went to the writer: nothing is pending until the next change or a refusal.</summary>
     public void Written() => IsPending = false;
 
-    /// <summary>The disk refused the write: it stays pending and is tried again a little later.</summary>
-    public void Refused() => retryAt = Time.RealtimeSinceStartup + RETRY_SECONDS;
+    /// <summary>The disk refused the write: it is pending again and is tried again a little later.</summary>
+    public void Refused()
+    {
+        IsPending = true;
+        retryAt = Time.RealtimeSinceStartup + RETRY_SECONDS;
+    }
 
     public void Clear()
     {

@@ -4,12 +4,12 @@ using System.Text.Json;
 namespace Tessera.Engine;
 
 /// <summary>
-/// The engine's small preference store (int, float, text), kept in "prefs.json" in the data
-/// directory. Changes are written at the end of the frame in which they were made and when the
-/// application quits (<see cref="Save"/>, which replaces the file atomically). A key holds one value;
-/// setting another type replaces it. A disk that refuses the file costs the file, never the run: the
-/// values stay in memory, the failure is logged once and the write is tried again until it succeeds.
-/// A file this user may not read is left as it is and never written over.
+/// The engine's small preference store (int, float, text), kept in "prefs.json" in the data directory.
+/// Changes go to the file's writer at the end of the frame in which they were made, and
+/// <see cref="Save"/> (at quit) waits for it; the writer replaces the file atomically. A key holds one
+/// value; setting another type replaces it. A disk that refuses the file costs the file, never the run:
+/// the values stay in memory, the failure is logged once and the write is tried again until it
+/// succeeds. A file this user may not read is left as it is and never written over.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -19,6 +19,8 @@ public static class PlayerPrefs
     private static string? loadedFrom;
     private static string? loadedDirectory;
     private static readonly PendingSave pending = new();
+    private static readonly BackgroundWriter writer = new(Completed);
+    private static readonly Action<Stream> serialize = Serialize;
 
     // The file on disk could not be read (nor moved aside): it is left as it is and never overwritten.
     private static bool keepFile;
@@ -65,36 +67,18 @@ public static class PlayerPrefs
         values.Clear();
     }
 
-    /// <summary>Writes the file when something is pending; a failed write keeps the previous file and stays pending.</summary>
+    /// <summary>Writes the file when something is pending and waits for it; a failed write keeps the previous file and stays pending.</summary>
     public static void Save()
     {
-        EnsureLoaded();
-        if (!pending.IsPending || keepFile)
-        {
-            return;
-        }
-        try
-        {
-            AtomicFile.WriteAllBytes(loadedFrom!, Serialize());
-            pending.Written();
-            failing = false;
-        }
-        catch (Exception exception) when (Storage.IsDiskFailure(exception))
-        {
-            pending.Refused();
-            if (!failing)
-            {
-                Log.Error("The preferences could not be saved ({0}); {1} keeps the last saved ones.", exception.Message, loadedFrom);
-            }
-            failing = true;
-        }
+        HandOver();
+        Storage.Wait(writer);
     }
 
     internal static void SaveChanged()
     {
         if (pending.IsDue)
         {
-            Save();
+            HandOver();
         }
     }
 
@@ -106,6 +90,32 @@ public static class PlayerPrefs
         pending.Clear();
         keepFile = false;
         failing = false;
+    }
+
+    private static void HandOver()
+    {
+        EnsureLoaded();
+        if (!pending.IsPending || keepFile)
+        {
+            return;
+        }
+        writer.Submit(loadedFrom!, serialize);
+        pending.Written();
+    }
+
+    private static void Completed(Exception? fault)
+    {
+        if (fault is null)
+        {
+            failing = false;
+            return;
+        }
+        pending.Refused();
+        if (!failing)
+        {
+            Log.Error("The preferences could not be saved ({0}); {1} keeps the last saved ones.", fault.Message, loadedFrom);
+        }
+        failing = true;
     }
 
     private static object? Get(string key)
@@ -196,49 +206,47 @@ public static class PlayerPrefs
     }
 
     // {"int": {"k": 1}, "float": {"k": 0.5}, "string": {"k": "v"}}; floats that are not finite are written as text.
-    private static byte[] Serialize()
+    private static void Serialize(Stream stream)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
-            writer.WriteStartObject();
-            writer.WriteStartObject("int");
+            json.WriteStartObject();
+            json.WriteStartObject("int");
             foreach (var (key, value) in values)
             {
                 if (value is int number)
                 {
-                    writer.WriteNumber(key, number);
+                    json.WriteNumber(key, number);
                 }
             }
-            writer.WriteEndObject();
-            writer.WriteStartObject("float");
+            json.WriteEndObject();
+            json.WriteStartObject("float");
             foreach (var (key, value) in values)
             {
                 if (value is float number)
                 {
                     if (float.IsFinite(number))
                     {
-                        writer.WriteNumber(key, number);
+                        json.WriteNumber(key, number);
                     }
                     else
                     {
-                        writer.WriteString(key, number.ToString(CultureInfo.InvariantCulture));
+                        json.WriteString(key, number.ToString(CultureInfo.InvariantCulture));
                     }
                 }
             }
-            writer.WriteEndObject();
-            writer.WriteStartObject("string");
+            json.WriteEndObject();
+            json.WriteStartObject("string");
             foreach (var (key, value) in values)
             {
                 if (value is string text)
                 {
-                    writer.WriteString(key, text);
+                    json.WriteString(key, text);
                 }
             }
-            writer.WriteEndObject();
-            writer.WriteEndObject();
+            json.WriteEndObject();
+            json.WriteEndObject();
         }
-        return buffer.ToArray();
     }
 
     private static void Deserialize(byte[] content)

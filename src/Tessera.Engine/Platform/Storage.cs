@@ -1,17 +1,26 @@
+using System.Globalization;
+
 namespace Tessera.Engine;
 
 /// <summary>
-/// Where the stores keep their files, and their writes at the end of a frame: each store registered here
-/// (the engine's preferences first) writes itself at the end of every frame in which one of its values
-/// changed, so a crash loses at most the frame in progress.
+/// Where the stores keep their files, and their saves at the end of a frame: each store registered here
+/// (the engine's preferences first) hands a snapshot to its file's <see cref="BackgroundWriter"/> at the end
+/// of every frame in which one of its values changed, so the frame never waits for the disk and a crash
+/// loses at most the frame in progress. Losing focus, quitting, leaving a scene and the end of a game
+/// wait for the writers, at most <see cref="WAIT_SECONDS"/>.
 /// </summary>
 public static class Storage
 {
     private static readonly LocalFileSystem local = new();
     private static readonly List<Action> stores = [];
+    private static readonly List<BackgroundWriter> writers = [];
+    private static bool waitAtEndOfFrame;
 
     /// <summary>The most a store's file may hold; far above any (a full game-data file is a few kilobytes).</summary>
     public const int MAX_FILE_BYTES = 1 << 20;
+
+    /// <summary>The longest a wait for the writers lasts; a disk that takes longer costs that frame's saves at a crash, never the run.</summary>
+    public const float WAIT_SECONDS = 2f;
 
     public static IFileSystem Files { get; set; } = local;
 
@@ -31,18 +40,96 @@ public static class Storage
     /// </summary>
     public static bool IsDiskFailure(Exception exception) => exception is IOException or UnauthorizedAccessException;
 
-    /// <summary>The stores live as long as the process; only the file layer goes back to the machine's.</summary>
-    internal static void Reset() => Files = local;
+    /// <summary>The end of this frame waits for the writers once the stores handed over their changes.</summary>
+    public static void WaitAtEndOfFrame() => waitAtEndOfFrame = true;
 
-    /// <summary>Every store writes what is pending: at the end of a frame, and at quit without waiting for a retry.</summary>
-    internal static void SaveChanged()
+    /// <summary>Every store hands over what is pending, without waiting for a retry at quit, and the writers finish.</summary>
+    public static void SaveAndWait()
     {
+        SaveChanged();
+        WaitForWriters();
+    }
+
+    /// <summary>Waits for every writer, within the bound, and hands their outcomes to the stores; false when the bound ran out.</summary>
+    public static bool WaitForWriters()
+    {
+        var deadline = Environment.TickCount64 + (long)(WAIT_SECONDS * 1000);
+        var finished = true;
+        for (var i = 0; i < writers.Count; i++)
+        {
+            finished &= writers[i].Wait(TimeSpan.FromMilliseconds(Math.Max(0, deadline - Environment.TickCount64)));
+        }
+        Deliver();
+        if (!finished)
+        {
+            Log.Warning("The saves did not finish within {0} s; they go on in the background.", WAIT_SECONDS.ToString(CultureInfo.InvariantCulture));
+        }
+        return finished;
+    }
+
+    /// <summary>Waits for one writer, within the bound, and hands its outcome to its store.</summary>
+    public static void Wait(BackgroundWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        if (!writer.Wait(TimeSpan.FromSeconds(WAIT_SECONDS)))
+        {
+            Log.Warning("A save did not finish within {0} s; it goes on in the background.", WAIT_SECONDS.ToString(CultureInfo.InvariantCulture));
+        }
+        writer.Deliver();
+    }
+
+    internal static void AddWriter(BackgroundWriter writer) => writers.Add(writer);
+
+    /// <summary>
+    /// The stores live as long as the process; only the file layer goes back to the machine's, once the
+    /// writers finished, and outcomes not yet delivered are dropped with the stores' state.
+    /// </summary>
+    internal static void Reset()
+    {
+        for (var i = 0; i < writers.Count; i++)
+        {
+            writers[i].Wait(TimeSpan.FromSeconds(WAIT_SECONDS));
+            writers[i].Forget();
+        }
+        waitAtEndOfFrame = false;
+        Files = local;
+    }
+
+    /// <summary>The end of a frame: the writers' outcomes reach their stores, then every store hands over what changed.</summary>
+    internal static void EndFrame()
+    {
+        SaveChanged();
+        if (waitAtEndOfFrame)
+        {
+            waitAtEndOfFrame = false;
+            WaitForWriters();
+        }
+    }
+
+    private static void SaveChanged()
+    {
+        Deliver();
         PlayerPrefs.SaveChanged();
         for (var i = 0; i < stores.Count; i++)
         {
             try
             {
                 stores[i]();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+    }
+
+    private static void Deliver()
+    {
+        for (var i = 0; i < writers.Count; i++)
+        {
+            try
+            {
+                writers[i].Deliver();
             }
             catch (Exception exception)
             {

@@ -50,6 +50,8 @@ public static class SceneManager
         }
         pending = null;
         World.UnloadScene();
+        // what the scene left behind is on the disk before the next one starts
+        Storage.WaitAtEndOfFrame();
         ActiveSceneIndex = index;
         try
         {

@@ -1,28 +1,38 @@
+using System.Runtime.ExceptionServices;
 using Tessera.Engine;
 
 /// <summary>
-/// The progress of every achievement by id, read once from "achievements.dat" and written back whole:
-/// at the end of every frame in which progress changed (the engine's <see cref="Storage"/>), and at once
-/// when a star is collected, and at quit. Saves are atomic, and one the disk refused stays pending until a
-/// later one succeeds. A damaged file is moved aside before anything replaces it; one this user may not
-/// read is left as it is and never written over.
+/// The progress of every achievement by id, read once from "achievements.dat" and written back whole by
+/// the file's writer: handed over at the end of every frame in which progress changed (the engine's
+/// <see cref="Storage"/>), and waited for when a star is collected and at quit. Saves are atomic, and one
+/// the disk refused stays pending until a later one succeeds. A damaged file is moved aside before
+/// anything replaces it; one this user may not read is left as it is and never written over.
 /// </summary>
 public sealed class AchievementStorage
 {
     public const string FILE_NAME = "achievements.dat";
 
+    private static readonly BackgroundWriter writer = new(CompletedInstance);
     private static AchievementStorage? instance;
 
     private readonly PendingSave pending = new();
+    private readonly Action<Stream> write;
     private Dictionary<string, Achievement.PersistentData> data = new(StringComparer.Ordinal);
     private bool cannotSave;
+
+    // What stopped the last write, for the caller of Save that waits for it.
+    private Exception? refusal;
 
     // The file could not be read, or not moved aside: it is kept as it is, never overwritten.
     private bool keepFile;
 
     static AchievementStorage() => Storage.AddStore(SaveChangedInstance);
 
-    private AchievementStorage(string path) => Path = path;
+    private AchievementStorage(string path)
+    {
+        Path = path;
+        write = stream => AchievementDataWriter.Write(stream, data);
+    }
 
     public static AchievementStorage Instance
     {
@@ -75,7 +85,7 @@ public sealed class AchievementStorage
         data = Read() ?? new Dictionary<string, Achievement.PersistentData>(StringComparer.Ordinal);
     }
 
-    /// <summary>Writes the whole map; errors of the disk reach the caller, leave the previous file whole and the save pending.</summary>
+    /// <summary>Writes the whole map and waits for it; errors of the disk reach the caller, leave the previous file whole and the save pending.</summary>
     public void Save()
     {
         pending.Changed();
@@ -84,17 +94,13 @@ public sealed class AchievementStorage
             return;
         }
 
-        try
+        HandOver();
+        Storage.Wait(writer);
+        if (refusal is { } failure)
         {
-            AtomicFile.Replace(Path, stream => AchievementDataWriter.Write(stream, data));
+            refusal = null;
+            ExceptionDispatchInfo.Throw(failure);
         }
-        catch
-        {
-            pending.Refused();
-            throw;
-        }
-
-        pending.Written();
     }
 
     public void Save(Dictionary<string, Achievement.PersistentData>? newData)
@@ -109,21 +115,10 @@ public sealed class AchievementStorage
         try
         {
             Save();
-            if (cannotSave)
-            {
-                Log.Info("[Achievement] Progress is saved again.");
-            }
-
-            cannotSave = false;
         }
         catch (Exception exception) when (Storage.IsDiskFailure(exception))
         {
-            if (!cannotSave)
-            {
-                Log.Error("[Achievement] Progress could not be saved ({0}); the file keeps the progress of the last save.", exception.Message);
-            }
-
-            cannotSave = true;
+            // the outcome of the write reported it, and the save stays pending
         }
     }
 
@@ -132,10 +127,42 @@ public sealed class AchievementStorage
 
     private static void SaveChangedInstance()
     {
-        if (instance is { } storage && storage.pending.IsDue)
+        if (instance is { } storage && storage.pending.IsDue && !storage.keepFile)
         {
-            storage.TrySave();
+            storage.HandOver();
         }
+    }
+
+    private static void CompletedInstance(Exception? fault) => instance?.Completed(fault);
+
+    private void HandOver()
+    {
+        refusal = null;
+        writer.Submit(Path, write);
+        pending.Written();
+    }
+
+    private void Completed(Exception? fault)
+    {
+        refusal = fault;
+        if (fault is null)
+        {
+            if (cannotSave)
+            {
+                Log.Info("[Achievement] Progress is saved again.");
+            }
+
+            cannotSave = false;
+            return;
+        }
+
+        pending.Refused();
+        if (!cannotSave)
+        {
+            Log.Error("[Achievement] Progress could not be saved ({0}); the file keeps the progress of the last save.", fault.Message);
+        }
+
+        cannotSave = true;
     }
 
     // A missing or empty file only means no progress yet, so it is a warning; a damaged one loses progress.

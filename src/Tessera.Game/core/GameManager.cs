@@ -72,9 +72,16 @@ public class GameManager : Manager
 
     public override void Next() => Step(next, EventType.MANAGER_NEXT, GameState.Playing);
 
-    public override void Win() => Step(win, EventType.MANAGER_WIN, GameState.Win);
+    public override void Win() => EndGame(win, EventType.MANAGER_WIN, GameState.Win);
 
-    public override void Lose() => Step(lose, EventType.MANAGER_LOSE, GameState.Lose);
+    public override void Lose() => EndGame(lose, EventType.MANAGER_LOSE, GameState.Lose);
+
+    // The result of a game is on the disk at the end of its frame, whatever happens to the process next.
+    private void EndGame(ActionManager action, EventType eventName, GameState state)
+    {
+        Step(action, eventName, state);
+        Storage.WaitAtEndOfFrame();
+    }
 
     private void Step(ActionManager action, EventType eventName, GameState state)
     {

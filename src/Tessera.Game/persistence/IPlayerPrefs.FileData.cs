@@ -11,13 +11,6 @@ public static partial class IPlayerPrefs
 
         public static string DeviceDataPath => Application.PersistentDataPath + "/";
 
-        /// <summary>Replaces the file with the store, atomically: a failed save leaves the previous file whole.</summary>
-        public static void SaveFile(Data playerInfo, string filename)
-        {
-            Storage.Files.CreateDirectory(DeviceDataPath);
-            AtomicFile.Replace(DeviceDataPath + filename, stream => GameDataWriter.Write(stream, playerInfo));
-        }
-
         /// <summary>
         /// The store in the file, or null when there is no file. A file that is not a store throws; so does
         /// one the system will not let us read, with an error of the disk (<see cref="Storage.IsDiskFailure"/>).

@@ -3,17 +3,20 @@ using Tessera.Engine;
 
 /// <summary>
 /// The game's own key-value store: typed values by key, whole objects included, in one map that is
-/// loaded from "DataGame" on first use and written back by <see cref="Save"/>: at the end of every
-/// frame in which a value was set or deleted, on focus changes and quit, and when the store is
-/// created or cleared. A disk that refuses the file never stops the game: progress then lives in
-/// memory, the previous file stays as it was, the write is tried again until it succeeds, and
-/// <see cref="CannotSave"/> tells the screens. A file this user may not read is left as it is.
+/// loaded from "DataGame" on first use and written back by the file's writer: handed over at the end of
+/// every frame in which a value was set or deleted, and waited for by <see cref="Save"/> on focus
+/// changes and quit, and when the store is created or cleared. A disk that refuses the file never stops
+/// the game: progress then lives in memory, the previous file stays as it was, the write is tried again
+/// until it succeeds, and <see cref="CannotSave"/> tells the screens. A file this user may not read is
+/// left as it is.
 /// </summary>
 public static partial class IPlayerPrefs
 {
     public const string DATA_GAME_FILE = "DataGame";
 
     private static readonly PendingSave pending = new();
+    private static readonly BackgroundWriter writer = new(Completed);
+    private static readonly Action<Stream> write = stream => GameDataWriter.Write(stream, gameData!);
     private static Data? gameData;
 
     // The file could not be read, or not moved aside: it is kept as it is, never overwritten.
@@ -125,46 +128,55 @@ public static partial class IPlayerPrefs
     }
 
     /// <summary>
-    /// Writes the whole store. A disk that refuses it keeps the previous file; the first failure after a
-    /// good save is logged, and the save stays pending until a later one succeeds.
+    /// Writes the whole store and waits for it. A disk that refuses it keeps the previous file; the first
+    /// failure after a good save is logged, and the save stays pending until a later one succeeds.
     /// </summary>
     public static void Save()
+    {
+        HandOver();
+        Storage.Wait(writer);
+    }
+
+    /// <summary>Hands the store to its writer when a value was set or deleted since the last good save; the engine calls it at the end of every frame.</summary>
+    public static void SaveChanged()
+    {
+        if (pending.IsDue)
+        {
+            HandOver();
+        }
+    }
+
+    private static void HandOver()
     {
         if (gameData is null || keepFile)
         {
             return;
         }
 
-        try
-        {
-            FileData.SaveFile(gameData, Vantor.Constants.DATA_GAME_FILE);
-            pending.Written();
-            if (CannotSave)
-            {
-                Log.Info("[Data] Progress is saved again.");
-            }
-
-            CannotSave = false;
-        }
-        catch (Exception exception) when (Storage.IsDiskFailure(exception))
-        {
-            pending.Refused();
-            if (!CannotSave)
-            {
-                Log.Error("[Data] Progress could not be saved ({0}); the file keeps the progress of the last save.", exception.Message);
-            }
-
-            CannotSave = true;
-        }
+        writer.Submit(FileData.DeviceDataPath + DATA_GAME_FILE, write);
+        pending.Written();
     }
 
-    /// <summary>Saves when a value was set or deleted since the last good save; the engine calls it at the end of every frame.</summary>
-    public static void SaveChanged()
+    private static void Completed(Exception? fault)
     {
-        if (pending.IsDue)
+        if (fault is null)
         {
-            Save();
+            if (CannotSave && !keepFile)
+            {
+                Log.Info("[Data] Progress is saved again.");
+                CannotSave = false;
+            }
+
+            return;
         }
+
+        pending.Refused();
+        if (!CannotSave)
+        {
+            Log.Error("[Data] Progress could not be saved ({0}); the file keeps the progress of the last save.", fault.Message);
+        }
+
+        CannotSave = true;
     }
 
     /// <summary>Stores the value itself under the key (an object stays shared with the caller); a null key changes nothing.</summary>

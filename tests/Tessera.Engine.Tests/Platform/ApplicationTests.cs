@@ -76,6 +76,7 @@ public sealed class ApplicationTests : IDisposable
             Assert.True(Directory.Exists(Path.Combine(xdg, "Tessera")));
 
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
+            Application.PersistentDataPath = null;
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
             Assert.Equal(Path.Combine(home, ".local", "share", "Tessera"), Path.GetFullPath(Application.PersistentDataPath));
         }

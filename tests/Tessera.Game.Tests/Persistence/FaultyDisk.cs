@@ -4,13 +4,17 @@ using Tessera.Engine;
 /// The machine's files behind a disk that fails as real ones do: read-only refuses every change (an
 /// existing directory may still be "made"), full accepts a given number of bytes more and then reports
 /// no space left, though renames and deletes still work. Denied reads stand for files this user may
-/// not read, for tests that run as root, whom permissions never stop.
+/// not read, for tests that run as root, whom permissions never stop. A slow disk takes its time to open
+/// each temporary file of a store's write. The writers of two files may
+/// write at once, so the room left is counted under a lock.
 /// </summary>
 public sealed class FaultyDisk : IFileSystem
 {
     private readonly LocalFileSystem files = new();
+    private readonly Lock gate = new();
     private readonly bool deniedReads;
     private long room;
+    private TimeSpan slowness;
 
     private FaultyDisk(bool readOnly, long room, bool deniedReads = false)
     {
@@ -28,6 +32,9 @@ public sealed class FaultyDisk : IFileSystem
     /// <summary>Every file is there and none may be read; writes work.</summary>
     public static FaultyDisk DeniedReads() => new(false, long.MaxValue, deniedReads: true);
 
+    /// <summary>Every store's write waits <paramref name="delay"/> before its temporary file opens; nothing fails.</summary>
+    public static FaultyDisk SlowDisk(TimeSpan delay) => new(false, long.MaxValue) { slowness = delay };
+
     public bool Exists(string path) => files.Exists(path);
 
     public byte[] ReadAllBytes(string path, int maxBytes) =>
@@ -36,14 +43,22 @@ public sealed class FaultyDisk : IFileSystem
     public Stream Create(string path)
     {
         Refuse();
+        if (path.EndsWith(AtomicFile.TEMPORARY_SUFFIX, StringComparison.Ordinal))
+        {
+            Thread.Sleep(slowness);
+        }
         return new Quota(files.Create(path), this);
     }
+
+    public void Flush(Stream file) => files.Flush(file);
 
     public void Move(string source, string destination, bool overwrite)
     {
         Refuse();
         files.Move(source, destination, overwrite);
     }
+
+    public void FlushDirectory(string directory) => files.FlushDirectory(directory);
 
     public void Delete(string path)
     {
@@ -88,9 +103,13 @@ public sealed class FaultyDisk : IFileSystem
 
         public override void Write(ReadOnlySpan<byte> buffer)
         {
-            var fits = (int)Math.Min(buffer.Length, disk.room);
+            int fits;
+            lock (disk.gate)
+            {
+                fits = (int)Math.Min(buffer.Length, disk.room);
+                disk.room -= fits;
+            }
             inner.Write(buffer[..fits]);
-            disk.room -= fits;
             if (fits < buffer.Length)
             {
                 throw new IOException("No space left on device");

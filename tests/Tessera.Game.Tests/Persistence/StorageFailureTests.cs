@@ -133,11 +133,12 @@ public sealed class StorageFailureTests : PlayFixture
     }
 
     // Every file of the data directory with its content; a full disk may still rename the old log aside.
-    // SQLite opens the leaderboard's file itself, past the refusing disk, so that file is not the disk's.
+    // SQLite opens the leaderboard's file itself, past the refusing disk, so that file is not the disk's;
+    // its journal comes and goes with the database's own worker, so those files are never read.
     private List<(string Name, string Content)> Snapshot(bool withLogs) =>
         [.. Directory.GetFiles(Host.DataDirectory)
+            .Where(path => withLogs || !path.EndsWith(".log", StringComparison.Ordinal))
+            .Where(path => !Path.GetFileName(path).StartsWith(LeaderboardDatabase.FILE_NAME, StringComparison.Ordinal))
             .Select(path => (Name: Path.GetFileName(path), Content: Convert.ToBase64String(File.ReadAllBytes(path))))
-            .Where(file => withLogs || !file.Name.EndsWith(".log", StringComparison.Ordinal))
-            .Where(file => !file.Name.StartsWith(LeaderboardDatabase.FILE_NAME, StringComparison.Ordinal))
             .OrderBy(file => file.Name, StringComparer.Ordinal)];
 }

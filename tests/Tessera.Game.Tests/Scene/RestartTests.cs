@@ -84,6 +84,30 @@ public sealed class RestartTests : PlayFixture
     }
 
     [Fact]
+    public void The_end_of_a_game_is_on_the_disk_when_its_frame_ends()
+    {
+        var nearlyFull = new IArray(9, 9);
+        for (var cx = 1; cx < 9; cx++)
+        {
+            nearlyFull[cx, 0].value = 1;
+        }
+        var first = Level<ScoreLevel>(nearlyFull, dot);
+        first.maxScore = 10;
+        Play(Resource([dot], null, first, Level<ScoreLevel>(new IArray(9, 9), dot)), LevelResource.GameMode.Level);
+        // frames as in a window, which never wait for the saves of an ordinary frame, on a disk that takes its time
+        Host.WaitForSaves = false;
+        Storage.Files = FaultyDisk.SlowDisk(TimeSpan.FromMilliseconds(300));
+
+        Drop(At(0), 0, 0);
+        Host.RunFrame();
+        Assert.True(GameManager.IsState(GameState.Win));
+
+        var stored = IPlayerPrefs.FileData.LoadFile(IPlayerPrefs.DATA_GAME_FILE)!.data!;
+        Assert.Equal(1, stored[Settings.LEVEL_MAX]);
+        Assert.Equal(Constants.WinBonus, stored[Settings.COIN]);
+    }
+
+    [Fact]
     public void A_game_stored_without_looks_loads_with_fresh_ones()
     {
         var board = new IArray(9, 9);
