@@ -11,6 +11,14 @@ public sealed class StandInDisk : IFileSystem
 
     public Stream Create(string path) => Stream.Null;
 
+    public void Flush(Stream file)
+    {
+    }
+
+    public void FlushDirectory(string directory)
+    {
+    }
+
     public void Move(string source, string destination, bool overwrite)
     {
     }
