@@ -229,9 +229,10 @@ public class SubGame : Component
     /// </summary>
     protected static IEnumerator CountDown(SubGame mode)
     {
+        var second = new WaitSeconds(1f);
         while (true)
         {
-            yield return new WaitSeconds(1f);
+            yield return second;
             if (!GameManager.IsPlaying)
             {
                 continue;

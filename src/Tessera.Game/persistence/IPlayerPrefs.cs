@@ -19,6 +19,10 @@ public static partial class IPlayerPrefs
     private static readonly Action<Stream> write = stream => GameDataWriter.Write(stream, gameData!);
     private static Data? gameData;
 
+    // The file's path, made again only when the data directory changes, so a save builds no string.
+    private static string? fileDirectory;
+    private static string filePath = "";
+
     // The file could not be read, or not moved aside: it is kept as it is, never overwritten.
     private static bool keepFile;
 
@@ -153,8 +157,19 @@ public static partial class IPlayerPrefs
             return;
         }
 
-        writer.Submit(FileData.DeviceDataPath + DATA_GAME_FILE, write);
+        writer.Submit(FilePath(), write);
         pending.Written();
+    }
+
+    private static string FilePath()
+    {
+        var directory = Application.PersistentDataPath;
+        if (!ReferenceEquals(directory, fileDirectory))
+        {
+            fileDirectory = directory;
+            filePath = FileData.DeviceDataPath + DATA_GAME_FILE;
+        }
+        return filePath;
     }
 
     private static void Completed(Exception? fault)

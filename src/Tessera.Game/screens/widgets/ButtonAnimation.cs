@@ -1,8 +1,10 @@
-using System.Collections;
 using System.Numerics;
 using Tessera.Engine;
 
-/// <summary>Bobs a call to action: after a delay, up to a height and back, once every loop.</summary>
+/// <summary>
+/// Bobs a call to action: after a delay, up to a height and back, once every loop. The height follows the
+/// frame clock instead of a tween per bob, so a screen that only bobs allocates nothing.
+/// </summary>
 public class ButtonAnimation : Component
 {
     public float timeLoop = 2f;
@@ -14,23 +16,47 @@ public class ButtonAnimation : Component
     public RectTransform? rectTransform;
     public float yBegin;
 
-    protected override void Start() => StartRoutine(Bob());
+    private float elapsed;
+    private bool counting;
 
-    private IEnumerator Bob()
+    protected override void Start()
     {
         rectTransform = SceneObject.GetComponent<RectTransform>();
+        if (rectTransform.IsAlive())
+        {
+            yBegin = rectTransform.AnchoredPosition.Y;
+        }
+    }
+
+    protected override void Update()
+    {
         if (!rectTransform.IsAlive())
         {
-            yield break;
+            return;
         }
-        var rect = rectTransform;
-        yBegin = rect.AnchoredPosition.Y;
-        yield return new WaitSeconds(timeDelay);
-        while (true)
+        // the delay counts from the frame after Start, as a wait begun there would
+        if (!counting)
         {
-            Tween.AnchoredPosition(rect, new Vector2(rect.AnchoredPosition.X, yTarget), duration).SetEase(ease)
-                .OnComplete(() => Tween.AnchoredPosition(rect, new Vector2(rect.AnchoredPosition.X, yBegin), duration).SetEase(easeBack));
-            yield return new WaitSeconds(timeLoop);
+            counting = true;
+            return;
+        }
+        elapsed += Time.DeltaTime;
+        var inLoop = elapsed - timeDelay;
+        if (inLoop < 0f)
+        {
+            return;
+        }
+        // kept within one loop, so hours of bobbing lose no precision
+        inLoop %= timeLoop;
+        elapsed = timeDelay + inLoop;
+        var k = inLoop < duration ? Easing.Evaluate(ease, inLoop / duration)
+            : inLoop < 2f * duration ? 1f - Easing.Evaluate(easeBack, (inLoop - duration) / duration)
+            : 0f;
+        var position = rectTransform.AnchoredPosition;
+        var y = yBegin + ((yTarget - yBegin) * k);
+        if (position.Y != y)
+        {
+            rectTransform.AnchoredPosition = new Vector2(position.X, y);
         }
     }
 }
