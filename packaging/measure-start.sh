@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Start time and size of published builds against a bare Raylib-cs program published the same way
-# (self-contained, trimmed, ReadyToRun: bench/BareRaylib) that replays the first build's home-screen frame plan.
+# (self-contained, trimmed, one ReadyToRun image with the framework: bench/BareRaylib) that replays the first build's home-screen frame plan.
 # Every run starts the published executable itself (no SDK in between) on a virtual screen, from an empty
 # working directory and a fresh data directory; the builds and the bare program take turns, round by round.
 #   packaging/measure-start.sh [RUNS] NAME=DIR ...     (DIR holds a published Tessera; RUNS default 7)

@@ -127,6 +127,9 @@ public sealed class RaylibHost
         Input.Source = new MouseTouchSource(() => new MouseState(Rl.IsMouseButtonDown(MouseButton.Left), Rl.GetMousePosition()), () => box);
         FitPicture();
         start();
+        // The frame that builds the first scene is run unseen, so the first frame on the screen is that scene
+        // started and whole rather than a frame of it half made.
+        EngineLoop.RunFrame(0f);
 
         try
         {
@@ -135,7 +138,7 @@ public sealed class RaylibHost
             var focused = Application.HasFocus;
             var cpuAtWarm = TimeSpan.Zero;
             var allocatedAtWarm = 0L;
-            var sceneFrame = 0;
+            var fullShown = false;
             for (var frame = 1; !Application.IsQuitRequested; frame++)
             {
                 if (Rl.WindowShouldClose())
@@ -150,6 +153,8 @@ public sealed class RaylibHost
                     focused = !focused;
                     EngineLoop.NotifyFocus(focused);
                 }
+                // a scene built at the end of a frame starts in the next one, which is the first to show it whole
+                var sceneStarted = SceneManager.ActiveSceneIndex >= 0;
                 EngineLoop.RunFrame(frame == 1 ? 0f : Math.Min(frameTime, MAX_FRAME_TIME));
                 Rl.BeginDrawing();
                 renderer.Draw(box);
@@ -165,14 +170,9 @@ public sealed class RaylibHost
                     Log.Info("[Window] First frame shown after {0:F0} ms ({1} draw commands, {2} of them texts, {3} quads).",
                         (DateTime.Now - process.StartTime).TotalMilliseconds, renderer.LastCommandCount, renderer.LastTextCount, renderer.Plan.Vertices.Length / 4);
                 }
-                // the first scene is built at the end of the frame that loads it and starts in the next one: that frame
-                // is the first to show it whole
-                if (sceneFrame == 0 && SceneManager.ActiveSceneIndex >= 0)
+                if (sceneStarted && !fullShown)
                 {
-                    sceneFrame = frame;
-                }
-                else if (frame == sceneFrame + 1)
-                {
+                    fullShown = true;
                     Log.Info("[Window] First full frame shown after {0:F0} ms ({1} draw commands, {2} quads).",
                         (DateTime.Now - process.StartTime).TotalMilliseconds, renderer.LastCommandCount, renderer.Plan.Vertices.Length / 4);
                 }

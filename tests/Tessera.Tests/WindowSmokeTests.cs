@@ -20,11 +20,12 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(exitCode == 0, $"Tessera exited with {exitCode}:\n{output}");
         Assert.Contains("First frame shown", output, StringComparison.Ordinal);
-        // the first full frame is the one after the frame that builds the home screen, and it shows more
+        // the frame that builds the first scene is not shown: the first frame on the screen is already full
         var first = Regex.Match(output, @"First frame shown after \d+ ms \((\d+) draw commands");
         var full = Regex.Match(output, @"First full frame shown after \d+ ms \((\d+) draw commands");
         Assert.True(full.Success, output);
-        Assert.True(int.Parse(full.Groups[1].Value, CultureInfo.InvariantCulture) > int.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture), output);
+        Assert.True(first.Index < full.Index, output);
+        Assert.Equal(int.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(full.Groups[1].Value, CultureInfo.InvariantCulture));
         Assert.True(File.Exists(shot), $"no screenshot was saved:\n{output}");
         var (width, height, colours) = Measure(shot);
         Assert.Equal((540, 960), (width, height));
