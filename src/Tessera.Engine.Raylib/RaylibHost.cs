@@ -63,6 +63,9 @@ public sealed class RaylibHost
         SetWindowIcons(Path.Combine(Resources.AssetsDirectory, "icons"));
         Rl.SetExitKey(KeyboardKey.Null);
         // A terminate, hang-up or interrupt closes the window like its close button, so the game writes its data.
+        // Signals arrive on a thread of no host.
+        var state = HostState.Current;
+        void QuitOnSignal(PosixSignalContext context) => state.Run(() => Quit(context));
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
@@ -107,7 +110,7 @@ public sealed class RaylibHost
         }
     }
 
-    private static void QuitOnSignal(PosixSignalContext context)
+    private static void Quit(PosixSignalContext context)
     {
         context.Cancel = true;
         Log.Info("[Window] {0} received: closing as if the window was closed.", context.Signal);

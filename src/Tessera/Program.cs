@@ -4,6 +4,10 @@ using Tessera.Engine.Raylib;
 
 const int alreadyRunning = 4;
 
+// The one host of this process: every store, the world and the log live in it.
+using var state = new HostState();
+using var running = state.Enter();
+
 // Read before anything else, so that a wrong argument changes nothing either.
 StartOptions start;
 HostOptions options;

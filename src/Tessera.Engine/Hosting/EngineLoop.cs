@@ -82,8 +82,6 @@ public static class EngineLoop
         Resources.Reset();
         Application.Reset();
         Storage.Reset();
-        Time.Reset();
-        Rng.Reset();
         Log.Reset();
         ResetView();
     }

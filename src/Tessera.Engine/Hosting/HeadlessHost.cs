@@ -3,12 +3,14 @@ namespace Tessera.Engine;
 /// <summary>
 /// Runs the engine without a window: a fixed frame time, no threads of its own, no sleeping, so a test
 /// steps frames and gets the same result every time. Every frame waits for the stores' writers before it
-/// returns (<see cref="WaitForSaves"/>), so a test finds a frame's saves on the disk. Creating one resets
-/// the whole engine.
+/// returns (<see cref="WaitForSaves"/>), so a test finds a frame's saves on the disk. Each host has a state
+/// of its own (<see cref="State"/>), current from its creation on the flow that made it, and entered by each
+/// of its own calls; hosts side by side share nothing.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly bool ownsDataDirectory;
+    private readonly HostState.Scope entered;
     private bool quitNotified;
     private bool disposed;
     private HeadlessHand? hand;
@@ -16,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(string? dataDirectory = null, float frameTime = 1f / 60f)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
+        entered = State.Enter();
         EngineLoop.Reset();
         ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "tessera-" + Guid.NewGuid().ToString("N"));
@@ -32,12 +35,22 @@ public sealed class HeadlessHost : IDisposable
 
     public float FrameTime { get; }
 
+    /// <summary>Everything this host's game keeps.</summary>
+    public HostState State { get; } = new();
+
     /// <summary>Whether a frame returns only once the writers finished; off, the saves go on beside the next frames as in a window.</summary>
     public bool WaitForSaves { get; set; } = true;
 
     public string DataDirectory { get; }
 
-    public LogCapture Log => Engine.Log.Captured;
+    public LogCapture Log
+    {
+        get
+        {
+            using var current = State.Enter();
+            return Engine.Log.Captured;
+        }
+    }
 
     /// <summary>The links the game asked to open.</summary>
     public RecordingLinkOpener Links { get; } = new();
@@ -46,13 +59,25 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHand Hand => hand ??= new HeadlessHand(RunFrame);
 
     /// <summary>What the last frame drew.</summary>
-    public DrawList DrawList => Drawing.DrawList;
+    public DrawList DrawList
+    {
+        get
+        {
+            using var current = State.Enter();
+            return Drawing.DrawList;
+        }
+    }
 
-    public void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
+    public void SetScreenSize(int width, int height)
+    {
+        using var current = State.Enter();
+        Screen.SetSize(width, height);
+    }
 
     /// <summary>The scene objects, components, running routines and tweens alive now.</summary>
     public EngineCensus Census()
     {
+        using var current = State.Enter();
         var objects = 0;
         var open = new Stack<Transform>(World.roots);
         while (open.TryPop(out var transform))
@@ -66,17 +91,23 @@ public sealed class HeadlessHost : IDisposable
         return new EngineCensus(objects, World.components.Count, RoutineRunner.Count, TweenRunner.Count);
     }
 
-    public void RegisterScene(int index, string name, Action build) => SceneManager.Register(index, name, build);
+    public void RegisterScene(int index, string name, Action build)
+    {
+        using var current = State.Enter();
+        SceneManager.Register(index, name, build);
+    }
 
     /// <summary>Requests the scene and runs the frame at whose end it is built.</summary>
     public void LoadScene(int index)
     {
+        using var current = State.Enter();
         SceneManager.LoadScene(index);
         RunFrame();
     }
 
     public void RunFrame()
     {
+        using var current = State.Enter();
         EngineLoop.RunFrame(FrameTime);
         if (WaitForSaves)
         {
@@ -92,7 +123,10 @@ public sealed class HeadlessHost : IDisposable
     public void Type(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        Keyboard.Type(text);
+        using (State.Enter())
+        {
+            Keyboard.Type(text);
+        }
         RunFrame();
     }
 
@@ -130,11 +164,16 @@ public sealed class HeadlessHost : IDisposable
         throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
     }
 
-    public void SetFocus(bool hasFocus) => EngineLoop.NotifyFocus(hasFocus);
+    public void SetFocus(bool hasFocus)
+    {
+        using var current = State.Enter();
+        EngineLoop.NotifyFocus(hasFocus);
+    }
 
     /// <summary>Sends the quit notification (once) and writes every store's pending changes.</summary>
     public void Quit()
     {
+        using var current = State.Enter();
         if (quitNotified)
         {
             return;
@@ -151,9 +190,14 @@ public sealed class HeadlessHost : IDisposable
             return;
         }
         disposed = true;
-        // a frame run past the host (a test's own loop) may leave a save under way in the directory
-        Storage.WaitForWriters();
-        Engine.Log.CloseFile();
+        using (State.Enter())
+        {
+            // a frame run past the host (a test's own loop) may leave a save under way in the directory
+            Storage.WaitForWriters();
+            Engine.Log.CloseFile();
+        }
+        State.Dispose();
+        entered.Dispose();
         if (ownsDataDirectory && Directory.Exists(DataDirectory))
         {
             Directory.Delete(DataDirectory, recursive: true);

@@ -1,46 +1,46 @@
 namespace Tessera.Engine;
 
-/// <summary>The frame clock. The host sets the unscaled frame time; everything else follows from it.</summary>
+/// <summary>The frame clock of the host. The host sets the unscaled frame time; everything else follows from it.</summary>
 public static class Time
 {
-    private static float timeScale = 1f;
-    private static double realtime;
+    private static readonly HostLocal<Clock> clock = new(static () => new Clock());
 
     /// <summary>The scaled duration of the current frame in seconds.</summary>
-    public static float DeltaTime { get; private set; }
+    public static float DeltaTime => clock.Value.deltaTime;
 
-    public static float UnscaledDeltaTime { get; private set; }
+    public static float UnscaledDeltaTime => clock.Value.unscaledDeltaTime;
 
     /// <summary>The number of the current frame; the first frame is 1, 0 before any frame ran.</summary>
-    public static int FrameCount { get; private set; }
+    public static int FrameCount => clock.Value.frameCount;
 
     /// <summary>Seconds of unscaled frame time since the engine started.</summary>
-    public static float RealtimeSinceStartup => (float)realtime;
+    public static float RealtimeSinceStartup => (float)clock.Value.realtime;
 
     public static float TimeScale
     {
-        get => timeScale;
+        get => clock.Value.timeScale;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
-            timeScale = value;
+            clock.Value.timeScale = value;
         }
     }
 
     internal static void BeginFrame(float unscaledDeltaTime)
     {
-        FrameCount++;
-        UnscaledDeltaTime = unscaledDeltaTime;
-        DeltaTime = unscaledDeltaTime * timeScale;
-        realtime += unscaledDeltaTime;
+        var now = clock.Value;
+        now.frameCount++;
+        now.unscaledDeltaTime = unscaledDeltaTime;
+        now.deltaTime = unscaledDeltaTime * now.timeScale;
+        now.realtime += unscaledDeltaTime;
     }
 
-    internal static void Reset()
+    private sealed class Clock
     {
-        timeScale = 1f;
-        realtime = 0;
-        DeltaTime = 0f;
-        UnscaledDeltaTime = 0f;
-        FrameCount = 0;
+        public float timeScale = 1f;
+        public double realtime;
+        public float deltaTime;
+        public float unscaledDeltaTime;
+        public int frameCount;
     }
 }

@@ -136,6 +136,8 @@ public class MaskingTests
     [Fact]
     public void RandomKey_fills_every_byte_of_the_key()
     {
+        using var state = new HostState();
+        using var entered = state.Enter();
         Rng.Seed(11);
         var wide = Enumerable.Range(0, 64).Select(_ => SecuredDouble.RandomKey()).ToList();
         var narrow = Enumerable.Range(0, 64).Select(_ => SecuredInt.RandomKey()).ToList();

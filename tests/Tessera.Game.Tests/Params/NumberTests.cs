@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.Serialization;
+using Tessera.Engine;
 
 public class NumberTests
 {
@@ -76,6 +77,8 @@ public class NumberTests
     [Fact]
     public void Data_written_without_a_key_holds_the_plain_value()
     {
+        using var state = new HostState();
+        using var entered = state.Enter();
         var info = NewInfo();
         info.AddValue("value", 2500.25);
 
