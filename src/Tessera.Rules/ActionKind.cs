@@ -21,6 +21,9 @@ public enum ActionKind : byte
     /// <summary>The endless multiplier doubled for a video.</summary>
     DoubleMultiplier = 6,
 
-    /// <summary>A lost endless game goes on for a video.</summary>
+    /// <summary>A lost endless game goes on for a video on its own board, partly cleared.</summary>
     Continue = 7,
+
+    /// <summary>A lost endless game goes on for a video on a new board, once the offer on its own board has run out.</summary>
+    ContinueOnNewBoard = 8,
 }

@@ -21,6 +21,9 @@ public sealed record RubyCollected(int Cell) : RulesEvent;
 /// <summary>Cells cleared by a booster or by a continue, once per listing (a cell listed twice loses two layers).</summary>
 public sealed record BlocksCleared(ActionKind By, IReadOnlyList<int> Cells) : RulesEvent;
 
+/// <summary>The board is the level's starting board again.</summary>
+public sealed record BoardRestarted : RulesEvent;
+
 /// <summary>A new piece waits in a slot.</summary>
 public sealed record PieceOffered(int Slot, int Shape) : RulesEvent;
 

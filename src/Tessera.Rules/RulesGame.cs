@@ -114,7 +114,7 @@ public sealed class RulesGame
     /// <summary>Whether the action may be taken now, and why not.</summary>
     public RefusalReason Refusal(GameAction action)
     {
-        if (action.Kind == ActionKind.Continue)
+        if (action.Kind is ActionKind.Continue or ActionKind.ContinueOnNewBoard)
         {
             return Level.Kind != LevelKind.Endless ? RefusalReason.NotInThisGame
                 : Outcome != Outcome.Lost ? RefusalReason.GameOver
@@ -175,6 +175,9 @@ public sealed class RulesGame
                 break;
             case ActionKind.Continue:
                 Continue();
+                break;
+            case ActionKind.ContinueOnNewBoard:
+                ContinueOnNewBoard();
                 break;
         }
         return RefusalReason.None;
@@ -339,9 +342,7 @@ public sealed class RulesGame
     // columns (the corner twice) cleared once, and new pieces in every slot.
     private void Continue()
     {
-        Outcome = Outcome.Playing;
-        MovesMade /= 2;
-        Multiplier = 1;
+        GoOn();
         var cells = new List<int>();
         for (var cx = 0; cx < Board.LengthX; cx++)
         {
@@ -365,6 +366,28 @@ public sealed class RulesGame
         Array.Fill(slots, EMPTY_SLOT);
         Offer();
         Check();
+    }
+
+    // As a fresh game: the level's board, new pieces and no check, but with half the moves and the score kept.
+    private void ContinueOnNewBoard()
+    {
+        GoOn();
+        var start = Level.Board;
+        for (var cell = 0; cell < Board.Length; cell++)
+        {
+            Board[cell].value = start[cell].value;
+            Board[cell].type = start[cell].type;
+        }
+        events.Add(new BoardRestarted());
+        Array.Fill(slots, EMPTY_SLOT);
+        Offer();
+    }
+
+    private void GoOn()
+    {
+        Outcome = Outcome.Playing;
+        MovesMade /= 2;
+        Multiplier = 1;
     }
 
     private void Offer()

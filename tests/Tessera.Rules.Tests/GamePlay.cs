@@ -2,11 +2,11 @@ using Tessera.Rules;
 
 /// <summary>
 /// Plays a recorded game with the seeded player and every extra its level offers: a booster, moves or
-/// seconds bought, the x2 and a continue in endless; a timed game lets seconds pass between moves.
+/// seconds bought, the x2 and both continues in endless; a timed game lets seconds pass between moves.
 /// </summary>
 internal static class GamePlay
 {
-    public const int MAX_MOVES = 400;
+    public const int MAX_MOVES = 2000;
 
     /// <summary>The kinds of the actions taken.</summary>
     public static HashSet<ActionKind> Play(RecordedGame recorded, CorePlayer player, int maxMoves = MAX_MOVES)
@@ -16,9 +16,9 @@ internal static class GamePlay
         var continues = 0;
         for (var move = 0; move < maxMoves; move++)
         {
-            if (game.Outcome == Outcome.Lost && game.Level.Kind == LevelKind.Endless && continues++ == 0)
+            if (game.Outcome == Outcome.Lost && game.Level.Kind == LevelKind.Endless && continues < 2)
             {
-                Take(recorded, used, new GameAction(ActionKind.Continue));
+                Take(recorded, used, new GameAction(continues++ == 0 ? ActionKind.Continue : ActionKind.ContinueOnNewBoard));
             }
             if (game.Outcome != Outcome.Playing)
             {
@@ -63,7 +63,7 @@ internal static class GamePlay
         }
         if (kind == LevelKind.Endless)
         {
-            expected.UnionWith([ActionKind.DoubleMultiplier, ActionKind.Continue, ActionKind.DeleteBox]);
+            expected.UnionWith([ActionKind.DoubleMultiplier, ActionKind.Continue, ActionKind.ContinueOnNewBoard, ActionKind.DeleteBox]);
         }
         return expected;
     }

@@ -62,6 +62,18 @@ internal static class Levels
         "##.###.##",
         "###.#####");
 
+    /// <summary>Fewer empty cells than an open board has: the two bottom rows, and one gap in each row above them.</summary>
+    public static IArray CrowdedBoard() => Grid(
+        "#######.#",
+        "######.##",
+        "#####.###",
+        "####.####",
+        "###.#####",
+        "##.######",
+        "#.#######",
+        ".........",
+        ".........");
+
     public static IArray RubyBoard() => Grid(
         ".........",
         ".........",

@@ -3,12 +3,14 @@ using Tessera.Rules;
 public sealed class ResumeTests
 {
     [Theory]
-    [InlineData(LevelKind.Endless, 10)]
-    [InlineData(LevelKind.Score, 6)]
-    [InlineData(LevelKind.Star, 3)]
-    public void A_game_stored_and_resumed_mid_game_offers_the_pieces_of_one_never_interrupted(LevelKind kind, int storedAfter)
+    [InlineData(LevelKind.Endless, 10, false)]
+    [InlineData(LevelKind.Score, 6, false)]
+    [InlineData(LevelKind.Score, 2, true)]
+    [InlineData(LevelKind.Star, 3, false)]
+    public void A_game_stored_and_resumed_mid_game_offers_the_pieces_of_one_never_interrupted(LevelKind kind, int storedAfter, bool crowded)
     {
-        var level = kind == LevelKind.Endless ? Levels.Endless() : Levels.Of(kind, goal: 100_000);
+        // On a crowded board the chooser's counter decides the picks as much as the stream does.
+        var level = kind == LevelKind.Endless ? Levels.Endless() : Levels.Of(kind, crowded ? Levels.CrowdedBoard() : null, goal: 100_000);
         var whole = new RecordedGame(level, 0, seed: 77, levelMax: 2, countMatchingSmall: 1);
         var player = new CorePlayer(9);
         for (var move = 0; move < storedAfter; move++)

@@ -13,7 +13,7 @@ public static class RecordCodec
     private const byte MAGIC_R = (byte)'R';
 
     // After the placements' codes: the other actions in the order of their kind from DeleteBlock, then the end.
-    private const int OTHER_KINDS = 7;
+    private const int OTHER_KINDS = 8;
 
     public static byte[] Write(GameRecord record)
     {
