@@ -58,6 +58,7 @@ public sealed class RefusalTests
     [InlineData(1)]
     [InlineData(10)]
     [InlineData(30)]
+    [InlineData(45)]
     public void A_record_cut_short_anywhere_is_refused_as_truncated(int cutFromEnd)
     {
         var bytes = RecordCodec.Write(PlayedRecord(corner, moves: 30));
@@ -69,6 +70,7 @@ public sealed class RefusalTests
     [InlineData(2, RecordCodec.FORMAT + 1, RefusalReason.FutureVersion)]
     [InlineData(3, RulesVersion.Current + 1, RefusalReason.FutureVersion)]
     [InlineData(3, 0, RefusalReason.UnknownRulesVersion)]
+    [InlineData(2, 0, RefusalReason.NotARecord)]
     [InlineData(0, (byte)'X', RefusalReason.NotARecord)]
     public void A_record_of_another_version_or_no_record_at_all_is_refused(int at, int value, RefusalReason reason)
     {

@@ -65,9 +65,14 @@ public static class RecordCodec
             return RefusalReason.Truncated;
         }
         reader.Skip(2);
-        if (reader.Byte() > FORMAT)
+        var format = reader.Byte();
+        if (format > FORMAT)
         {
             return RefusalReason.FutureVersion;
+        }
+        if (format != FORMAT)
+        {
+            return RefusalReason.NotARecord;
         }
         if (!reader.Number(out var rules))
         {
