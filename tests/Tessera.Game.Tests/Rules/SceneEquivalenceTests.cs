@@ -55,7 +55,7 @@ public sealed class SceneEquivalenceTests
                 break;
             }
             var slot = play.Game.points.FindIndex(point => point.occupant == piece);
-            var anchor = Anchor(placement, piece.SquareData, play.Board.LengthY);
+            var anchor = Anchors.Of(placement, piece.SquareData, play.Board.LengthY);
             GreedyPlayer.Drop(piece, placement, play.LevelManager.squares, play.Board.LengthY);
             offered.Add(ShapeAt(play, slot));
             Assert.Equal(RefusalReason.None, rules.Apply(GameAction.Place(slot, anchor)));
@@ -83,13 +83,6 @@ public sealed class SceneEquivalenceTests
     {
         var all = mode.pieceDrags.SelectMany(piece => Logic.GetMatchingCell(mode.CurrentBoard, piece.SquareData).Select(placement => (piece, placement))).ToList();
         return all.Count == 0 ? (null, null) : all[random.Next(all.Count)];
-    }
-
-    /// <summary>The cell under the shape's first cell, from any filled cell of a placement.</summary>
-    private static int Anchor(List<int> placement, IArray shape, int boardRows)
-    {
-        var k = placement.FindIndex(index => index >= 0);
-        return placement[k] - (k % shape.LengthY) - (k / shape.LengthY * boardRows);
     }
 
     private static int LevelOf(LevelKind kind, bool last)
