@@ -22,6 +22,9 @@ public class GameManager : Manager
 
     private readonly List<Manager> managers = [];
 
+    /// <summary>Writes the stores out when the application loses focus or quits; the scene that makes the manager hands it down.</summary>
+    public Action? saveStores;
+
     public static GameManager? Instance
     {
         get
@@ -124,9 +127,9 @@ public class GameManager : Manager
 
     public virtual void RemoveThread(Manager manager) => managers.Remove(manager);
 
-    protected override void OnApplicationFocus(bool hasFocus) => IPlayerPrefs.Save();
+    protected override void OnApplicationFocus(bool hasFocus) => saveStores?.Invoke();
 
-    protected override void OnApplicationQuit() => IPlayerPrefs.Save();
+    protected override void OnApplicationQuit() => saveStores?.Invoke();
 
     private sealed class Shared
     {

@@ -65,7 +65,7 @@ public static class PlayScene
         }
 
         AddSoundManager();
-        new SceneObject("GameManager").AddComponent<GameManager>();
+        new SceneObject("GameManager").AddComponent<GameManager>().saveStores = IPlayerPrefs.Save;
         new SceneObject("Achievements").AddComponent<AchievementTracker>();
         new SceneObject("Statistics").AddComponent<StatisticsTracker>();
         PlayHud.Build(new SceneObject("UIManager").AddComponent<UIManager>());
@@ -80,7 +80,9 @@ public static class PlayScene
         game.content = board;
 
         var hand = new SceneObject("PlayerController");
-        hand.AddComponent<PlayerController>().offset = new Vector3(0f, HOLD_HEIGHT, 0f);
+        var controller = hand.AddComponent<PlayerController>();
+        controller.offset = new Vector3(0f, HOLD_HEIGHT, 0f);
+        controller.filledCellPressed = static cell => HUD1.Instance?.ShowSupportPopup(cell);
         hand.AddComponent<KeyboardPlay>();
         BoardEffects.Build(BOARD_Y);
         AddRewardEffects(board.Transform);
