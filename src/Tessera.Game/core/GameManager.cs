@@ -22,9 +22,6 @@ public class GameManager : Manager
 
     private readonly List<Manager> managers = [];
 
-    /// <summary>Writes the stores out when the application loses focus or quits; the scene that makes the manager hands it down.</summary>
-    public Action? saveStores;
-
     public static GameManager? Instance
     {
         get
@@ -127,9 +124,9 @@ public class GameManager : Manager
 
     public virtual void RemoveThread(Manager manager) => managers.Remove(manager);
 
-    protected override void OnApplicationFocus(bool hasFocus) => saveStores?.Invoke();
+    protected override void OnApplicationFocus(bool hasFocus) => IPlayerPrefs.Save();
 
-    protected override void OnApplicationQuit() => saveStores?.Invoke();
+    protected override void OnApplicationQuit() => IPlayerPrefs.Save();
 
     private sealed class Shared
     {

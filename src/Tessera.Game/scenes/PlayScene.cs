@@ -8,7 +8,7 @@ using Tessera.Engine;
 /// </summary>
 public static class PlayScene
 {
-    public const int BUILD_INDEX = 1;
+    public const int BUILD_INDEX = SceneIndex.PLAY;
     public const string NAME = "Play";
 
     public const float BOARD_Y = 0.8f;
@@ -65,7 +65,7 @@ public static class PlayScene
         }
 
         AddSoundManager();
-        new SceneObject("GameManager").AddComponent<GameManager>().saveStores = IPlayerPrefs.Save;
+        new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("Achievements").AddComponent<AchievementTracker>();
         new SceneObject("Statistics").AddComponent<StatisticsTracker>();
         PlayHud.Build(new SceneObject("UIManager").AddComponent<UIManager>());

@@ -7,13 +7,15 @@ public sealed class FolderOrderTests
 
     /// <summary>
     /// The types that still use a folder above their own, with the folder, and why. The game controller logs to
-    /// analytics; the modes drive the scene's board, pieces and sound until moves
+    /// analytics, and the game manager saves the preferences on focus changes and quit, as a manager made
+    /// on its own does too; the modes drive the scene's board, pieces and sound until moves
     /// get a core of their own; the stores, the parameters and the services and achievements that reach up
     /// are the stores' own part of the work.
     /// </summary>
     private static readonly HashSet<string> left =
     [
         "Game -> services",
+        "GameManager -> persistence",
         "ScoreEnless -> scene", "StarMode -> scene", "SubGame -> scene",
         "AssetJson -> achievements",
         "Formular -> persistence", "UpgraderResourceReader -> modes",

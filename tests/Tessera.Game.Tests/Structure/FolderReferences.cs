@@ -4,8 +4,9 @@ using System.Text.RegularExpressions;
 
 /// <summary>
 /// Which of the game's types each type of the game uses: in its base, interfaces, fields, properties and
-/// method signatures, and in the types, methods and fields its method bodies name. A type's folder is the
-/// folder of the source file that declares it; nested and compiler-made types count as their outermost type.
+/// method signatures, in the types, methods and fields its method bodies name, and in the constants its
+/// source names. A type's folder is the folder of the source file that declares it; nested and
+/// compiler-made types count as their outermost type.
 /// </summary>
 public static partial class FolderReferences
 {
@@ -19,7 +20,15 @@ public static partial class FolderReferences
     /// <summary>Every use of one game type by another across folders, as (user folder, user, used folder, used).</summary>
     public static List<(string FromFolder, string From, string ToFolder, string To)> Across(Assembly game)
     {
-        var folders = DeclaringFolders();
+        var sources = Sources();
+        var folders = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (folder, text) in sources)
+        {
+            foreach (Match declaration in TopLevelDeclaration().Matches(text))
+            {
+                folders[declaration.Groups["name"].Value] = folder;
+            }
+        }
         var found = new HashSet<(string, string, string, string)>();
         foreach (var type in game.GetTypes())
         {
@@ -37,11 +46,37 @@ public static partial class FolderReferences
                 }
             }
         }
+        found.UnionWith(ConstantUses(game, sources, folders));
         return [.. found.Order()];
     }
 
-    /// <summary>The top folder under the game's source of each top-level type, by its name.</summary>
-    private static Dictionary<string, string> DeclaringFolders()
+    // Constants are compiled into their users, so no method body names them: the sources do.
+    private static IEnumerable<(string, string, string, string)> ConstantUses(Assembly game, List<(string Folder, string Text)> sources, Dictionary<string, string> folders)
+    {
+        var constants = game.GetTypes()
+            .Where(type => !type.IsNested)
+            .SelectMany(type => type.GetFields(EVERY).Where(field => field.IsLiteral).Select(field => (Name(type), field.Name)))
+            .ToHashSet();
+        foreach (var (folder, text) in sources)
+        {
+            var code = Comment().Replace(text, string.Empty);
+            if (TopLevelDeclaration().Match(code) is not { Success: true } declared)
+            {
+                continue;
+            }
+            foreach (Match use in ConstantUse().Matches(code))
+            {
+                var owner = use.Groups["type"].Value;
+                if (constants.Contains((owner, use.Groups["name"].Value)) && folders.TryGetValue(owner, out var ownerFolder) && ownerFolder != folder)
+                {
+                    yield return (folder, declared.Groups["name"].Value, ownerFolder, owner);
+                }
+            }
+        }
+    }
+
+    /// <summary>Each source file of the game with the top folder it lies in.</summary>
+    private static List<(string Folder, string Text)> Sources()
     {
         var source = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(source.FullName, "Tessera.sln")))
@@ -49,20 +84,16 @@ public static partial class FolderReferences
             source = source.Parent ?? throw new DirectoryNotFoundException("the tests run outside the repository");
         }
         var root = Path.Combine(source.FullName, "src", "Tessera.Game");
-        var folders = new Dictionary<string, string>(StringComparer.Ordinal);
+        var sources = new List<(string, string)>();
         foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(root, file).Split(Path.DirectorySeparatorChar);
-            if (relative.Length < 2 || relative[0] is "bin" or "obj")
+            if (relative.Length >= 2 && relative[0] is not ("bin" or "obj"))
             {
-                continue;
-            }
-            foreach (Match declaration in TopLevelDeclaration().Matches(File.ReadAllText(file)))
-            {
-                folders[declaration.Groups["name"].Value] = relative[0];
+                sources.Add((relative[0], File.ReadAllText(file)));
             }
         }
-        return folders;
+        return sources;
     }
 
     private static Type Outermost(Type type)
@@ -178,4 +209,10 @@ public static partial class FolderReferences
 
     [GeneratedRegex(@"^(?:(?:public|internal|sealed|abstract|static|partial|readonly|file)\s+)*(?:class|struct|interface|enum|record(?:\s+struct)?|delegate\s+[\w<>?,\s]+?)\s+(?<name>[A-Za-z_]\w*)", RegexOptions.Multiline)]
     private static partial Regex TopLevelDeclaration();
+
+    [GeneratedRegex(@"\b(?<type>[A-Z]\w*)\.(?<name>[A-Z][A-Z0-9_]*)\b")]
+    private static partial Regex ConstantUse();
+
+    [GeneratedRegex(@"//.*")]
+    private static partial Regex Comment();
 }

@@ -93,7 +93,7 @@ public class SkipButton : Component
         }
         losses.Value.count = 0;
         Settings.ResetData();
-        SceneManager.LoadScene(PlayScene.BUILD_INDEX);
+        SceneManager.LoadScene(SceneIndex.PLAY);
         vz.Analytics.LogEventString("Skip", "Level", skipped.Index.ToString(CultureInfo.InvariantCulture));
     }
 
