@@ -17,9 +17,8 @@ public class GameManager : Manager
     private static readonly ActionManager win = manager => manager.Win();
     private static readonly ActionManager lose = manager => manager.Lose();
 
-    private static GameManager? instance;
-    private static GameState gameState = GameState.None;
-    private static Func<int> openFrames = static () => 0;
+    private static readonly SceneInstance<GameManager> instance = new();
+    private static readonly HostLocal<Shared> shared = new(static () => new Shared());
 
     private readonly List<Manager> managers = [];
 
@@ -27,37 +26,40 @@ public class GameManager : Manager
     {
         get
         {
-            if (!instance.IsAlive())
-            {
-                instance = SceneObject.FindFirstOfType<GameManager>();
-                if (instance.IsAlive())
-                    instance.Init();
-            }
-            return instance;
+            if (instance.Live is { } live)
+                return live;
+            var found = instance.Find();
+            found?.Init();
+            return found;
         }
     }
 
     /// <summary>A game is running and no frame is open over it.</summary>
-    public static bool IsPlaying => gameState == GameState.Playing && openFrames() == 0;
+    public static bool IsPlaying
+    {
+        get
+        {
+            var now = shared.Value;
+            return now.gameState == GameState.Playing && now.openFrames() == 0;
+        }
+    }
 
     /// <summary>The frame stack, which lives above the game's state, hands down how to count its open frames.</summary>
-    public static void CountFramesWith(Func<int> count) => openFrames = count;
+    public static void CountFramesWith(Func<int> count) => shared.Value.openFrames = count;
 
     public IReadOnlyList<Manager> Managers => managers;
 
-    public static void SetState(GameState state) => gameState = state;
+    public static void SetState(GameState state) => shared.Value.gameState = state;
 
-    public static bool IsState(GameState state) => gameState == state;
+    public static bool IsState(GameState state) => shared.Value.gameState == state;
 
     /// <summary>The first live registered manager of the type; a destroyed one counts as absent.</summary>
     public T? GetManager<T>() where T : Manager => managers.OfType<T>().FirstOrDefault(manager => manager.IsAlive());
 
     protected override void Awake()
     {
-        if (instance.IsAlive())
-            return;
-        instance = this;
-        Init();
+        if (instance.Claim(this))
+            Init();
     }
 
     public override void Init()
@@ -125,4 +127,10 @@ public class GameManager : Manager
     protected override void OnApplicationFocus(bool hasFocus) => IPlayerPrefs.Save();
 
     protected override void OnApplicationQuit() => IPlayerPrefs.Save();
+
+    private sealed class Shared
+    {
+        public GameState gameState = GameState.None;
+        public Func<int> openFrames = static () => 0;
+    }
 }

@@ -6,24 +6,14 @@ using Tessera.Engine;
 /// </summary>
 public abstract class SubManager<T> : Manager where T : SubManager<T>
 {
-    private static T? instance;
+    private static readonly SceneInstance<T> instance = new();
 
-    public static T? Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-                instance = SceneObject.FindFirstOfType<T>();
-            return instance;
-        }
-    }
+    public static T? Instance => instance.Find();
 
     protected override void Awake()
     {
-        if (instance.IsAlive())
-            return;
-        instance = (T)this;
-        Init();
+        if (instance.Claim((T)this))
+            Init();
     }
 
     protected override void OnEnable()

@@ -14,6 +14,9 @@ public sealed class PlayerController : Component
     public Vector3 offset = new(0f, 3f, 0f);
     public Camera? camera;
 
+    /// <summary>What a press on a filled board cell opens; the screens above the scene hand it down.</summary>
+    public Action<SquareView>? filledCellPressed;
+
     public PieceDrag? CurrentPieceDrag { get; private set; }
 
     protected override void Start() => camera = Camera.Main;
@@ -53,7 +56,7 @@ public sealed class PlayerController : Component
             var cell = Physics2D.OverlapPoint(pointer)?.SceneObject.GetComponent<SquareView>();
             if (cell.IsAlive() && cell!.square.value > 0)
             {
-                HUD1.Instance?.ShowSupportPopup(cell);
+                filledCellPressed?.Invoke(cell);
             }
         }
     }

@@ -14,7 +14,7 @@ public sealed class SoundManager : Component
     public const float PITCH_STEP = 0.4f;
     public const float STREAK_PITCH_STEP = 0.12f;
 
-    private static SoundManager? instance;
+    private static readonly SceneInstance<SoundManager> instance = new();
 
     public AudioSource? music;
     public AudioSource? sfx;
@@ -43,16 +43,17 @@ public sealed class SoundManager : Component
     {
         get
         {
-            if (!instance.IsAlive())
+            if (instance.Live is { } live)
             {
-                instance = SceneObject.FindFirstOfType<SoundManager>();
-                instance?.Init();
+                if (!live.initialised)
+                {
+                    live.Init();
+                }
+                return live;
             }
-            else if (!instance!.initialised)
-            {
-                instance.Init();
-            }
-            return instance;
+            var found = instance.Find();
+            found?.Init();
+            return found;
         }
     }
 
@@ -155,17 +156,14 @@ public sealed class SoundManager : Component
     // instance and the music starts with the first frame, unless Instance was asked for earlier.
     protected override void Awake()
     {
-        if (!instance.IsAlive())
-        {
-            instance = this;
-        }
+        instance.Claim(this);
         this.Listen(EventType.SFX_CHANGED, OnChange);
         this.Listen(EventType.SOUND_CHANGED, OnChange);
     }
 
     protected override void Start()
     {
-        if (instance == this && !initialised)
+        if (instance.Live == this && !initialised)
         {
             Init();
         }

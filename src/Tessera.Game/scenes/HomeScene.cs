@@ -11,7 +11,7 @@ using Vantor;
 /// </summary>
 public static class HomeScene
 {
-    public const int BUILD_INDEX = 0;
+    public const int BUILD_INDEX = SceneIndex.HOME;
     public const string NAME = "Home";
     public const int CANVAS_ORDER = 100;
     public const float ROW_Y = -430f;

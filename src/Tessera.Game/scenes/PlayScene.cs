@@ -8,7 +8,7 @@ using Tessera.Engine;
 /// </summary>
 public static class PlayScene
 {
-    public const int BUILD_INDEX = 1;
+    public const int BUILD_INDEX = SceneIndex.PLAY;
     public const string NAME = "Play";
 
     public const float BOARD_Y = 0.8f;
@@ -80,7 +80,9 @@ public static class PlayScene
         game.content = board;
 
         var hand = new SceneObject("PlayerController");
-        hand.AddComponent<PlayerController>().offset = new Vector3(0f, HOLD_HEIGHT, 0f);
+        var controller = hand.AddComponent<PlayerController>();
+        controller.offset = new Vector3(0f, HOLD_HEIGHT, 0f);
+        controller.filledCellPressed = static cell => HUD1.Instance?.ShowSupportPopup(cell);
         hand.AddComponent<KeyboardPlay>();
         BoardEffects.Build(BOARD_Y);
         AddRewardEffects(board.Transform);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tessera.Engine;
 
 /// <summary>
@@ -18,7 +19,7 @@ public sealed class SaveNotice : Component
     private static readonly Color textColor = Color.FromBytes(0xFF, 0xC8, 0x3D);
 
     // Scene reloads make new banners; the player is told once for the whole run.
-    private static bool told;
+    private static readonly HostLocal<StrongBox<bool>> told = new(static () => new StrongBox<bool>());
 
     public Image? band;
     public UIText? label;
@@ -58,15 +59,14 @@ public sealed class SaveNotice : Component
     /// <summary>Whether the banner is on screen now.</summary>
     public bool IsShowing => band.IsAlive() && band.SceneObject.ActiveSelf;
 
-    internal static void Reset() => told = false;
-
     protected override void Update()
     {
-        if (told || !(IPlayerPrefs.CannotSave || AchievementStorage.CannotSave || PlayerPrefs.CannotSave) || !band.IsAlive())
+        var shown = told.Value;
+        if (shown.Value || !(IPlayerPrefs.CannotSave || AchievementStorage.CannotSave || PlayerPrefs.CannotSave) || !band.IsAlive())
         {
             return;
         }
-        told = true;
+        shown.Value = true;
         StartRoutine(Show());
     }
 

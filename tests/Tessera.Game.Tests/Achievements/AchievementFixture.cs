@@ -59,7 +59,6 @@ public abstract class AchievementFixture : IDisposable
     {
         IPlayerPrefs.Reset();
         Settings.Reset();
-        EventDispatcher.Reset();
         AchievementSystem.Reset();
     }
 }

@@ -6,17 +6,9 @@ public sealed class EventBindingTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public EventBindingTests()
-    {
-        EventDispatcher.Reset();
-        host.Log.Clear();
-    }
+    public EventBindingTests() => host.Log.Clear();
 
-    public void Dispose()
-    {
-        EventDispatcher.Reset();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     public class BindBase : Component
     {

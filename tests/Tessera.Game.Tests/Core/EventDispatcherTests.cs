@@ -6,13 +6,7 @@ public sealed class EventDispatcherTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly List<string> calls = [];
 
-    public EventDispatcherTests() => EventDispatcher.Reset();
-
-    public void Dispose()
-    {
-        EventDispatcher.Reset();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     private static EventDispatcher Dispatcher => EventDispatcher.Instance;
 
@@ -190,7 +184,7 @@ public sealed class EventDispatcherTests : IDisposable
 
     [Theory]
     [InlineData("new")]
-    [InlineData("reset")]
+    [InlineData("host")]
     public void Each_dispatcher_keeps_its_own_subscriptions_whatever_another_does(string other)
     {
         var first = new PriorityEventDispatcher<EventType, object?, EventTypeComparer>();
@@ -198,18 +192,29 @@ public sealed class EventDispatcherTests : IDisposable
         first.AddListener(EventType.COIN_CHANGED, (_, value) => seen.Add(value), 0);
         Dispatcher.AddListener(EventType.COIN_CHANGED, (_, value) => seen.Add($"global {value}"), 0);
 
+        void DispatchBoth()
+        {
+            first.Dispatch(EventType.COIN_CHANGED, 7);
+            Dispatcher.Dispatch(EventType.COIN_CHANGED, 8);
+        }
+
         if (other == "new")
         {
             _ = new PriorityEventDispatcher<EventType, object?, EventTypeComparer>();
+            DispatchBoth();
         }
         else
         {
-            EventDispatcher.Reset();
+            // another host's dispatcher is another one, and this host's keeps its listener
+            using var state = new HostState();
+            using (state.Enter())
+            {
+                DispatchBoth();
+            }
         }
-        first.Dispatch(EventType.COIN_CHANGED, 7);
-        Dispatcher.Dispatch(EventType.COIN_CHANGED, 8);
+        Dispatcher.Dispatch(EventType.COIN_CHANGED, 9);
 
-        List<object?> expected = other == "new" ? [7, "global 8"] : [7];
+        List<object?> expected = other == "new" ? [7, "global 8", "global 9"] : [7, "global 9"];
         Assert.Equal(expected, seen);
     }
 

@@ -9,17 +9,13 @@ public sealed class GameManagerTests : IDisposable
 
     public GameManagerTests()
     {
-        EventDispatcher.Reset();
         IPlayerPrefs.Reset();
-        GameManager.SetState(GameState.None);
         journal.Clear();
     }
 
     public void Dispose()
     {
-        EventDispatcher.Reset();
         IPlayerPrefs.Reset();
-        GameManager.SetState(GameState.None);
         host.Dispose();
     }
 

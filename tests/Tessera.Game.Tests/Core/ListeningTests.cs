@@ -7,13 +7,7 @@ public sealed class ListeningTests : IDisposable
     private readonly HeadlessHost host = new();
     private readonly List<string> heard = [];
 
-    public ListeningTests() => EventDispatcher.Reset();
-
-    public void Dispose()
-    {
-        EventDispatcher.Reset();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     private sealed class Ear : Component
     {
@@ -61,16 +55,19 @@ public sealed class ListeningTests : IDisposable
     }
 
     [Fact]
-    public void A_listener_enabled_again_after_a_reset_subscribes_to_the_new_dispatcher()
+    public void A_listener_enabled_again_under_another_state_leaves_the_first_dispatcher_for_that_state_s()
     {
         var ear = Make("ear");
         var before = EventDispatcher.Instance;
-        EventDispatcher.Reset();
+        using var other = new HostState();
+        using (other.Enter())
+        {
+            ear.Enabled = false;
+            Assert.Equal(0, before.ListenerCount);
+            ear.Enabled = true;
 
-        ear.Enabled = false;
+            Assert.Equal("ear", Win());
+        }
         Assert.Equal(0, before.ListenerCount);
-        ear.Enabled = true;
-
-        Assert.Equal("ear", Win());
     }
 }

@@ -168,9 +168,12 @@ public sealed class ClearEffectTests : IDisposable
         Assert.Equal(shown, praise.main!.Sprite!.Name);
     }
 
+    // Read before the session's host exists, so from the shipped resource in a state of its own.
     private static int LevelOfType<T>()
         where T : Level
     {
+        using var shipped = new HostState();
+        using var entered = shipped.Enter();
         var levels = LevelResource.Instance.levels;
         var exact = levels.FindIndex(level => level.GetType() == typeof(T));
         return exact >= 0 ? exact : levels.FindIndex(level => level is T);

@@ -40,17 +40,11 @@ public sealed class PlaySession : IDisposable
 
     public static void ResetStores()
     {
-        EventDispatcher.Reset();
         IPlayerPrefs.Reset();
         vz.Analytics.Engine = new vz.MemoryAnalytics();
         vz.Analytics.Messaging = new vz.EventLogAnalytics();
-        GameManager.SetState(GameState.None);
         Settings.Reset();
-        LevelResource.instance = null;
-        GameConfig.instance = null;
         AchievementSystem.Reset();
-        SaveNotice.Reset();
-        SkipButton.Reset();
         Social.Close();
     }
 

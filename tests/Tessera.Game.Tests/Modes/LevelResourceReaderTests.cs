@@ -29,11 +29,7 @@ public sealed class LevelResourceReaderTests : IDisposable
 
     private readonly HeadlessHost host = new();
 
-    public void Dispose()
-    {
-        LevelResource.instance = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void The_fixture_reads_into_levels_shapes_and_looks()

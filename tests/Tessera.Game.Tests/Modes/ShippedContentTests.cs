@@ -5,19 +5,7 @@ public sealed class ShippedContentTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    // The shipped files, not a resource some earlier test left in place.
-    public ShippedContentTests()
-    {
-        LevelResource.instance = null;
-        GameConfig.instance = null;
-    }
-
-    public void Dispose()
-    {
-        LevelResource.instance = null;
-        GameConfig.instance = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void The_shipped_level_resource_loads_and_passes_every_check()

@@ -53,6 +53,5 @@ public abstract class StoreFixture : IDisposable
     {
         IPlayerPrefs.Reset();
         Settings.Reset();
-        EventDispatcher.Reset();
     }
 }

@@ -210,12 +210,6 @@ public abstract class PlayFixture : IDisposable
     {
         IPlayerPrefs.Reset();
         Settings.Reset();
-        SaveNotice.Reset();
-        SkipButton.Reset();
-        EventDispatcher.Reset();
-        GameManager.SetState(GameState.None);
-        LevelResource.instance = null;
-        GameConfig.instance = null;
         AchievementSystem.Reset();
         Social.Close();
     }

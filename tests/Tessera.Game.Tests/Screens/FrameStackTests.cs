@@ -142,25 +142,18 @@ public sealed class FrameStackTests : IDisposable
     {
         hud.rateMePopup = new SceneObject("RateMe", hud.Transform).AddComponent<RateMePopup>();
         hud.rateMePopup.SceneObject.SetActive(false);
-        try
-        {
-            GameConfig.instance = new GameConfig { ScoreOneBlock = 10 };
-            hud.ShowRateMePopup();
-            Assert.Equal(0, hud.Count);
+        GameConfig.instance = new GameConfig { ScoreOneBlock = 10 };
+        hud.ShowRateMePopup();
+        Assert.Equal(0, hud.Count);
 
-            GameConfig.instance = new GameConfig { ScoreOneBlock = 10, StoreAddress = "https://apps.example/" };
-            Vantor.Settings.Rated = true;
-            hud.ShowRateMePopup();
-            Assert.Equal(0, hud.Count);
+        GameConfig.instance = new GameConfig { ScoreOneBlock = 10, StoreAddress = "https://apps.example/" };
+        Vantor.Settings.Rated = true;
+        hud.ShowRateMePopup();
+        Assert.Equal(0, hud.Count);
 
-            Vantor.Settings.Rated = false;
-            hud.ShowRateMePopup();
-            Assert.Equal(1, hud.Count);
-        }
-        finally
-        {
-            GameConfig.instance = null;
-        }
+        Vantor.Settings.Rated = false;
+        hud.ShowRateMePopup();
+        Assert.Equal(1, hud.Count);
     }
 
     [Fact]

@@ -69,20 +69,13 @@ public sealed class ConsentPopupTests : PlayFixture
     public void A_configured_policy_page_is_named_in_the_notice_and_opened_by_its_button()
     {
         PrivacyStatement.PolicyAddress = "https://example.org/privacy";
-        try
-        {
-            var statement = OpenHome();
-            Assert.Contains("The privacy policy is at https://example.org/privacy.", statement.contentUI!.Text, StringComparison.Ordinal);
+        var statement = OpenHome();
+        Assert.Contains("The privacy policy is at https://example.org/privacy.", statement.contentUI!.Text, StringComparison.Ordinal);
 
-            Host.Hand.TapOn(Named(statement, "Policy"));
-            Host.RunFrame();
+        Host.Hand.TapOn(Named(statement, "Policy"));
+        Host.RunFrame();
 
-            Assert.Equal("https://example.org/privacy", Assert.Single(Host.Links.Opened).ToString());
-            Assert.True(statement.popup!.ActiveInHierarchy);
-        }
-        finally
-        {
-            PrivacyStatement.PolicyAddress = null;
-        }
+        Assert.Equal("https://example.org/privacy", Assert.Single(Host.Links.Opened).ToString());
+        Assert.True(statement.popup!.ActiveInHierarchy);
     }
 }

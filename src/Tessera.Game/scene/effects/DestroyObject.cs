@@ -21,7 +21,7 @@ public sealed class DestroyObject : Component
 
     // Per board: how many shakes are moving it and where it stands at rest. A shake that starts while
     // another moves the board takes the rest position, not the shaken one.
-    private static readonly ConditionalWeakTable<Transform, Rest> rests = [];
+    private static readonly HostLocal<ConditionalWeakTable<Transform, Rest>> rests = new(static () => []);
 
     /// <summary>Where the board stood when the effect started; it returns there after shaking.</summary>
     public Vector2 BoardPosition { get; private set; }
@@ -51,7 +51,7 @@ public sealed class DestroyObject : Component
         var board = Board;
         if (board is not null)
         {
-            var rest = rests.GetOrCreateValue(board);
+            var rest = rests.Value.GetOrCreateValue(board);
             BoardPosition = rest.shakes > 0 ? rest.position : new Vector2(board.Position.X, board.Position.Y);
         }
         Tween.Scale(Transform, POP_SCALE, POP_SECONDS).SetEase(Ease.OutBack);
@@ -68,7 +68,7 @@ public sealed class DestroyObject : Component
 
     private IEnumerator Shake(Transform board)
     {
-        var rest = rests.GetOrCreateValue(board);
+        var rest = rests.Value.GetOrCreateValue(board);
         if (rest.shakes == 0)
         {
             rest.position = BoardPosition;
@@ -100,7 +100,7 @@ public sealed class DestroyObject : Component
         }
         var board = shakenBoard;
         shakenBoard = null;
-        if (rests.TryGetValue(board, out var rest))
+        if (rests.Value.TryGetValue(board, out var rest))
         {
             rest.shakes--;
         }

@@ -13,22 +13,12 @@ public sealed class Collector : Component
     public const float BURST_DELAY = 0.04f;
     public const float BURST_POP_SECONDS = 0.2f;
 
-    private static Collector? instance;
+    private static readonly SceneInstance<Collector> instance = new();
 
     public Template? itemCollectTemplate;
     public List<ItemCollect> itemCollects = [];
 
-    public static Collector? Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-            {
-                instance = SceneObject.FindFirstOfType<Collector>();
-            }
-            return instance;
-        }
-    }
+    public static Collector? Instance => instance.Find();
 
     public static Vector3 BottomLeft => Camera.Main?.ViewportToWorldPoint(Vector3.Zero) ?? Vector3.Zero;
 
@@ -80,10 +70,7 @@ public sealed class Collector : Component
 
     protected override void Awake()
     {
-        if (!instance.IsAlive())
-        {
-            instance = this;
-        }
+        instance.Claim(this);
     }
 
     // Sets off the items this burst made, not whatever else happens to be in flight.

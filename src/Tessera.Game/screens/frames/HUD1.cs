@@ -7,7 +7,7 @@ using Vantor;
 /// </summary>
 public class HUD1 : HUD
 {
-    private static HUD1? instance;
+    private static readonly SceneInstance<HUD1> instance = new();
 
     public SettingUI? settingUI;
     public WinUI? winUI;
@@ -27,17 +27,7 @@ public class HUD1 : HUD
     public AchievementsUI? achievementsUI;
 
     /// <summary>The registered stack, or the first one of the loaded scene once the registered one is gone.</summary>
-    public static HUD1? Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-            {
-                instance = SceneObject.FindFirstOfType<HUD1>();
-            }
-            return instance;
-        }
-    }
+    public static HUD1? Instance => instance.Find();
 
     public void ShowSettingUI() => Open(settingUI, nameof(settingUI), true);
 
@@ -94,10 +84,7 @@ public class HUD1 : HUD
     protected override void OnCreated()
     {
         GameManager.CountFramesWith(static () => Instance?.Count ?? 0);
-        if (!instance.IsAlive())
-        {
-            instance = this;
-        }
+        instance.Claim(this);
     }
 
     /// <summary>

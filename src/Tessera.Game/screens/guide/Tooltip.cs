@@ -13,7 +13,7 @@ public class Tooltip : Component
     /// <summary>Room around the text inside the bubble, in canvas units.</summary>
     public const float PADDING = 36f;
 
-    private static Tooltip? instance;
+    private static readonly SceneInstance<Tooltip> instance = new();
 
     public RectTransform? tooltip;
     public UIText? content;
@@ -25,17 +25,7 @@ public class Tooltip : Component
     public delegate void Complete();
 
     /// <summary>The registered tooltip, or the first one of the loaded scene.</summary>
-    public static Tooltip? Instance
-    {
-        get
-        {
-            if (!instance.IsAlive())
-            {
-                instance = SceneObject.FindFirstOfType<Tooltip>();
-            }
-            return instance;
-        }
-    }
+    public static Tooltip? Instance => instance.Find();
 
     public bool IsShowing => tooltip.IsAlive() && tooltip.SceneObject.ActiveSelf;
 
@@ -82,10 +72,7 @@ public class Tooltip : Component
 
     protected override void Awake()
     {
-        if (!instance.IsAlive())
-        {
-            instance = this;
-        }
+        instance.Claim(this);
         this.Listen(EventType.MANAGER_WIN, Reset);
         this.Listen(EventType.LOAD_CURRENT_LEVEL, Reset);
     }

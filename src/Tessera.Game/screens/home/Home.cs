@@ -16,6 +16,6 @@ public class Home : Component
         vz.Analytics.LogEvent(analyticsEvent);
         LevelResource.Instance.SetMode(mode);
         GameManager.SetState(GameState.None);
-        SceneManager.LoadScene(PlayScene.BUILD_INDEX);
+        SceneManager.LoadScene(SceneIndex.PLAY);
     }
 }

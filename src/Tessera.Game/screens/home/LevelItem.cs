@@ -57,6 +57,6 @@ public class LevelItem : Component
         Settings.ResetData();
         Settings.CurrentLevel = level.Index;
         GameManager.SetState(GameState.None);
-        SceneManager.LoadScene(PlayScene.BUILD_INDEX);
+        SceneManager.LoadScene(SceneIndex.PLAY);
     }
 }

@@ -3,7 +3,7 @@ using Tessera.Engine;
 /// <summary>Where the result and pause screens lead: the play scene again, the home scene, the level select.</summary>
 public static class Leave
 {
-    public static void Home() => SceneManager.LoadScene(HomeScene.BUILD_INDEX);
+    public static void Home() => SceneManager.LoadScene(SceneIndex.HOME);
 
     public static void Reload() => GameManager.Instance?.Reload();
 

@@ -15,8 +15,7 @@ public class SkipButton : Component
     public const float PULSE_SECONDS = 0.25f;
     public const string SKIP_TITLE = "Watch the video to <color=white>skip this level </color>";
 
-    private static int count;
-    private static Level? level;
+    private static readonly HostLocal<Losses> losses = new(static () => new Losses());
 
     public int loseCount = 3;
     public int effectCount = 3;
@@ -25,32 +24,26 @@ public class SkipButton : Component
     /// <summary>The button itself; shown only where there is a next level to skip to.</summary>
     public SceneObject? view;
 
-    public static int Count => count;
+    public static int Count => losses.Value.count;
 
     public void OnLose(EventType eventType, object? data)
     {
         var current = Game.Instance?.CurrentLevel;
-        if (current != level)
+        var now = losses.Value;
+        if (current != now.level)
         {
-            level = current;
-            count = 0;
+            now.level = current;
+            now.count = 0;
         }
         else
         {
-            count++;
+            now.count++;
         }
         ShowWhereSkippable();
     }
 
     /// <summary>After a question, a video that skips the level.</summary>
     public void Skip() => VideoOffer.Ask(SKIP_TITLE, SkipLevel);
-
-    /// <summary>Forgets the count, as a new run of the program does.</summary>
-    internal static void Reset()
-    {
-        count = 0;
-        level = null;
-    }
 
     protected override void Awake()
     {
@@ -61,7 +54,7 @@ public class SkipButton : Component
     protected override void OnEnable()
     {
         ShowWhereSkippable();
-        if (count >= loseCount)
+        if (Count >= loseCount)
         {
             StartRoutine(Attention());
         }
@@ -98,9 +91,9 @@ public class SkipButton : Component
         {
             Settings.LevelMax = Settings.CurrentLevel;
         }
-        count = 0;
+        losses.Value.count = 0;
         Settings.ResetData();
-        SceneManager.LoadScene(PlayScene.BUILD_INDEX);
+        SceneManager.LoadScene(SceneIndex.PLAY);
         vz.Analytics.LogEventString("Skip", "Level", skipped.Index.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -124,5 +117,12 @@ public class SkipButton : Component
                 .OnComplete(() => Tween.Scale(target, Vector3.One, PULSE_SECONDS).SetEase(Ease.OutBack));
             yield return wait;
         }
+    }
+
+    // Losses of the same level in a row, across scene loads, for the whole run.
+    private sealed class Losses
+    {
+        public int count;
+        public Level? level;
     }
 }

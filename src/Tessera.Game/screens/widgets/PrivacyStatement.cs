@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Tessera.Engine;
 
 /// <summary>The consent popup of the first run: it shows until the player accepts, and never after.</summary>
@@ -7,12 +8,18 @@ public class PrivacyStatement : Component
     public const string KEY = "PrivacyStatement";
     public const float HIDE_DELAY = 0.1f;
 
+    private static readonly HostLocal<StrongBox<string?>> policyAddress = new(static () => new StrongBox<string?>());
+
     public SceneObject? popup;
     public UIText? contentUI;
     public string content = Notice(vz.EventLogAnalytics.FILE_NAME, null);
 
     /// <summary>The privacy policy's page, configuration; the desktop build has none unless the host sets one.</summary>
-    public static string? PolicyAddress { get; set; }
+    public static string? PolicyAddress
+    {
+        get => policyAddress.Value.Value;
+        set => policyAddress.Value.Value = value;
+    }
 
     public string link = PolicyAddress ?? string.Empty;
 

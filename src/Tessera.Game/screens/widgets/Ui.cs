@@ -7,8 +7,8 @@ using Tessera.Engine;
 /// </summary>
 public static class Ui
 {
-    public const float REFERENCE_WIDTH = 1080f;
-    public const float REFERENCE_HEIGHT = 1920f;
+    public const float REFERENCE_WIDTH = ReferenceScreen.WIDTH;
+    public const float REFERENCE_HEIGHT = ReferenceScreen.HEIGHT;
 
     public const float TITLE_SIZE = 96f;
     public const float BUTTON_SIZE = 56f;

@@ -25,7 +25,7 @@ public static class ScreenMargin
     {
         ArgumentNullException.ThrowIfNull(camera);
         var centre = camera.Transform.Position.X;
-        var margin = CANVAS / Ui.REFERENCE_HEIGHT * 2f * camera.OrthographicSize;
+        var margin = CANVAS / ReferenceScreen.HEIGHT * 2f * camera.OrthographicSize;
         return centre + Clamp(x - centre, halfWidth, camera.OrthographicSize * camera.Aspect, margin);
     }
 }
