@@ -10,7 +10,6 @@ public sealed class GameManagerTests : IDisposable
     public GameManagerTests()
     {
         EventDispatcher.Reset();
-        IPlayerPrefs.Reset();
         GameManager.SetState(GameState.None);
         journal.Clear();
     }
@@ -18,7 +17,6 @@ public sealed class GameManagerTests : IDisposable
     public void Dispose()
     {
         EventDispatcher.Reset();
-        IPlayerPrefs.Reset();
         GameManager.SetState(GameState.None);
         host.Dispose();
     }
@@ -261,7 +259,7 @@ public sealed class GameManagerTests : IDisposable
                 host.Quit();
                 break;
         }
-        IPlayerPrefs.Reset();
+        using var nextRun = new HeadlessHost(host.DataDirectory);
 
         Assert.Equal(420, IPlayerPrefs.GetInt("COIN", 0));
     }

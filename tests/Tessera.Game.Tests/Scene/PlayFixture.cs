@@ -12,10 +12,9 @@ public abstract class PlayFixture : IDisposable
     protected PlayFixture()
     {
         Host = new HeadlessHost();
-        ResetStores();
+        ResetScene();
         Analytics = new vz.MemoryAnalytics();
         vz.Analytics.Engine = Analytics;
-        vz.Analytics.Messaging = new vz.EventLogAnalytics();
         Audio.Device = Sound;
         Media.Use(AdSdk);
         Host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
@@ -47,11 +46,7 @@ public abstract class PlayFixture : IDisposable
 
     public void Dispose()
     {
-        ResetStores();
-        vz.Analytics.Engine = new vz.MemoryAnalytics();
-        vz.Analytics.Messaging = new vz.EventLogAnalytics();
-        PushNotificationController.Messaging = new LocalMessaging();
-        Media.Use(new ScriptedAdSdk());
+        ResetScene();
         Host.Dispose();
         // The first run owns the data directory, so it goes last.
         for (var i = earlierRuns.Count - 1; i >= 0; i--)
@@ -124,15 +119,17 @@ public abstract class PlayFixture : IDisposable
     /// <summary>
     /// As the program started again after it was killed: no quit and no focus change, a fresh engine on the
     /// same data directory (or the one given), and the game's stores read again from the files. The level
-    /// resource stays.
+    /// resource stays, and the new run reports to the same analytics and ad SDK.
     /// </summary>
     protected void NewRun(string? dataDirectory = null)
     {
         var resource = LevelResource.instance;
         earlierRuns.Add(Host);
         Host = new HeadlessHost(dataDirectory ?? Host.DataDirectory);
-        ResetStores();
+        ResetScene();
         LevelResource.instance = resource;
+        vz.Analytics.Engine = Analytics;
+        Media.Use(AdSdk);
         Audio.Device = Sound;
         Host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
     }
@@ -206,17 +203,14 @@ public abstract class PlayFixture : IDisposable
     protected static List<string> StoredPieceIds() =>
         IPlayerPrefs.Get<List<string>?>(Settings.CURRENT_PIECE + Settings.GameMode, null) ?? [];
 
-    private static void ResetStores()
+    // The game's stores come fresh with each host; the scene's statics are still the process's.
+    private static void ResetScene()
     {
-        IPlayerPrefs.Reset();
-        Settings.Reset();
         SaveNotice.Reset();
         SkipButton.Reset();
         EventDispatcher.Reset();
         GameManager.SetState(GameState.None);
         LevelResource.instance = null;
         GameConfig.instance = null;
-        AchievementSystem.Reset();
-        Social.Close();
     }
 }
