@@ -3,7 +3,8 @@ using Tessera.Engine;
 /// <summary>A fresh engine with its own data directory, and so the game's stores as at the start of a run.</summary>
 public abstract class StoreFixture : IDisposable
 {
-    private readonly List<HeadlessHost> earlierRuns = [];
+    // The first run owns the data directory, so it goes last.
+    private HeadlessHost? firstRun;
 
     protected StoreFixture()
     {
@@ -27,18 +28,22 @@ public abstract class StoreFixture : IDisposable
     {
         EventDispatcher.Reset();
         Host.Dispose();
-        // The first run owns the data directory, so it goes last.
-        for (var i = earlierRuns.Count - 1; i >= 0; i--)
-        {
-            earlierRuns[i].Dispose();
-        }
+        firstRun?.Dispose();
     }
 
     /// <summary>As a new run of the program after it was killed: a fresh host on the same data directory, whose stores read their files again.</summary>
     protected void Restart()
     {
-        earlierRuns.Add(Host);
-        Host = new HeadlessHost(Host.DataDirectory);
+        var directory = Host.DataDirectory;
+        if (firstRun is null)
+        {
+            firstRun = Host;
+        }
+        else
+        {
+            Host.Dispose();
+        }
+        Host = new HeadlessHost(directory);
     }
 
     protected string[] DamagedCopies() =>
