@@ -28,7 +28,7 @@ public abstract class PlayFixture : IDisposable
 
     protected RecordingAudioDevice Sound { get; } = new();
 
-    /// <summary>The SDK under the ad façade; a test may put the façade over another with <see cref="Media.Use"/>.</summary>
+    /// <summary>The SDK under the first run's ad façade; a test may put the façade over another with <see cref="Media.Use"/>.</summary>
     protected ScriptedAdSdk AdSdk { get; } = new();
 
     /// <summary>Every event raised since <see cref="Record"/>, in order.</summary>
@@ -119,7 +119,7 @@ public abstract class PlayFixture : IDisposable
     /// <summary>
     /// As the program started again after it was killed: no quit and no focus change, a fresh engine on the
     /// same data directory (or the one given), and the game's stores read again from the files. The level
-    /// resource stays, and the new run reports to the same analytics and ad SDK.
+    /// resource stays, and the new run reports to the same analytics recorder; its ad façade is a new one.
     /// </summary>
     protected void NewRun(string? dataDirectory = null)
     {
@@ -129,7 +129,6 @@ public abstract class PlayFixture : IDisposable
         ResetScene();
         LevelResource.instance = resource;
         vz.Analytics.Engine = Analytics;
-        Media.Use(AdSdk);
         Audio.Device = Sound;
         Host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
     }
