@@ -3,12 +3,16 @@ public sealed class AchievementResources
 {
     public const string ASSET_NAME = "AchievementResources";
 
-    /// <summary>The loaded asset; null until first use (tests set it or clear it to load again).</summary>
-    public static AchievementResources? instance;
+    private static readonly HostSlot<AchievementResources> instance = new();
 
     public Achievement[] achievements = [];
 
-    public static AchievementResources Instance => instance ??= AchievementResourcesReader.Load();
+    /// <summary>The host's asset, loaded on first use; a test may set its own.</summary>
+    public static AchievementResources Instance
+    {
+        get => instance.Value ??= AchievementResourcesReader.Load();
+        internal set => instance.Value = value;
+    }
 
-    public static void ReleaseInstance() => instance = null;
+    public static void ReleaseInstance() => instance.Value = null;
 }

@@ -12,10 +12,10 @@ public sealed class AchievementStorage
 {
     public const string FILE_NAME = "achievements.dat";
 
-    private static readonly BackgroundWriter writer = new(CompletedInstance);
-    private static AchievementStorage? instance;
+    private static readonly HostSlot<AchievementStorage> instance = new();
 
     private readonly PendingSave pending = new();
+    private readonly BackgroundWriter writer;
     private readonly Action<Stream> write;
     private Dictionary<string, Achievement.PersistentData> data = new(StringComparer.Ordinal);
     private bool cannotSave;
@@ -26,11 +26,10 @@ public sealed class AchievementStorage
     // The file could not be read, or not moved aside: it is kept as it is, never overwritten.
     private bool keepFile;
 
-    static AchievementStorage() => Storage.AddStore(SaveChangedInstance);
-
     private AchievementStorage(string path)
     {
         Path = path;
+        writer = new BackgroundWriter(Completed);
         write = stream => AchievementDataWriter.Write(stream, data);
     }
 
@@ -38,20 +37,23 @@ public sealed class AchievementStorage
     {
         get
         {
-            if (instance is null)
+            if (instance.Value is { } loaded)
             {
-                instance = new AchievementStorage(IPlayerPrefs.FileData.DeviceDataPath + FILE_NAME);
-                instance.Reload();
+                return loaded;
             }
 
-            return instance;
+            var storage = new AchievementStorage(IPlayerPrefs.FileData.DeviceDataPath + FILE_NAME);
+            storage.Reload();
+            instance.Value = storage;
+            Storage.AddStore(SaveChangedInstance);
+            return storage;
         }
     }
 
     public string Path { get; }
 
     /// <summary>Whether progress of the loaded storage cannot reach its file: the last save failed, or the file cannot be read.</summary>
-    public static bool CannotSave => instance is { } storage && (storage.cannotSave || storage.keepFile);
+    public static bool CannotSave => instance.Value is { } storage && (storage.cannotSave || storage.keepFile);
 
     public Dictionary<string, Achievement.PersistentData> Data => data;
 
@@ -122,18 +124,13 @@ public sealed class AchievementStorage
         }
     }
 
-    /// <summary>Forgets the loaded storage, so the next use reads the file again; tests start from here.</summary>
-    internal static void Reset() => instance = null;
-
     private static void SaveChangedInstance()
     {
-        if (instance is { } storage && storage.pending.IsDue && !storage.keepFile)
+        if (instance.Value is { } storage && storage.pending.IsDue && !storage.keepFile)
         {
             storage.HandOver();
         }
     }
-
-    private static void CompletedInstance(Exception? fault) => instance?.Completed(fault);
 
     private void HandOver()
     {

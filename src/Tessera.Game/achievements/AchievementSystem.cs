@@ -9,7 +9,8 @@ public sealed class AchievementSystem
 {
     public const string BADGE_CHANGED_EVENT = "AchievementSystem.BadgeChanged";
 
-    private static AchievementSystem? instance;
+    private static readonly HostSlot<AchievementSystem> instance = new();
+    private static readonly HostLocal<Handlers> handlers = new(static () => new Handlers());
 
     private readonly List<Achievement> achievements = [];
     private readonly Dictionary<AchievementEvent, List<Achievement>> eventMap = [];
@@ -23,19 +24,25 @@ public sealed class AchievementSystem
     }
 
     /// <summary>Raised, by the name <see cref="BADGE_CHANGED_EVENT"/>, with the new count when stars were reached or collected.</summary>
-    public static event Action<int>? BadgeChanged;
+    public static event Action<int>? BadgeChanged
+    {
+        add => handlers.Value.badgeChanged += value;
+        remove => handlers.Value.badgeChanged -= value;
+    }
 
     public static AchievementSystem Instance
     {
         get
         {
-            if (instance is null)
+            if (instance.Value is { } loaded)
             {
-                instance = new AchievementSystem(AchievementResources.Instance, AchievementStorage.Instance);
-                instance.LoadAchievements();
+                return loaded;
             }
 
-            return instance;
+            var system = new AchievementSystem(AchievementResources.Instance, AchievementStorage.Instance);
+            instance.Value = system;
+            system.LoadAchievements();
+            return system;
         }
     }
 
@@ -46,7 +53,7 @@ public sealed class AchievementSystem
 
     public static void UnloadInstance()
     {
-        instance = null;
+        instance.Value = null;
         AchievementResources.ReleaseInstance();
     }
 
@@ -113,7 +120,7 @@ public sealed class AchievementSystem
 
         if (BadgeCount != badge)
         {
-            BadgeChanged?.Invoke(BadgeCount);
+            handlers.Value.badgeChanged?.Invoke(BadgeCount);
         }
     }
 
@@ -132,7 +139,7 @@ public sealed class AchievementSystem
         Settings.AddCoin((int)Math.Round(bonus.Value));
         Store(achievement);
         storage.TrySave();
-        BadgeChanged?.Invoke(BadgeCount);
+        handlers.Value.badgeChanged?.Invoke(BadgeCount);
         return bonus;
     }
 
@@ -144,14 +151,6 @@ public sealed class AchievementSystem
         }
 
         storage.Save();
-    }
-
-    /// <summary>Forgets the system, its storage and its asset, so the next use loads them again; tests start from here.</summary>
-    internal static void Reset()
-    {
-        UnloadInstance();
-        AchievementStorage.Reset();
-        BadgeChanged = null;
     }
 
     private void LoadAchievements()
@@ -187,5 +186,10 @@ public sealed class AchievementSystem
         {
             storage[achievement.id] = achievement.Data();
         }
+    }
+
+    private sealed class Handlers
+    {
+        public Action<int>? badgeChanged;
     }
 }

@@ -10,8 +10,7 @@ using Vantor;
 /// </summary>
 public partial class Formular
 {
-    internal static Formular? instance;
-    private static IReadOnlyList<string>? parameterProperties;
+    private static readonly HostLocal<Built> built = new(static () => new Built());
 
     private static readonly Dictionary<Type, Func<BaseEvaluatorAttribute, AbstractEvaluator>> evaluatorTypes = new()
     {
@@ -61,7 +60,12 @@ public partial class Formular
         BindProperties();
     }
 
-    public static Formular Instance => instance ??= new Formular();
+    /// <summary>The host's registry, built on first use; a test may set its own.</summary>
+    public static Formular Instance
+    {
+        get => built.Value.instance ??= new Formular();
+        internal set => built.Value.instance = value;
+    }
 
     /// <summary>The parameter or evaluator of that name, or null.</summary>
     public IParameter? this[string name] => parameterMap.GetValueOrDefault(name);
@@ -69,13 +73,14 @@ public partial class Formular
     /// <summary>Forgets the registry; the next use builds a new one.</summary>
     public static void ReleaseInstance()
     {
-        instance = null;
-        parameterProperties = null;
+        var held = built.Value;
+        held.instance = null;
+        held.parameterProperties = null;
     }
 
     /// <summary>The names of the registry's auto-bound properties that hold a parameter.</summary>
     public static IReadOnlyList<string> ParameterProperties() =>
-        parameterProperties ??= [.. AutoBound(Instance.GetType())
+        built.Value.parameterProperties ??= [.. AutoBound(Instance.GetType())
             .Where(p => typeof(IParameter).IsAssignableFrom(p.Property.PropertyType))
             .Select(p => p.Property.Name)];
 
@@ -125,5 +130,11 @@ public partial class Formular
                 Log.Warning("Binding for {0} is null", property.Name);
             }
         }
+    }
+
+    private sealed class Built
+    {
+        public Formular? instance;
+        public IReadOnlyList<string>? parameterProperties;
     }
 }

@@ -12,20 +12,17 @@ public partial struct Number : ISerializable
 
     private const string DEFAULT_FORMAT = "0.##";
 
-    private static long staticKey = 0x7A4C_1E93_D58B_2F60;
-    private static Func<double, Unit> unitFinder = Unit0.Find;
-
     // The masked bits, as stored.
     public double value;
     public long key;
 
     public Number(double value)
-        : this(staticKey, value)
+        : this(MaskDefaults.Current.numberKey, value)
     {
     }
 
     public Number(long value)
-        : this(staticKey, (double)value)
+        : this(MaskDefaults.Current.numberKey, (double)value)
     {
     }
 
@@ -102,7 +99,7 @@ public partial struct Number : ISerializable
     {
         if (key != 0)
         {
-            staticKey = key;
+            MaskDefaults.OfHost.numberKey = key;
         }
     }
 
@@ -113,7 +110,7 @@ public partial struct Number : ISerializable
         BitConverter.Int64BitsToDouble(BitConverter.DoubleToInt64Bits(value) ^ key);
 
     /// <summary>0 selects the lettered units (1.5aa), anything else the exponent units (1.5e15).</summary>
-    public static void SetUnit(int u) => unitFinder = Finder(u);
+    public static void SetUnit(int u) => MaskDefaults.OfHost.numberUnits = Finder(u);
 
     public static Number Ceil(Number p) => p.Ceil();
 
@@ -155,7 +152,7 @@ public partial struct Number : ISerializable
 
     public readonly Number Abs() => new(Math.Abs(Value));
 
-    public readonly Unit FindUnit() => unitFinder(Value);
+    public readonly Unit FindUnit() => MaskDefaults.Current.numberUnits(Value);
 
     public override readonly string ToString() => FormattedString;
 

@@ -4,15 +4,12 @@ using System.Globalization;
 [Serializable]
 public struct SecuredDouble
 {
-    private static long staticKey = 0x5D3A_91C7_2E6B_F048;
-    private static Func<double, Number.Unit> unitFinder = Number.Unit0.Find;
-
     // Stored under these names, in this order.
     public long key;
     public double masked;
 
     public SecuredDouble(double value)
-        : this(staticKey, value)
+        : this(MaskDefaults.Current.doubleKey, value)
     {
     }
 
@@ -53,14 +50,14 @@ public struct SecuredDouble
     {
         if (key != 0)
         {
-            staticKey = key;
+            MaskDefaults.OfHost.doubleKey = key;
         }
     }
 
     public static long RandomKey() => MaskKey.Random(8);
 
     /// <summary>0 selects the lettered units (1.5aa), anything else the exponent units (1.5e15).</summary>
-    public static void SetUnit(int u) => unitFinder = Number.Finder(u);
+    public static void SetUnit(int u) => MaskDefaults.OfHost.doubleUnits = Number.Finder(u);
 
     public static SecuredDouble Max(SecuredDouble a, SecuredDouble b) => a.Value >= b.Value ? a : b;
 
@@ -87,7 +84,7 @@ public struct SecuredDouble
     /// <summary>To the nearest whole number, halves to the even one.</summary>
     public readonly SecuredDouble Round() => new(Math.Round(Value));
 
-    public readonly Number.Unit FindUnit() => unitFinder(Value);
+    public readonly Number.Unit FindUnit() => MaskDefaults.Current.doubleUnits(Value);
 
     public readonly string ToString(Number.Unit unit, string format) => Number.Format(Value, unit, format);
 

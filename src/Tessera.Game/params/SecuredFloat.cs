@@ -4,14 +4,12 @@ using System.Globalization;
 [Serializable]
 public struct SecuredFloat
 {
-    private static long staticKey = 0x1B7E_44D2_A3C9_06F5;
-
     // Stored under these names, in this order.
     public long key;
     public float masked;
 
     public SecuredFloat(float value)
-        : this(staticKey, value)
+        : this(MaskDefaults.Current.floatKey, value)
     {
     }
 
@@ -48,7 +46,7 @@ public struct SecuredFloat
     {
         if (key != 0)
         {
-            staticKey = key;
+            MaskDefaults.OfHost.floatKey = key;
         }
     }
 

@@ -6,14 +6,12 @@ public struct SecuredInt : IEquatable<SecuredInt>
 {
     private const char SEPARATOR = '@';
 
-    private static int staticKey = 0x6C29_E14B;
-
     // Stored under these names, in this order.
     public int key;
     public int masked;
 
     public SecuredInt(int value)
-        : this(staticKey, value)
+        : this(MaskDefaults.Current.intKey, value)
     {
     }
 
@@ -71,7 +69,7 @@ public struct SecuredInt : IEquatable<SecuredInt>
     {
         if (key != 0)
         {
-            staticKey = key;
+            MaskDefaults.OfHost.intKey = key;
         }
     }
 

@@ -4,14 +4,12 @@ using System.Globalization;
 [Serializable]
 public struct SecuredLong : IEquatable<SecuredLong>
 {
-    private static long staticKey = 0x2F81_C65A_9D03_B7E4;
-
     // Stored under these names, in this order.
     public long key;
     public long masked;
 
     public SecuredLong(long value)
-        : this(staticKey, value)
+        : this(MaskDefaults.Current.longKey, value)
     {
     }
 
@@ -59,7 +57,7 @@ public struct SecuredLong : IEquatable<SecuredLong>
     {
         if (key != 0)
         {
-            staticKey = key;
+            MaskDefaults.OfHost.longKey = key;
         }
     }
 

@@ -1,20 +1,24 @@
+using Tessera.Engine;
+
 /// <summary>
 /// Every player upgrader, from the asset "Upgrader/UpgraderResource". The asset names each entry's kind; only
-/// the kinds registered in <see cref="playerUpgraderTypes"/> can be made (the game itself registers none).
+/// the kinds registered in <see cref="PlayerUpgraderTypes"/> can be made (the game itself registers none).
 /// </summary>
 public sealed class UpgraderResource
 {
     public const string ASSET_NAME = "Upgrader/UpgraderResource";
 
-    /// <summary>The kinds of player upgrader the asset may name, by the name it uses.</summary>
-    public static readonly Dictionary<string, Func<PlayerUpgrader>> playerUpgraderTypes = new(StringComparer.Ordinal);
+    private static readonly HostLocal<Dictionary<string, Func<PlayerUpgrader>>> kinds = new(static () => new(StringComparer.Ordinal));
 
-    /// <summary>The loaded asset; null until first use (tests set it or clear it to load again).</summary>
-    public static UpgraderResource? instance;
+    private static readonly HostSlot<UpgraderResource> instance = new();
+
+    /// <summary>The kinds of player upgrader the asset may name, by the name it uses; the host's game registers them.</summary>
+    public static Dictionary<string, Func<PlayerUpgrader>> PlayerUpgraderTypes => kinds.Value;
 
     public IReadOnlyList<PlayerUpgrader> PlayerUpgraders { get; init; } = [];
 
-    public static UpgraderResource Instance => instance ??= UpgraderResourceReader.Load();
+    /// <summary>The host's asset, loaded on first use.</summary>
+    public static UpgraderResource Instance => instance.Value ??= UpgraderResourceReader.Load();
 
     public void Wakeup()
     {

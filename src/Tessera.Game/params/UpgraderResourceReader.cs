@@ -38,7 +38,7 @@ public static class UpgraderResourceReader
         {
             throw Invalid(where, "type", "missing");
         }
-        if (!UpgraderResource.playerUpgraderTypes.TryGetValue(entry.Type, out var make))
+        if (!UpgraderResource.PlayerUpgraderTypes.TryGetValue(entry.Type, out var make))
         {
             throw Invalid(where, "type", "\"" + entry.Type + "\" is not a known kind of player upgrader");
         }
@@ -87,7 +87,7 @@ public static class UpgraderResourceReader
 
     internal sealed class UpgraderEntry
     {
-        /// <summary>The kind's name in <see cref="UpgraderResource.playerUpgraderTypes"/>.</summary>
+        /// <summary>The kind's name in <see cref="UpgraderResource.PlayerUpgraderTypes"/>.</summary>
         public string? Type { get; init; }
 
         public string? StringKey { get; init; }

@@ -14,34 +14,23 @@ public static partial class IPlayerPrefs
 {
     public const string DATA_GAME_FILE = "DataGame";
 
-    private static readonly PendingSave pending = new();
-    private static readonly BackgroundWriter writer = new(Completed);
-    private static readonly Action<Stream> write = stream => GameDataWriter.Write(stream, gameData!);
-    private static Data? gameData;
-
-    // The file's path, made again only when the data directory changes, so a save builds no string.
-    private static string? fileDirectory;
-    private static string filePath = "";
-
-    // The file could not be read, or not moved aside: it is kept as it is, never overwritten.
-    private static bool keepFile;
-
-    static IPlayerPrefs() => Storage.AddStore(SaveChanged);
+    private static readonly HostLocal<Store> store = new(static () => new Store());
 
     /// <summary>Whether the last save failed, or saving is off because the file cannot be read or kept aside.</summary>
-    public static bool CannotSave { get; private set; }
+    public static bool CannotSave => store.Value.cannotSave;
 
     /// <summary>The loaded store; the first use loads it (and may create the file).</summary>
     public static Data GameData
     {
         get
         {
-            if (gameData is null)
+            var held = store.Value;
+            if (held.gameData is null)
             {
                 LoadDisk();
             }
 
-            return gameData!;
+            return held.gameData!;
         }
     }
 
@@ -52,15 +41,16 @@ public static partial class IPlayerPrefs
     /// </summary>
     public static void LoadDisk()
     {
+        var held = store.Value;
         try
         {
-            gameData = FileData.LoadFile(DATA_GAME_FILE);
+            held.gameData = FileData.LoadFile(DATA_GAME_FILE);
         }
         catch (Exception exception) when (Storage.IsDiskFailure(exception))
         {
-            keepFile = true;
-            CannotSave = true;
-            gameData = new Data { data = [] };
+            held.keepFile = true;
+            held.cannotSave = true;
+            held.gameData = new Data { data = [] };
             Log.Error("[Data] {0} cannot be read ({1}); it is left as it is and progress is kept in memory only.", DATA_GAME_FILE, exception.Message);
             return;
         }
@@ -73,9 +63,9 @@ public static partial class IPlayerPrefs
             }
             catch (Exception moving) when (Storage.IsDiskFailure(moving))
             {
-                keepFile = true;
-                CannotSave = true;
-                gameData = new Data { data = [] };
+                held.keepFile = true;
+                held.cannotSave = true;
+                held.gameData = new Data { data = [] };
                 Log.Error("[Data] Player Data got problem :( sorry to create new one.");
                 Log.Error("[Data] The unreadable file cannot be moved aside ({0}); it is left as it is and progress is kept in memory only ({1})", moving.Message, exception.Message);
                 return;
@@ -89,7 +79,7 @@ public static partial class IPlayerPrefs
             }
         }
 
-        if (gameData is null)
+        if (held.gameData is null)
         {
             _FirstSaveData();
         }
@@ -101,7 +91,8 @@ public static partial class IPlayerPrefs
     /// </summary>
     public static void KeepDamaged(string reason)
     {
-        if (keepFile)
+        var held = store.Value;
+        if (held.keepFile)
         {
             Log.Error("[Data] {0}.", reason);
             return;
@@ -114,20 +105,21 @@ public static partial class IPlayerPrefs
         }
         catch (Exception moving) when (Storage.IsDiskFailure(moving))
         {
-            keepFile = true;
-            CannotSave = true;
+            held.keepFile = true;
+            held.cannotSave = true;
             Log.Error("[Data] {0}; the file cannot be kept aside ({1}), so it is left as it is and progress is kept in memory only.", reason, moving.Message);
             return;
         }
 
-        pending.Changed();
+        held.pending.Changed();
     }
 
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The store's established name for it.")]
     public static void _FirstSaveData()
     {
-        gameData = new Data { data = [] };
-        pending.Changed();
+        var held = store.Value;
+        held.gameData = new Data { data = [] };
+        held.pending.Changed();
         Save();
     }
 
@@ -137,61 +129,30 @@ public static partial class IPlayerPrefs
     /// </summary>
     public static void Save()
     {
-        HandOver();
-        Storage.Wait(writer);
+        var held = store.Value;
+        HandOver(held);
+        Storage.Wait(held.writer);
     }
 
     /// <summary>Hands the store to its writer when a value was set or deleted since the last good save; the engine calls it at the end of every frame.</summary>
     public static void SaveChanged()
     {
-        if (pending.IsDue)
+        var held = store.Value;
+        if (held.pending.IsDue)
         {
-            HandOver();
+            HandOver(held);
         }
     }
 
-    private static void HandOver()
+    private static void HandOver(Store held)
     {
-        if (gameData is null || keepFile)
+        if (held.gameData is null || held.keepFile)
         {
             return;
         }
 
-        writer.Submit(FilePath(), write);
-        pending.Written();
-    }
-
-    private static string FilePath()
-    {
-        var directory = Application.PersistentDataPath;
-        if (!ReferenceEquals(directory, fileDirectory))
-        {
-            fileDirectory = directory;
-            filePath = FileData.DeviceDataPath + DATA_GAME_FILE;
-        }
-        return filePath;
-    }
-
-    private static void Completed(Exception? fault)
-    {
-        if (fault is null)
-        {
-            if (CannotSave && !keepFile)
-            {
-                Log.Info("[Data] Progress is saved again.");
-                CannotSave = false;
-            }
-
-            return;
-        }
-
-        pending.Refused();
-        if (!CannotSave)
-        {
-            Log.Error("[Data] Progress could not be saved ({0}); the file keeps the progress of the last save.", fault.Message);
-        }
-
-        CannotSave = true;
+        held.writer.Submit(held.FilePath(), held.write);
+        held.pending.Written();
     }
 
     /// <summary>Stores the value itself under the key (an object stays shared with the caller); a null key changes nothing.</summary>
@@ -202,10 +163,10 @@ public static partial class IPlayerPrefs
             return;
         }
 
-        var store = GameData;
-        store.data ??= [];
-        store.data[key] = data;
-        pending.Changed();
+        var held = GameData;
+        held.data ??= [];
+        held.data[key] = data;
+        store.Value.pending.Changed();
     }
 
     // The simple setters run on every move; a value already held changes nothing and causes no write.
@@ -256,7 +217,7 @@ public static partial class IPlayerPrefs
             return defaultValue;
         }
 
-        var value = gameData!.data![key!];
+        var value = store.Value.gameData!.data![key!];
         if (value is T typed)
         {
             return typed;
@@ -287,34 +248,83 @@ public static partial class IPlayerPrefs
     {
         if (HasKey(key))
         {
-            gameData!.data!.Remove(key);
-            pending.Changed();
+            var held = store.Value;
+            held.gameData!.data!.Remove(key);
+            held.pending.Changed();
         }
     }
 
     /// <summary>Empties the store and writes the empty file.</summary>
     public static void DeleteAll()
     {
-        var store = GameData;
-        if (store.data is null)
+        var held = GameData;
+        if (held.data is null)
         {
-            store.data = [];
+            held.data = [];
         }
         else
         {
-            store.data.Clear();
+            held.data.Clear();
         }
 
-        pending.Changed();
+        store.Value.pending.Changed();
         Save();
     }
 
-    /// <summary>Forgets the loaded store, so the next use reads the file again; tests start from here.</summary>
-    internal static void Reset()
+    // The host's store: the loaded map, what its file's writer is doing, and whether the file may be written.
+    private sealed class Store
     {
-        gameData = null;
-        pending.Clear();
-        keepFile = false;
-        CannotSave = false;
+        public readonly PendingSave pending = new();
+        public readonly BackgroundWriter writer;
+        public readonly Action<Stream> write;
+        public Data? gameData;
+        public bool cannotSave;
+
+        // The file could not be read, or not moved aside: it is kept as it is, never overwritten.
+        public bool keepFile;
+
+        // The file's path, made again only when the data directory changes, so a save builds no string.
+        private string? fileDirectory;
+        private string filePath = "";
+
+        public Store()
+        {
+            writer = new BackgroundWriter(Completed);
+            write = stream => GameDataWriter.Write(stream, gameData!);
+            Storage.AddStore(SaveChanged);
+        }
+
+        public string FilePath()
+        {
+            var directory = Application.PersistentDataPath;
+            if (!ReferenceEquals(directory, fileDirectory))
+            {
+                fileDirectory = directory;
+                filePath = FileData.DeviceDataPath + DATA_GAME_FILE;
+            }
+            return filePath;
+        }
+
+        private void Completed(Exception? fault)
+        {
+            if (fault is null)
+            {
+                if (cannotSave && !keepFile)
+                {
+                    Log.Info("[Data] Progress is saved again.");
+                    cannotSave = false;
+                }
+
+                return;
+            }
+
+            pending.Refused();
+            if (!cannotSave)
+            {
+                Log.Error("[Data] Progress could not be saved ({0}); the file keeps the progress of the last save.", fault.Message);
+            }
+
+            cannotSave = true;
+        }
     }
 }

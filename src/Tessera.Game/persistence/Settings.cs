@@ -45,21 +45,36 @@ public static class Settings
     /// <summary>Whether there is a store to rate in; without one the game offers no rating at all.</summary>
     public static bool CanRate => !string.IsNullOrEmpty(StoreAddress);
 
-    /// <summary>The board to resume an endless game from after a continue; memory only, absent at start.</summary>
-    public static IArray? LastBoard { get; set; }
-
-    /// <summary>A continue was paid for: the next endless game goes on with the lost one. Memory only.</summary>
-    public static bool Continuing { get; set; }
-
-    public static bool PolicyChecked { get; set; }
-
-    public static bool PolicyAdsRestricted { get; set; }
-
     /// <summary>The keys of a mode's unfinished game, before the mode suffix.</summary>
     internal static readonly string[] gameKeys = [CURRENT_BOARD, CURRENT_SCORE, CURRENT_PIECE, CURRENT_STEPS, CURRENT_COUNT_TIME, CURRENT_LOOK];
 
-    private static string scopedMode = string.Empty;
-    private static readonly Dictionary<string, string> scopedKeys = new(StringComparer.Ordinal);
+    private static readonly HostLocal<Memory> memory = new(static () => new Memory());
+
+    /// <summary>The board to resume an endless game from after a continue; memory only, absent at start.</summary>
+    public static IArray? LastBoard
+    {
+        get => memory.Value.lastBoard;
+        set => memory.Value.lastBoard = value;
+    }
+
+    /// <summary>A continue was paid for: the next endless game goes on with the lost one. Memory only.</summary>
+    public static bool Continuing
+    {
+        get => memory.Value.continuing;
+        set => memory.Value.continuing = value;
+    }
+
+    public static bool PolicyChecked
+    {
+        get => memory.Value.policyChecked;
+        set => memory.Value.policyChecked = value;
+    }
+
+    public static bool PolicyAdsRestricted
+    {
+        get => memory.Value.policyAdsRestricted;
+        set => memory.Value.policyAdsRestricted = value;
+    }
 
     /// <summary>The current mode as its suffix: empty in level mode, "Enless" in endless mode.</summary>
     public static string GameMode
@@ -358,15 +373,6 @@ public static class Settings
         }
     }
 
-    /// <summary>Forgets the in-memory values, as a new run starts; tests start from here.</summary>
-    internal static void Reset()
-    {
-        LastBoard = null;
-        Continuing = false;
-        PolicyChecked = false;
-        PolicyAdsRestricted = false;
-    }
-
     /// <summary>The key as the current mode stores it: followed by the mode suffix.</summary>
     internal static string Scoped(string key)
     {
@@ -375,15 +381,16 @@ public static class Settings
         {
             return key;
         }
-        if (mode != scopedMode)
+        var held = memory.Value;
+        if (mode != held.scopedMode)
         {
-            scopedMode = mode;
-            scopedKeys.Clear();
+            held.scopedMode = mode;
+            held.scopedKeys.Clear();
         }
-        if (!scopedKeys.TryGetValue(key, out var scoped))
+        if (!held.scopedKeys.TryGetValue(key, out var scoped))
         {
             scoped = key + mode;
-            scopedKeys.Add(key, scoped);
+            held.scopedKeys.Add(key, scoped);
         }
         return scoped;
     }
@@ -412,4 +419,15 @@ public static class Settings
     private static void Raise(EventType eventType, int value) => Raise(eventType, Boxes.Int(value));
 
     private static void Raise(EventType eventType, bool value) => Raise(eventType, Boxes.Bool(value));
+
+    // What a run keeps in memory only, and the mode's keys made once per mode, so a move builds no string.
+    private sealed class Memory
+    {
+        public readonly Dictionary<string, string> scopedKeys = new(StringComparer.Ordinal);
+        public string scopedMode = string.Empty;
+        public IArray? lastBoard;
+        public bool continuing;
+        public bool policyChecked;
+        public bool policyAdsRestricted;
+    }
 }

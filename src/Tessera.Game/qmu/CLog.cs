@@ -15,18 +15,26 @@ public static class CLog
     private const string PREFIX = "QMU>";
     private const string SEPARATOR = ">";
 
-    // On the desktop a debugging session on Windows or macOS plays the part of the development editor.
-    internal static bool inEditor = DetectEditor();
+    private static readonly HostLocal<Switches> switches = new(static () => new Switches());
 
-    static CLog() => UpdateEnable();
+    public static bool IncludeTime
+    {
+        get => switches.Value.includeTime;
+        set => switches.Value.includeTime = value;
+    }
 
-    public static bool IncludeTime { get; set; }
+    public static bool EnabledLog => switches.Value.enabledLog;
 
-    public static bool EnabledLog { get; private set; } = true;
+    public static bool EnabledDeviceLog => switches.Value.enabledDeviceLog;
 
-    public static bool EnabledDeviceLog { get; private set; }
+    public static bool IsEnabled => switches.Value.isEnabled;
 
-    public static bool IsEnabled { get; private set; }
+    /// <summary>Whether this run plays the part of the development editor; tests set it, then <see cref="UpdateEnable"/>.</summary>
+    internal static bool InEditor
+    {
+        get => switches.Value.inEditor;
+        set => switches.Value.inEditor = value;
+    }
 
     /// <summary>The local time on the 12-hour clock, with up to three digits of the second and no trailing zeros.</summary>
     public static string NowText => DateTime.Now.ToString(TIME_FORMAT, CultureInfo.InvariantCulture);
@@ -53,30 +61,20 @@ public static class CLog
 
     public static void SetEnableLog(bool value)
     {
-        EnabledLog = value;
+        switches.Value.enabledLog = value;
         UpdateEnable();
     }
 
     /// <summary>Also switches the master switch on.</summary>
     public static void SetEnabledDeviceLog(bool value)
     {
-        EnabledDeviceLog = value;
-        EnabledLog = true;
+        var held = switches.Value;
+        held.enabledDeviceLog = value;
+        held.enabledLog = true;
         UpdateEnable();
     }
 
-    internal static void Reset()
-    {
-        inEditor = DetectEditor();
-        IncludeTime = false;
-        EnabledLog = true;
-        EnabledDeviceLog = false;
-        UpdateEnable();
-    }
-
-    internal static void UpdateEnable() => IsEnabled = EnabledLog && (inEditor || EnabledDeviceLog);
-
-    private static bool DetectEditor() => Debugger.IsAttached && (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
+    internal static void UpdateEnable() => switches.Value.Update();
 
     private static string TagOf(object obj) => obj.GetType().Name;
 
@@ -114,5 +112,19 @@ public static class CLog
                 Tessera.Engine.Log.Info(line);
                 break;
         }
+    }
+
+    private sealed class Switches
+    {
+        // On the desktop a debugging session on Windows or macOS plays the part of the development editor.
+        public bool inEditor = Debugger.IsAttached && (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
+        public bool includeTime;
+        public bool enabledLog = true;
+        public bool enabledDeviceLog;
+        public bool isEnabled;
+
+        public Switches() => Update();
+
+        public void Update() => isEnabled = enabledLog && (inEditor || enabledDeviceLog);
     }
 }

@@ -3,18 +3,18 @@ using Tessera.Engine;
 /// <summary>Appends lines to an on-screen label during development; without a label it does nothing.</summary>
 public sealed class IDebug : Component
 {
-    private static IDebug? instance;
+    private static readonly HostSlot<IDebug> instance = new();
 
     public UIText? log;
     public bool showLog;
 
     /// <summary>The registered logger, else one found in the scene, else a detached one without a label.</summary>
     public static IDebug Instance =>
-        instance.IsAlive() ? instance : instance = SceneObject.FindFirstOfType<IDebug>() ?? new IDebug();
+        instance.Value is { } known && known.IsAlive() ? known : instance.Value = SceneObject.FindFirstOfType<IDebug>() ?? new IDebug();
 
     public void Init()
     {
-        instance = this;
+        instance.Value = this;
         if (!log.IsAlive())
         {
             log = SceneObject.GetComponent<UIText>();

@@ -9,9 +9,19 @@ namespace vz;
 /// </summary>
 public static class Analytics
 {
-    public static IMessagingAnalytics Messaging { get; set; } = new EventLogAnalytics();
+    private static readonly HostLocal<Services> services = new(static () => new Services());
 
-    public static IEngineAnalytics Engine { get; set; } = new MemoryAnalytics();
+    public static IMessagingAnalytics Messaging
+    {
+        get => services.Value.messaging;
+        set => services.Value.messaging = value;
+    }
+
+    public static IEngineAnalytics Engine
+    {
+        get => services.Value.engine;
+        set => services.Value.engine = value;
+    }
 
     public static void LogEvent(string name)
     {
@@ -41,4 +51,10 @@ public static class Analytics
 
     private static void Dropped(string name, Exception exception) =>
         Log.Warning("Analytics event {0} dropped: {1}", name, exception.Message);
+
+    private sealed class Services
+    {
+        public IMessagingAnalytics messaging = new EventLogAnalytics();
+        public IEngineAnalytics engine = new MemoryAnalytics();
+    }
 }

@@ -7,7 +7,13 @@ public sealed class PushNotificationController : Component
     public const string LinkAds = "LinkAds";
 
     /// <summary>The platform the controllers listen to; the desktop's delivers only what is handed to it.</summary>
-    public static IMessagingService Messaging { get; set; } = new LocalMessaging();
+    private static readonly HostLocal<Platform> platform = new(static () => new Platform());
+
+    public static IMessagingService Messaging
+    {
+        get => platform.Value.messaging;
+        set => platform.Value.messaging = value;
+    }
 
     private IMessagingService? subscribed;
 
@@ -47,5 +53,10 @@ public sealed class PushNotificationController : Component
         {
             Application.OpenUrl(link);
         }
+    }
+
+    private sealed class Platform
+    {
+        public IMessagingService messaging = new LocalMessaging();
     }
 }

@@ -15,7 +15,7 @@ public sealed class RemoteFileSync : Component
 {
     public const string KEY_PREFIX = "RemoteFileSync_";
 
-    private static RemoteFileSync? instance;
+    private static readonly HostSlot<RemoteFileSync> instance = new();
 
     /// <summary>Seconds one download may take before it counts as failed.</summary>
     public float requestTimeout = 10f;
@@ -28,12 +28,14 @@ public sealed class RemoteFileSync : Component
     {
         get
         {
-            if (!instance.IsAlive())
+            var known = instance.Value;
+            if (!known.IsAlive())
             {
-                instance = SceneObject.FindFirstOfType<RemoteFileSync>() ?? new SceneObject(nameof(RemoteFileSync)).AddComponent<RemoteFileSync>();
-                instance.SceneObject.KeepAcrossSceneLoads();
+                known = SceneObject.FindFirstOfType<RemoteFileSync>() ?? new SceneObject(nameof(RemoteFileSync)).AddComponent<RemoteFileSync>();
+                known.SceneObject.KeepAcrossSceneLoads();
+                instance.Value = known;
             }
-            return instance;
+            return known;
         }
     }
 
@@ -55,16 +57,16 @@ public sealed class RemoteFileSync : Component
 
     protected override void Start()
     {
-        if (!instance.IsAlive())
+        if (!instance.Value.IsAlive())
         {
-            instance = this;
+            instance.Value = this;
         }
-        else if (instance != this)
+        else if (instance.Value != this)
         {
             SceneObject.DestroyImmediate(SceneObject);
             return;
         }
-        instance.SceneObject.KeepAcrossSceneLoads();
+        SceneObject.KeepAcrossSceneLoads();
     }
 
     private static string GetKey<T>() => KEY_PREFIX + typeof(T).FullName;

@@ -1,5 +1,4 @@
 using Tessera.Engine;
-using Vantor;
 
 /// <summary>A fresh engine with its own data directory, the game's stores as at the start of a run, and achievements given in code.</summary>
 public abstract class AchievementFixture : IDisposable
@@ -7,7 +6,6 @@ public abstract class AchievementFixture : IDisposable
     protected AchievementFixture()
     {
         Host = new HeadlessHost();
-        ResetStores();
         Host.Log.Clear();
     }
 
@@ -19,7 +17,6 @@ public abstract class AchievementFixture : IDisposable
 
     public void Dispose()
     {
-        ResetStores();
         Host.Dispose();
         for (var i = earlierRuns.Count - 1; i >= 0; i--)
         {
@@ -30,7 +27,7 @@ public abstract class AchievementFixture : IDisposable
 
     /// <summary>Makes these the achievements the system loads.</summary>
     protected static void Use(params Achievement[] achievements) =>
-        AchievementResources.instance = new AchievementResources { achievements = achievements };
+        AchievementResources.Instance = new AchievementResources { achievements = achievements };
 
     protected static AggregationAchievement Sum(string? id, long mask, params double[] targets) =>
         new() { id = id, eventMasks = mask, DescriptionForm = "Do {X}", stars = [.. targets.Select((t, i) => new Achievement.Star(t, (i + 1) * 10))] };
@@ -38,15 +35,17 @@ public abstract class AchievementFixture : IDisposable
     protected static ReachAchievement Best(string? id, long mask, params double[] targets) =>
         new() { id = id, eventMasks = mask, DescriptionForm = "Reach {X}", stars = [.. targets.Select((t, i) => new Achievement.Star(t, (i + 1) * 10))] };
 
-    /// <summary>As the program started again after it was killed: a fresh engine on the same directory, everything read again.</summary>
+    /// <summary>
+    /// As the program started again after it was killed: a fresh engine on the same directory, everything
+    /// read again; the achievements given in code carry over, their progress cleared.
+    /// </summary>
     protected void NewRun()
     {
-        var resources = AchievementResources.instance;
+        var resources = AchievementResources.Instance;
         earlierRuns.Add(Host);
         Host = new HeadlessHost(Host.DataDirectory);
-        ResetStores();
-        AchievementResources.instance = resources;
-        foreach (var achievement in resources?.achievements ?? [])
+        AchievementResources.Instance = resources;
+        foreach (var achievement in resources.achievements)
         {
             achievement.current = 0;
         }
@@ -54,11 +53,4 @@ public abstract class AchievementFixture : IDisposable
 
     protected string[] DamagedCopies() =>
         Directory.GetFiles(Host.DataDirectory, AchievementStorage.FILE_NAME + IPlayerPrefs.FileData.DAMAGED_MARK + "*");
-
-    private static void ResetStores()
-    {
-        IPlayerPrefs.Reset();
-        Settings.Reset();
-        AchievementSystem.Reset();
-    }
 }

@@ -22,7 +22,7 @@ public sealed class AchievementPlayTests : PlayFixture
             board[x, 0].value = 1;
         }
         board[3, 0].type = board[6, 0].type = Square.Type.Ruby;
-        AchievementResources.instance = new AchievementResources { achievements = Achievements() };
+        AchievementResources.Instance = new AchievementResources { achievements = Achievements() };
         Play(Resource([dot], null, Level<StarLevel>(board, dot)), LevelResource.GameMode.Level);
         var system = AchievementSystem.Instance;
         var gems = system.GetAllAchievement()[0];
@@ -40,7 +40,7 @@ public sealed class AchievementPlayTests : PlayFixture
         Host.RunFrame();
 
         NewRun();
-        AchievementResources.instance = new AchievementResources { achievements = Achievements() };
+        AchievementResources.Instance = new AchievementResources { achievements = Achievements() };
         var restored = AchievementSystem.Instance.GetAllAchievement();
 
         Assert.Equal([2d, 1d, 1d], restored.Select(a => a.current.Value));

@@ -5,13 +5,7 @@ public sealed class AchievementResourcesTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public AchievementResourcesTests() => AchievementSystem.Reset();
-
-    public void Dispose()
-    {
-        AchievementSystem.Reset();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void The_shipped_achievements_have_unique_ids_and_rising_stars_that_pay_coins()

@@ -9,13 +9,11 @@ public sealed class GameManagerTests : IDisposable
 
     public GameManagerTests()
     {
-        IPlayerPrefs.Reset();
         journal.Clear();
     }
 
     public void Dispose()
     {
-        IPlayerPrefs.Reset();
         host.Dispose();
     }
 
@@ -257,7 +255,7 @@ public sealed class GameManagerTests : IDisposable
                 host.Quit();
                 break;
         }
-        IPlayerPrefs.Reset();
+        using var nextRun = new HeadlessHost(host.DataDirectory);
 
         Assert.Equal(420, IPlayerPrefs.GetInt("COIN", 0));
     }

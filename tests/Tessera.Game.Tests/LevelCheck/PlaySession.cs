@@ -3,7 +3,7 @@ using Vantor;
 
 /// <summary>
 /// The real play scene on a fresh headless host over the shipped content, started in level mode at a
-/// level or in endless mode, with every game store reset before and after.
+/// level or in endless mode, with the game's stores fresh in its own host.
 /// </summary>
 public sealed class PlaySession : IDisposable
 {
@@ -11,7 +11,6 @@ public sealed class PlaySession : IDisposable
     public PlaySession(int? levelIndex, int seed = 0, float frameTime = 1f / 60f, Action? prepare = null)
     {
         Host = new HeadlessHost(frameTime: frameTime);
-        ResetStores();
         Rng.Seed(seed);
         var resource = LevelResource.Instance;
         resource.Initialize();
@@ -38,15 +37,6 @@ public sealed class PlaySession : IDisposable
 
     public Level Level => LevelManager.CurrentLevel!;
 
-    public static void ResetStores()
-    {
-        IPlayerPrefs.Reset();
-        vz.Analytics.Engine = new vz.MemoryAnalytics();
-        vz.Analytics.Messaging = new vz.EventLogAnalytics();
-        Settings.Reset();
-        AchievementSystem.Reset();
-        Social.Close();
-    }
 
     /// <summary>Empties every cell, then fills the given ones, through their views.</summary>
     public void SetCells(IEnumerable<(int cx, int cy)> filled)
@@ -66,7 +56,6 @@ public sealed class PlaySession : IDisposable
 
     public void Dispose()
     {
-        ResetStores();
         Host.Dispose();
     }
 }

@@ -14,18 +14,7 @@ public sealed class LevelResourceTests : IDisposable
         pieceDatas = [a, b, c],
     };
 
-    public LevelResourceTests()
-    {
-        IPlayerPrefs.Reset();
-        Settings.Reset();
-    }
-
-    public void Dispose()
-    {
-        IPlayerPrefs.Reset();
-        Settings.Reset();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Initialize_numbers_the_levels_by_position_and_changes_nothing_when_run_again()

@@ -142,7 +142,7 @@ public sealed class FormularTests : LibraryFixture
     private static T Use<T>(T registry)
         where T : Formular
     {
-        Formular.instance = registry;
+        Formular.Instance = registry;
         return registry;
     }
 

@@ -98,6 +98,8 @@ public class MaskingTests
     [Fact]
     public void SetNewKey_changes_the_default_key_and_ignores_zero()
     {
+        using var state = new HostState();
+        using var entered = state.Enter();
         var original = new SecuredDouble(1).key;
         var originalInt = new SecuredInt(1).key;
         try

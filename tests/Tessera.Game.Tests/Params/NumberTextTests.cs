@@ -1,7 +1,20 @@
 using System.Globalization;
+using Tessera.Engine;
 
-public class NumberTextTests
+public sealed class NumberTextTests : IDisposable
 {
+    // the unit choice is the host's
+    private readonly HostState state = new();
+    private readonly HostState.Scope entered;
+
+    public NumberTextTests() => entered = state.Enter();
+
+    public void Dispose()
+    {
+        entered.Dispose();
+        state.Dispose();
+    }
+
     public static TheoryData<double, string> LetteredTexts => new()
     {
         { 1234, "1.23K" },

@@ -131,7 +131,7 @@ public sealed class UpgraderTests : LibraryFixture
     [Fact]
     public void The_asset_makes_registered_kinds_with_their_prices_and_wakes_them_in_order()
     {
-        UpgraderResource.playerUpgraderTypes["Tenfold"] = () => new Tenfold();
+        UpgraderResource.PlayerUpgraderTypes["Tenfold"] = () => new Tenfold();
         var resource = UpgraderResourceReader.Read("""
             {"playerUpgraders": [
               {"type": "Tenfold", "stringKey": "a", "parameterName": "A", "upgrader": {"baseCost": 5, "rate": 2, "maxLevel": 7}},
@@ -155,7 +155,7 @@ public sealed class UpgraderTests : LibraryFixture
     [MemberData(nameof(BadAssets))]
     public void A_bad_asset_names_the_file_the_entry_and_the_field(string json, string message)
     {
-        UpgraderResource.playerUpgraderTypes["Tenfold"] = () => new Tenfold();
+        UpgraderResource.PlayerUpgraderTypes["Tenfold"] = () => new Tenfold();
 
         var failure = Assert.Throws<InvalidAssetException>(() => UpgraderResourceReader.Read(json));
 

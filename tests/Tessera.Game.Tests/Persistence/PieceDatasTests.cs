@@ -6,13 +6,9 @@ public sealed class PieceDatasTests : StoreFixture
     private static readonly PieceData b = Shape("b");
     private static readonly PieceData c = Shape("c");
 
-    public PieceDatasTests() => LevelResource.instance = new LevelResource { pieceDatas = [a, b, c] };
+    private static readonly LevelResource resource = new() { pieceDatas = [a, b, c] };
 
-    protected override void Dispose(bool disposing)
-    {
-        LevelResource.instance = null;
-        base.Dispose(disposing);
-    }
+    public PieceDatasTests() => LevelResource.instance = resource;
 
     [Fact]
     public void Pieces_are_stored_as_their_ids_in_the_given_order()
@@ -29,6 +25,7 @@ public sealed class PieceDatasTests : StoreFixture
         Settings.StorePieces([c, b, a, b]);
         IPlayerPrefs.Save();
         Restart();
+        LevelResource.instance = resource;
 
         Assert.Equal([a, b, b, c], LevelResource.Instance.StoredPieces);
     }

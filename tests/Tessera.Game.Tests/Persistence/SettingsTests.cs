@@ -290,8 +290,7 @@ public sealed class SettingsTests : StoreFixture
         IPlayerPrefs.Save();
 
         Assert.Empty(IPlayerPrefs.GameData.data!);
-        IPlayerPrefs.Reset();
-        Assert.Empty(IPlayerPrefs.GameData.data!);
+        Assert.Empty(IPlayerPrefs.FileData.LoadFile(IPlayerPrefs.DATA_GAME_FILE)!.data!);
         Assert.Same(lastBoard, Settings.LastBoard);
         Assert.True(Settings.PolicyChecked && Settings.PolicyAdsRestricted);
 

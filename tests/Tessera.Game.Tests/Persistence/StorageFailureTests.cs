@@ -35,7 +35,7 @@ public sealed class StorageFailureTests : PlayFixture
         {
             File.WriteAllBytes(dataGame, [0, 1, 2, 3, 42]);
         }
-        IPlayerPrefs.Reset();
+        NewRun();
         var before = Snapshot(readOnly);
         Storage.Files = readOnly ? FaultyDisk.ReadOnlyDisk() : FaultyDisk.FullDisk();
 

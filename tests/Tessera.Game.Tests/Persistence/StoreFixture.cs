@@ -1,16 +1,17 @@
 using Tessera.Engine;
-using Vantor;
 
-/// <summary>A fresh engine with its own data directory, and the game's stores as at the start of a run.</summary>
+/// <summary>A fresh engine with its own data directory, and so the game's stores as at the start of a run.</summary>
 public abstract class StoreFixture : IDisposable
 {
+    // The first run owns the data directory, so it goes last.
+    private HeadlessHost? firstRun;
+
     protected StoreFixture()
     {
         Host = new HeadlessHost();
-        ResetStores();
     }
 
-    protected HeadlessHost Host { get; }
+    protected HeadlessHost Host { get; private set; }
 
     protected string DataGamePath => Path.Combine(Host.DataDirectory, IPlayerPrefs.DATA_GAME_FILE);
 
@@ -24,15 +25,23 @@ public abstract class StoreFixture : IDisposable
 
     protected virtual void Dispose(bool disposing)
     {
-        ResetStores();
         Host.Dispose();
+        firstRun?.Dispose();
     }
 
-    /// <summary>As a new run of the program: the store is read again from the file on its next use.</summary>
-    protected static void Restart()
+    /// <summary>As a new run of the program after it was killed: a fresh host on the same data directory, whose stores read their files again.</summary>
+    protected void Restart()
     {
-        IPlayerPrefs.Reset();
-        Settings.Reset();
+        var directory = Host.DataDirectory;
+        if (firstRun is null)
+        {
+            firstRun = Host;
+        }
+        else
+        {
+            Host.Dispose();
+        }
+        Host = new HeadlessHost(directory);
     }
 
     protected string[] DamagedCopies() =>
@@ -47,11 +56,5 @@ public abstract class StoreFixture : IDisposable
         }
 
         return board;
-    }
-
-    private static void ResetStores()
-    {
-        IPlayerPrefs.Reset();
-        Settings.Reset();
     }
 }

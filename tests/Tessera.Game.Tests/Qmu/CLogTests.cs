@@ -22,8 +22,9 @@ public sealed class CLogTests : LibraryFixture
     [MemberData(nameof(Switches))]
     public void Lines_are_written_only_when_the_switches_allow(bool inEditor, string calls, bool writes)
     {
-        CLog.Reset();
-        CLog.inEditor = inEditor;
+        // the fixture switched device logging on; off again, the switches are as a run starts
+        CLog.SetEnabledDeviceLog(false);
+        CLog.InEditor = inEditor;
         CLog.UpdateEnable();
         for (var i = 0; i < calls.Length; i += 2)
         {

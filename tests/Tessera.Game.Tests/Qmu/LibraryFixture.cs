@@ -1,5 +1,4 @@
 using qmu;
-using qmu.pooling;
 using Tessera.Engine;
 
 /// <summary>
@@ -11,7 +10,6 @@ public abstract class LibraryFixture : IDisposable
     protected LibraryFixture()
     {
         Host = new HeadlessHost();
-        ResetLibrary();
         CLog.SetEnabledDeviceLog(true);
     }
 
@@ -25,18 +23,8 @@ public abstract class LibraryFixture : IDisposable
 
     protected virtual void Dispose(bool disposing)
     {
-        ResetLibrary();
         Host.Dispose();
     }
 
     protected IReadOnlyList<string> Lines(LogLevel level) => Host.Log.Messages(level);
-
-    private static void ResetLibrary()
-    {
-        CLog.Reset();
-        PoolingMaster.Reset();
-        Formular.ReleaseInstance();
-        UpgraderResource.instance = null;
-        UpgraderResource.playerUpgraderTypes.Clear();
-    }
 }

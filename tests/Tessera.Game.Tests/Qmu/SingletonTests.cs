@@ -74,16 +74,9 @@ public sealed class SingletonTests : LibraryFixture
             made.AddComponent<FromTemplate>();
             return made;
         }));
-        try
-        {
-            var instance = FromTemplate.Instance;
-            Assert.Equal("Made", instance!.SceneObject.Name);
-            Assert.Same(instance, FromTemplate.Instance);
-        }
-        finally
-        {
-            ResourceTemplates.Reset();
-        }
+        var instance = FromTemplate.Instance;
+        Assert.Equal("Made", instance!.SceneObject.Name);
+        Assert.Same(instance, FromTemplate.Instance);
     }
 
     [Fact]
@@ -99,21 +92,14 @@ public sealed class SingletonTests : LibraryFixture
             made.AddComponent<FromTemplate>();
             return made;
         }));
-        try
-        {
-            var first = FromTemplate.Instance;
+        var first = FromTemplate.Instance;
 
-            var duplicate = new SceneObject("Duplicate");
-            duplicate.AddComponent<FromTemplate>();
+        var duplicate = new SceneObject("Duplicate");
+        duplicate.AddComponent<FromTemplate>();
 
-            Assert.False(duplicate.IsAlive());
-            Assert.Same(first, FromTemplate.Instance);
-            Assert.Equal(1, copies);
-        }
-        finally
-        {
-            ResourceTemplates.Reset();
-        }
+        Assert.False(duplicate.IsAlive());
+        Assert.Same(first, FromTemplate.Instance);
+        Assert.Equal(1, copies);
     }
 
     [Fact]

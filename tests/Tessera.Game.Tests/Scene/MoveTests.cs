@@ -273,9 +273,7 @@ public sealed class MoveTests : PlayFixture
         var pieces = Offered.Select(p => p.pieceData.id).Order().ToList();
         IPlayerPrefs.Save();
 
-        IPlayerPrefs.Reset();
-        Settings.Reset();
-        GameManager.SetState(GameState.None);
+        NewRun();
         Start();
 
         Assert.Equal(board, Board.data.Select(s => (s.value, s.type)));

@@ -12,10 +12,8 @@ public abstract class PlayFixture : IDisposable
     protected PlayFixture()
     {
         Host = new HeadlessHost();
-        ResetStores();
         Analytics = new vz.MemoryAnalytics();
         vz.Analytics.Engine = Analytics;
-        vz.Analytics.Messaging = new vz.EventLogAnalytics();
         Audio.Device = Sound;
         Media.Use(AdSdk);
         Host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
@@ -29,7 +27,7 @@ public abstract class PlayFixture : IDisposable
 
     protected RecordingAudioDevice Sound { get; } = new();
 
-    /// <summary>The SDK under the ad façade; a test may put the façade over another with <see cref="Media.Use"/>.</summary>
+    /// <summary>The SDK under the first run's ad façade; a test may put the façade over another with <see cref="Media.Use"/>.</summary>
     protected ScriptedAdSdk AdSdk { get; } = new();
 
     /// <summary>Every event raised since <see cref="Record"/>, in order.</summary>
@@ -47,11 +45,6 @@ public abstract class PlayFixture : IDisposable
 
     public void Dispose()
     {
-        ResetStores();
-        vz.Analytics.Engine = new vz.MemoryAnalytics();
-        vz.Analytics.Messaging = new vz.EventLogAnalytics();
-        PushNotificationController.Messaging = new LocalMessaging();
-        Media.Use(new ScriptedAdSdk());
         Host.Dispose();
         // The first run owns the data directory, so it goes last.
         for (var i = earlierRuns.Count - 1; i >= 0; i--)
@@ -124,15 +117,15 @@ public abstract class PlayFixture : IDisposable
     /// <summary>
     /// As the program started again after it was killed: no quit and no focus change, a fresh engine on the
     /// same data directory (or the one given), and the game's stores read again from the files. The level
-    /// resource stays.
+    /// resource stays, and the new run reports to the same analytics recorder; its ad façade is a new one.
     /// </summary>
     protected void NewRun(string? dataDirectory = null)
     {
         var resource = LevelResource.instance;
         earlierRuns.Add(Host);
         Host = new HeadlessHost(dataDirectory ?? Host.DataDirectory);
-        ResetStores();
         LevelResource.instance = resource;
+        vz.Analytics.Engine = Analytics;
         Audio.Device = Sound;
         Host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
     }
@@ -205,12 +198,4 @@ public abstract class PlayFixture : IDisposable
 
     protected static List<string> StoredPieceIds() =>
         IPlayerPrefs.Get<List<string>?>(Settings.CURRENT_PIECE + Settings.GameMode, null) ?? [];
-
-    private static void ResetStores()
-    {
-        IPlayerPrefs.Reset();
-        Settings.Reset();
-        AchievementSystem.Reset();
-        Social.Close();
-    }
 }

@@ -112,7 +112,7 @@ public sealed class StatisticsTests : PlayFixture
         static ScoreEnless Endless() => (ScoreEnless)Mode;
         // Earlier games made the total.
         Settings.CurrentScoreEnless = 5000;
-        AchievementResources.instance = Achievements();
+        AchievementResources.Instance = Achievements();
         Play(Resource([square], Level<Level>(Grid(twoSquareHoles), square)), LevelResource.GameMode.Enless);
         Endless().AddScore(300);
         Drop(At(0), 0, 0);
@@ -120,7 +120,7 @@ public sealed class StatisticsTests : PlayFixture
         Host.Quit();
 
         NewRun();
-        AchievementResources.instance = Achievements();
+        AchievementResources.Instance = Achievements();
         Start();
         Assert.True(Endless().Resumed);
         Endless().AddScore(200);

@@ -11,33 +11,32 @@ public static class PoolingMaster
 {
     public const string CONTAINER_NAME = "Pooling Master";
 
-    private static bool isInitialized;
-    private static readonly Dictionary<Template, PoolSession> sessions = [];
-    private static readonly Dictionary<string, PoolSession> nameSessions = new(StringComparer.Ordinal);
+    private static readonly HostLocal<Pools> pools = new(static () => new Pools());
 
-    public static PoolingMasterSetting? Settings { get; private set; }
+    public static PoolingMasterSetting? Settings => pools.Value.settings;
 
-    public static IReadOnlyDictionary<Template, PoolSession> SessionDict => sessions;
+    public static IReadOnlyDictionary<Template, PoolSession> SessionDict => pools.Value.sessions;
 
-    public static IReadOnlyDictionary<string, PoolSession> NameSessionDict => nameSessions;
+    public static IReadOnlyDictionary<string, PoolSession> NameSessionDict => pools.Value.nameSessions;
 
-    public static SceneObject? Container { get; private set; }
+    public static SceneObject? Container => pools.Value.container;
 
-    public static SpawnListener OnSpawn { get; } = new();
+    public static SpawnListener OnSpawn => pools.Value.onSpawn;
 
-    public static DispawnListener OnDispawn { get; } = new();
+    public static DispawnListener OnDispawn => pools.Value.onDispawn;
 
     /// <summary>Runs once; later calls do nothing, whatever settings they bring.</summary>
     public static void Init(PoolingMasterSetting? settings = null)
     {
-        if (isInitialized)
+        var held = pools.Value;
+        if (held.isInitialized)
         {
             return;
         }
-        isInitialized = true;
-        Settings = settings;
-        Container = new SceneObject(CONTAINER_NAME);
-        Container.KeepAcrossSceneLoads();
+        held.isInitialized = true;
+        held.settings = settings;
+        held.container = new SceneObject(CONTAINER_NAME);
+        held.container.KeepAcrossSceneLoads();
         if (settings is null)
         {
             return;
@@ -53,7 +52,7 @@ public static class PoolingMaster
     {
         ArgumentNullException.ThrowIfNull(template);
         Init();
-        if (!sessions.ContainsKey(template))
+        if (!pools.Value.sessions.ContainsKey(template))
         {
             Register(template, profile ?? TemplateProfile.Build(template));
         }
@@ -64,10 +63,10 @@ public static class PoolingMaster
     {
         ArgumentNullException.ThrowIfNull(template);
         Init();
-        if (!sessions.TryGetValue(template, out var session))
+        if (!pools.Value.sessions.TryGetValue(template, out var session))
         {
             session = new PoolSession(TemplateProfile.Build(template));
-            sessions.Add(template, session);
+            pools.Value.sessions.Add(template, session);
         }
         var spawned = session.Spawn(parent, worldPositionStays);
         OnSpawn.Invoke(spawned);
@@ -78,7 +77,7 @@ public static class PoolingMaster
     public static SceneObject? Spawn(string name, Transform? parent = null, bool worldPositionStays = false)
     {
         Init();
-        if (!nameSessions.TryGetValue(name, out var session))
+        if (!pools.Value.nameSessions.TryGetValue(name, out var session))
         {
             CLog.Err(typeof(PoolingMaster), "Could not found profile by " + name);
             return null;
@@ -96,7 +95,7 @@ public static class PoolingMaster
         Init();
         var handler = sceneObject.GetComponent<TemplateHandler>();
         if (handler.IsAlive() && handler.Template is { } idleTemplate
-            && sessions.TryGetValue(idleTemplate, out var owner) && owner.IsIdle(sceneObject))
+            && pools.Value.sessions.TryGetValue(idleTemplate, out var owner) && owner.IsIdle(sceneObject))
         {
             return;
         }
@@ -109,7 +108,7 @@ public static class PoolingMaster
             SceneObject.Destroy(sceneObject);
             CLog.Warn(typeof(PoolingMaster), sceneObject.Name + " was destroyed: the template it was made from is missing");
         }
-        else if (!sessions.TryGetValue(handler.Template, out var session))
+        else if (!pools.Value.sessions.TryGetValue(handler.Template, out var session))
         {
             CLog.Err(typeof(PoolingMaster), "Could not found session for instance of " + handler.Template.Name);
         }
@@ -139,32 +138,31 @@ public static class PoolingMaster
         }
     }
 
-    /// <summary>Forgets every pool and the container, as at the start of a run.</summary>
-    internal static void Reset()
-    {
-        isInitialized = false;
-        Settings = null;
-        sessions.Clear();
-        nameSessions.Clear();
-        Container = null;
-        OnSpawn.RemoveAllListeners();
-        OnDispawn.RemoveAllListeners();
-    }
-
     // A template has one pool and a name names one pool: the first profile keeps them, a later one is reported.
     private static void Register(Template template, TemplateProfile profile)
     {
-        if (sessions.ContainsKey(template))
+        if (pools.Value.sessions.ContainsKey(template))
         {
             CLog.Err(typeof(PoolingMaster), "A second profile for the template " + template.Name + " was skipped");
             return;
         }
         var session = new PoolSession(profile);
-        sessions.Add(template, session);
-        if (!string.IsNullOrEmpty(profile.name) && !nameSessions.TryAdd(profile.name, session))
+        pools.Value.sessions.Add(template, session);
+        if (!string.IsNullOrEmpty(profile.name) && !pools.Value.nameSessions.TryAdd(profile.name, session))
         {
             CLog.Err(typeof(PoolingMaster), "The profile name " + profile.name + " names another pool already; " + template.Name + " cannot be spawned by it");
         }
         session.Preload();
+    }
+
+    private sealed class Pools
+    {
+        public readonly Dictionary<Template, PoolSession> sessions = [];
+        public readonly Dictionary<string, PoolSession> nameSessions = new(StringComparer.Ordinal);
+        public readonly SpawnListener onSpawn = new();
+        public readonly DispawnListener onDispawn = new();
+        public PoolingMasterSetting? settings;
+        public SceneObject? container;
+        public bool isInitialized;
     }
 }

@@ -10,29 +10,31 @@ namespace qmu;
 public class MonoSingleton<T> : Component
     where T : MonoSingleton<T>, new()
 {
-    private static T? instance;
+    private static readonly HostSlot<T> instance = new();
 
     public static T Instance
     {
         get
         {
-            if (!instance.IsAlive())
+            var known = instance.Value;
+            if (!known.IsAlive())
             {
-                instance = SceneObject.FindFirstOfType<T>() ?? new SceneObject(typeof(T).Name).AddComponent<T>();
-                instance.SceneObject.KeepAcrossSceneLoads();
+                known = SceneObject.FindFirstOfType<T>() ?? new SceneObject(typeof(T).Name).AddComponent<T>();
+                known.SceneObject.KeepAcrossSceneLoads();
+                instance.Value = known;
             }
-            return instance!;
+            return known!;
         }
     }
 
     protected override void Awake()
     {
-        if (!instance.IsAlive())
+        if (!instance.Value.IsAlive())
         {
-            instance = (T)this;
+            instance.Value = (T)this;
             SceneObject.KeepAcrossSceneLoads();
         }
-        else if (!ReferenceEquals(instance, this))
+        else if (!ReferenceEquals(instance.Value, this))
         {
             SceneObject.Destroy(SceneObject);
         }

@@ -7,16 +7,14 @@ public static class ResourceTemplates
     /// <summary>The top folder of every template path.</summary>
     public const string FOLDER = "Templates";
 
-    private static readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    private static readonly HostLocal<Dictionary<string, Template>> templates = new(static () => new(StringComparer.Ordinal));
 
     public static void Register(string path, Template template)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(template);
-        templates[path] = template;
+        templates.Value[path] = template;
     }
 
-    public static bool TryGet(string path, [NotNullWhen(true)] out Template? template) => templates.TryGetValue(path, out template);
-
-    internal static void Reset() => templates.Clear();
+    public static bool TryGet(string path, [NotNullWhen(true)] out Template? template) => templates.Value.TryGetValue(path, out template);
 }

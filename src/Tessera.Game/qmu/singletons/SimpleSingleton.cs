@@ -4,7 +4,8 @@ namespace qmu;
 public abstract class SimpleSingleton<T>
     where T : SimpleSingleton<T>, new()
 {
-    private static T? instance;
+    // a static field of a generic class is one per closed type, so each singleton type has its own slot
+    private static readonly HostSlot<T> instance = new();
 
-    public static T Instance => instance ??= new T();
+    public static T Instance => instance.Value ??= new T();
 }

@@ -2,7 +2,7 @@
 public class Singleton<T>
     where T : Singleton<T>, new()
 {
-    private static T? instance;
+    private static readonly HostSlot<T> instance = new();
 
     protected bool initialized;
 
@@ -10,12 +10,14 @@ public class Singleton<T>
     {
         get
         {
-            if (instance is null)
+            if (instance.Value is { } made)
             {
-                instance = new T();
-                instance.Initialize();
+                return made;
             }
-            return instance;
+            var created = new T();
+            instance.Value = created;
+            created.Initialize();
+            return created;
         }
     }
 

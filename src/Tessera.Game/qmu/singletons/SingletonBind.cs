@@ -8,15 +8,15 @@ public abstract class SingletonBind<T> : SingletonMono<T>
     {
         get
         {
-            if (!instance.IsAlive())
+            if (!Registered.IsAlive())
             {
-                instance = SceneObject.FindFirstOfType<T>();
+                Registered = SceneObject.FindFirstOfType<T>();
             }
-            if (!instance.IsAlive())
+            if (!Registered.IsAlive())
             {
                 Log.Error("[Singleton] Class {0} must be added to scene before run!", typeof(T).FullName);
             }
-            return instance;
+            return Registered;
         }
     }
 

@@ -8,16 +8,16 @@ public abstract class SingletonFree<T> : SingletonMono<T>
     {
         get
         {
-            if (!instance.IsAlive())
+            if (!Registered.IsAlive())
             {
-                instance = SceneObject.FindFirstOfType<T>();
+                Registered = SceneObject.FindFirstOfType<T>();
             }
-            if (!instance.IsAlive())
+            if (!Registered.IsAlive())
             {
                 Log.Warning("[Singleton] Class {0} not found! Create empty instance", typeof(T).FullName);
-                instance = new SceneObject(typeof(T).Name).AddComponent<T>();
+                Registered = new SceneObject(typeof(T).Name).AddComponent<T>();
             }
-            return instance!;
+            return Registered!;
         }
     }
 

@@ -7,7 +7,14 @@ using Tessera.Engine;
 public abstract class SingletonMono<T> : Component
     where T : SingletonMono<T>
 {
-    protected static T? instance;
+    private static readonly HostSlot<T> registered = new();
+
+    /// <summary>The host's registered instance of the type, null while there is none.</summary>
+    protected static T? Registered
+    {
+        get => registered.Value;
+        set => registered.Value = value;
+    }
 
     /// <summary>Does nothing; a hook for callers that want the instance made early.</summary>
     public virtual void PreLoad()
@@ -17,11 +24,11 @@ public abstract class SingletonMono<T> : Component
     /// <summary>The creation step: registers this component, or destroys a duplicate's object at once.</summary>
     protected override void Awake()
     {
-        if (!instance.IsAlive())
+        if (!Registered.IsAlive())
         {
-            instance = (T)this;
+            Registered = (T)this;
         }
-        else if (!ReferenceEquals(instance, this))
+        else if (!ReferenceEquals(Registered, this))
         {
             Log.Warning("[MonoSingleton] Class {0} is initialized multiple times", typeof(T).FullName);
             SceneObject.DestroyImmediate(SceneObject);
@@ -36,9 +43,9 @@ public abstract class SingletonMono<T> : Component
     // A duplicate that goes must not unregister the survivor.
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (ReferenceEquals(Registered, this))
         {
-            instance = null;
+            Registered = null;
         }
     }
 }

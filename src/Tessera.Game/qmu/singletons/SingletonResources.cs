@@ -10,20 +10,20 @@ public abstract class SingletonResources<T> : SingletonMono<T>
     {
         get
         {
-            if (!instance.IsAlive())
+            if (!Registered.IsAlive())
             {
                 var copy = ResourceTemplates.TryGet(TemplatePath, out var template) ? SceneObject.Instantiate(template) : null;
                 var component = copy?.GetComponent<T>();
                 if (component.IsAlive())
                 {
-                    instance = component;
+                    Registered = component;
                 }
                 else
                 {
                     Log.Error("[{0}] Wrong resources path: {1}!", typeof(T).Name, TemplatePath);
                 }
             }
-            return instance;
+            return Registered;
         }
     }
 

@@ -1,3 +1,5 @@
+using Tessera.Engine;
+
 /// <summary>
 /// The ad ids supplied with a build: the SDK application id and the banner, interstitial and
 /// rewarded-video unit ids per platform, and the one registered test device that every request
@@ -6,21 +8,72 @@
 /// </summary>
 public static class AdSettings
 {
-    public static string AndroidAppId { get; set; } = string.Empty;
+    private static readonly HostLocal<Ids> ids = new(static () => new Ids());
 
-    public static string IOSAppId { get; set; } = string.Empty;
+    public static string AndroidAppId
+    {
+        get => ids.Value.androidAppId;
+        set => ids.Value.androidAppId = value;
+    }
 
-    public static string BannerAndroidAdUnitId { get; set; } = string.Empty;
+    public static string IOSAppId
+    {
+        get => ids.Value.iosAppId;
+        set => ids.Value.iosAppId = value;
+    }
 
-    public static string BannerIOSAdUnitId { get; set; } = string.Empty;
+    public static string BannerAndroidAdUnitId
+    {
+        get => ids.Value.bannerAndroidAdUnitId;
+        set => ids.Value.bannerAndroidAdUnitId = value;
+    }
 
-    public static string InterstitialAndroidAdUnitId { get; set; } = string.Empty;
+    public static string BannerIOSAdUnitId
+    {
+        get => ids.Value.bannerIOSAdUnitId;
+        set => ids.Value.bannerIOSAdUnitId = value;
+    }
 
-    public static string InterstitialIOSAdUnitId { get; set; } = string.Empty;
+    public static string InterstitialAndroidAdUnitId
+    {
+        get => ids.Value.interstitialAndroidAdUnitId;
+        set => ids.Value.interstitialAndroidAdUnitId = value;
+    }
 
-    public static string RewardedAndroidAdUnitId { get; set; } = string.Empty;
+    public static string InterstitialIOSAdUnitId
+    {
+        get => ids.Value.interstitialIOSAdUnitId;
+        set => ids.Value.interstitialIOSAdUnitId = value;
+    }
 
-    public static string RewardedIOSAdUnitId { get; set; } = string.Empty;
+    public static string RewardedAndroidAdUnitId
+    {
+        get => ids.Value.rewardedAndroidAdUnitId;
+        set => ids.Value.rewardedAndroidAdUnitId = value;
+    }
 
-    public static string TestDeviceId { get; set; } = string.Empty;
+    public static string RewardedIOSAdUnitId
+    {
+        get => ids.Value.rewardedIOSAdUnitId;
+        set => ids.Value.rewardedIOSAdUnitId = value;
+    }
+
+    public static string TestDeviceId
+    {
+        get => ids.Value.testDeviceId;
+        set => ids.Value.testDeviceId = value;
+    }
+
+    private sealed class Ids
+    {
+        public string androidAppId = string.Empty;
+        public string iosAppId = string.Empty;
+        public string bannerAndroidAdUnitId = string.Empty;
+        public string bannerIOSAdUnitId = string.Empty;
+        public string interstitialAndroidAdUnitId = string.Empty;
+        public string interstitialIOSAdUnitId = string.Empty;
+        public string rewardedAndroidAdUnitId = string.Empty;
+        public string rewardedIOSAdUnitId = string.Empty;
+        public string testDeviceId = string.Empty;
+    }
 }

@@ -8,30 +8,28 @@ using Tessera.Engine;
 /// </summary>
 public static class Media
 {
-    private static readonly List<Ads> adss = [];
+    private static readonly HostLocal<Facade> facade = new(static () => new Facade());
 
-    static Media() => Use(new LocalAdSdk());
-
-    public static IAdSdk Sdk { get; private set; } = null!;
+    public static IAdSdk Sdk => Held.sdk!;
 
     /// <summary>Whether <see cref="Initialize"/> has started the current SDK.</summary>
-    public static bool Started { get; private set; }
+    public static bool Started => Held.started;
 
-    public static string AndroidAppId { get; private set; } = string.Empty;
+    public static string AndroidAppId => Held.androidAppId;
 
-    public static string IOSAppId { get; private set; } = string.Empty;
+    public static string IOSAppId => Held.iosAppId;
 
-    public static string BannerAndroidAdUnitId { get; private set; } = string.Empty;
+    public static string BannerAndroidAdUnitId => Held.bannerAndroidAdUnitId;
 
-    public static string BannerIOSAdUnitId { get; private set; } = string.Empty;
+    public static string BannerIOSAdUnitId => Held.bannerIOSAdUnitId;
 
-    public static string InterstitialAndroidAdUnitId { get; private set; } = string.Empty;
+    public static string InterstitialAndroidAdUnitId => Held.interstitialAndroidAdUnitId;
 
-    public static string InterstitialIOSAdUnitId { get; private set; } = string.Empty;
+    public static string InterstitialIOSAdUnitId => Held.interstitialIOSAdUnitId;
 
-    public static string RewardedAndroidAdUnitId { get; private set; } = string.Empty;
+    public static string RewardedAndroidAdUnitId => Held.rewardedAndroidAdUnitId;
 
-    public static string RewardedIOSAdUnitId { get; private set; } = string.Empty;
+    public static string RewardedIOSAdUnitId => Held.rewardedIOSAdUnitId;
 
     public static string AppId => ForPlatform(AndroidAppId, IOSAppId);
 
@@ -48,7 +46,21 @@ public static class Media
     public static bool RewardedLoaded => AnyLoaded(Ads.Type.Rewarded);
 
     /// <summary>The units, in the order banner, interstitial, rewarded.</summary>
-    public static IReadOnlyList<Ads> Units => adss;
+    public static IReadOnlyList<Ads> Units => Held.units;
+
+    // The host's façade; its first use puts it over the local SDK, unless Use came first.
+    private static Facade Held
+    {
+        get
+        {
+            var held = facade.Value;
+            if (held.sdk is null)
+            {
+                PutOver(held, new LocalAdSdk());
+            }
+            return held;
+        }
+    }
 
     /// <summary>
     /// Puts the façade over another SDK: the units of the previous one are destroyed and it is shut
@@ -58,33 +70,16 @@ public static class Media
     public static void Use(IAdSdk sdk)
     {
         ArgumentNullException.ThrowIfNull(sdk);
-        if (Sdk is not null)
-        {
-            DestroyAll();
-        }
-        (Sdk as IDisposable)?.Dispose();
-        Sdk = sdk;
-        Started = false;
-        AndroidAppId = AdSettings.AndroidAppId;
-        IOSAppId = AdSettings.IOSAppId;
-        BannerAndroidAdUnitId = AdSettings.BannerAndroidAdUnitId;
-        BannerIOSAdUnitId = AdSettings.BannerIOSAdUnitId;
-        InterstitialAndroidAdUnitId = AdSettings.InterstitialAndroidAdUnitId;
-        InterstitialIOSAdUnitId = AdSettings.InterstitialIOSAdUnitId;
-        RewardedAndroidAdUnitId = AdSettings.RewardedAndroidAdUnitId;
-        RewardedIOSAdUnitId = AdSettings.RewardedIOSAdUnitId;
-        adss.Clear();
-        adss.Add(new BannerAds(BannerAdUnitId, Ads.Type.Banner));
-        adss.Add(new InterstitialAds(InterstitialAdUnitId, Ads.Type.Interstitial));
-        adss.Add(new RewardedAds(RewardedAdUnitId, Ads.Type.Rewarded));
+        PutOver(facade.Value, sdk);
     }
 
     /// <summary>Starts the SDK; once a run, at start-up.</summary>
     public static void Initialize()
     {
-        Sdk.Initialize(AppId);
-        Sdk.SetiOSAppPauseOnBackground(true);
-        Started = true;
+        var held = Held;
+        held.sdk!.Initialize(AppId);
+        held.sdk.SetiOSAppPauseOnBackground(true);
+        held.started = true;
     }
 
     /// <summary>
@@ -100,7 +95,7 @@ public static class Media
             {
                 return;
             }
-            foreach (var unit in adss)
+            foreach (var unit in Held.units)
             {
                 if (unit.type == Ads.Type.Rewarded && unit.IsLoaded())
                 {
@@ -118,7 +113,7 @@ public static class Media
     /// <summary>Asks every unit that has nothing loaded for a new ad.</summary>
     public static void RequestAll()
     {
-        foreach (var unit in adss)
+        foreach (var unit in Held.units)
         {
             if (!unit.IsLoaded())
             {
@@ -129,7 +124,7 @@ public static class Media
 
     public static void DestroyAll()
     {
-        foreach (var unit in adss)
+        foreach (var unit in Held.units)
         {
             unit.Destroy();
         }
@@ -140,7 +135,7 @@ public static class Media
 
     private static bool AnyLoaded(Ads.Type type)
     {
-        foreach (var unit in adss)
+        foreach (var unit in Held.units)
         {
             if (unit.type == type && unit.IsLoaded())
             {
@@ -148,5 +143,50 @@ public static class Media
             }
         }
         return false;
+    }
+
+    private static void PutOver(Facade held, IAdSdk sdk)
+    {
+        if (held.sdk is not null)
+        {
+            foreach (var unit in held.units)
+            {
+                unit.Destroy();
+            }
+        }
+        (held.sdk as IDisposable)?.Dispose();
+        held.sdk = sdk;
+        held.started = false;
+        held.androidAppId = AdSettings.AndroidAppId;
+        held.iosAppId = AdSettings.IOSAppId;
+        held.bannerAndroidAdUnitId = AdSettings.BannerAndroidAdUnitId;
+        held.bannerIOSAdUnitId = AdSettings.BannerIOSAdUnitId;
+        held.interstitialAndroidAdUnitId = AdSettings.InterstitialAndroidAdUnitId;
+        held.interstitialIOSAdUnitId = AdSettings.InterstitialIOSAdUnitId;
+        held.rewardedAndroidAdUnitId = AdSettings.RewardedAndroidAdUnitId;
+        held.rewardedIOSAdUnitId = AdSettings.RewardedIOSAdUnitId;
+        held.units.Clear();
+        // the units reach the SDK through the façade, which holds it now
+        held.units.Add(new BannerAds(BannerAdUnitId, Ads.Type.Banner));
+        held.units.Add(new InterstitialAds(InterstitialAdUnitId, Ads.Type.Interstitial));
+        held.units.Add(new RewardedAds(RewardedAdUnitId, Ads.Type.Rewarded));
+    }
+
+    // The SDK, the ids it was given and its units; the host shuts the SDK down with itself.
+    private sealed class Facade : IDisposable
+    {
+        public readonly List<Ads> units = [];
+        public IAdSdk? sdk;
+        public bool started;
+        public string androidAppId = string.Empty;
+        public string iosAppId = string.Empty;
+        public string bannerAndroidAdUnitId = string.Empty;
+        public string bannerIOSAdUnitId = string.Empty;
+        public string interstitialAndroidAdUnitId = string.Empty;
+        public string interstitialIOSAdUnitId = string.Empty;
+        public string rewardedAndroidAdUnitId = string.Empty;
+        public string rewardedIOSAdUnitId = string.Empty;
+
+        public void Dispose() => (sdk as IDisposable)?.Dispose();
     }
 }
