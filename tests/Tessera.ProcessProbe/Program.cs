@@ -11,6 +11,8 @@ if (!(args.Length == 2 && args[1] is "hold" or "thread" or "task") && !(args.Len
     Console.Error.WriteLine("usage: Tessera.ProcessProbe DATA_DIRECTORY hold|thread|task|save " + string.Join('|', KillingDisk.Steps));
     return 2;
 }
+using var state = new HostState();
+using var entered = state.Enter();
 Application.PersistentDataPath = args[0];
 if (args[1] == "save")
 {

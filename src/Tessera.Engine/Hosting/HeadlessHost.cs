@@ -19,7 +19,6 @@ public sealed class HeadlessHost : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
         entered = State.Enter();
-        EngineLoop.Reset();
         ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "tessera-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
@@ -79,7 +78,7 @@ public sealed class HeadlessHost : IDisposable
     {
         using var current = State.Enter();
         var objects = 0;
-        var open = new Stack<Transform>(World.roots);
+        var open = new Stack<Transform>(World.Roots);
         while (open.TryPop(out var transform))
         {
             objects++;
@@ -88,7 +87,7 @@ public sealed class HeadlessHost : IDisposable
                 open.Push(transform.GetChild(i));
             }
         }
-        return new EngineCensus(objects, World.components.Count, RoutineRunner.Count, TweenRunner.Count);
+        return new EngineCensus(objects, World.Components.Count, RoutineRunner.Count, TweenRunner.Count);
     }
 
     public void RegisterScene(int index, string name, Action build)
@@ -194,7 +193,6 @@ public sealed class HeadlessHost : IDisposable
         {
             // a frame run past the host (a test's own loop) may leave a save under way in the directory
             Storage.WaitForWriters();
-            Engine.Log.CloseFile();
         }
         State.Dispose();
         entered.Dispose();

@@ -12,6 +12,8 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
 {
     private readonly object gate = new();
     private readonly Action<Exception?> completed;
+    // the pool thread that writes belongs to no host: it writes through this one's file layer
+    private readonly HostState host;
 
     // Three buffers that change hands, so no snapshot allocates: the main thread fills the spare one, the
     // waiting one holds the newest snapshot not yet started, the writer writes the third.
@@ -29,6 +31,7 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
     {
         ArgumentNullException.ThrowIfNull(completed);
         this.completed = completed;
+        host = HostState.Current;
         Storage.AddWriter(this);
     }
 
@@ -105,18 +108,9 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
         completed(outcome);
     }
 
-    /// <summary>Drops an outcome not yet delivered; for a store that starts over.</summary>
-    internal void Forget()
-    {
-        lock (gate)
-        {
-            hasOutcome = false;
-            fault = null;
-        }
-    }
-
     void IThreadPoolWorkItem.Execute()
     {
+        using var entered = host.EnterToFinish();
         while (true)
         {
             string path;

@@ -6,16 +6,24 @@ public static class Screen
     public const int DEFAULT_WIDTH = 1080;
     public const int DEFAULT_HEIGHT = 1920;
 
-    public static int Width { get; private set; } = DEFAULT_WIDTH;
-    public static int Height { get; private set; } = DEFAULT_HEIGHT;
+    private static readonly HostLocal<Size> size = new(static () => new Size());
+
+    public static int Width => size.Value.width;
+
+    public static int Height => size.Value.height;
 
     public static void SetSize(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        Width = width;
-        Height = height;
+        var screen = size.Value;
+        screen.width = width;
+        screen.height = height;
     }
 
-    internal static void Reset() => SetSize(DEFAULT_WIDTH, DEFAULT_HEIGHT);
+    private sealed class Size
+    {
+        public int width = DEFAULT_WIDTH;
+        public int height = DEFAULT_HEIGHT;
+    }
 }

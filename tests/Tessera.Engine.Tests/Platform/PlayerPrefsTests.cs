@@ -4,11 +4,7 @@ public sealed class PlayerPrefsTests : IDisposable
 {
     private readonly string directory = Path.Combine(Path.GetTempPath(), "tessera-prefs-" + Guid.NewGuid().ToString("N"));
 
-    public void Dispose()
-    {
-        Log.CloseFile();
-        Directory.Delete(directory, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(directory, recursive: true);
 
     [Fact]
     public void Saved_values_come_back_in_a_later_run_with_their_types()
@@ -59,7 +55,6 @@ public sealed class PlayerPrefsTests : IDisposable
         }
         finally
         {
-            Log.CloseFile();
             Directory.Delete(other, recursive: true);
         }
     }
