@@ -12,6 +12,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool ownsDataDirectory;
     private readonly HostState.Scope entered;
     private bool quitNotified;
+    private bool killed;
     private bool disposed;
     private HeadlessHand? hand;
 
@@ -182,6 +183,25 @@ public sealed class HeadlessHost : IDisposable
         EngineLoop.NotifyQuit();
     }
 
+    /// <summary>
+    /// Ends the run as a killed program ends: no quit and no focus change; the saves under way reach the disk, and
+    /// its objects count as destroyed. The data directory stays until the host is disposed.
+    /// </summary>
+    public void Kill()
+    {
+        if (killed)
+        {
+            return;
+        }
+        killed = true;
+        using (State.Enter())
+        {
+            // a frame run past the host (a test's own loop) may leave a save under way in the directory
+            Storage.WaitForWriters();
+        }
+        State.Dispose();
+    }
+
     public void Dispose()
     {
         if (disposed)
@@ -189,12 +209,7 @@ public sealed class HeadlessHost : IDisposable
             return;
         }
         disposed = true;
-        using (State.Enter())
-        {
-            // a frame run past the host (a test's own loop) may leave a save under way in the directory
-            Storage.WaitForWriters();
-        }
-        State.Dispose();
+        Kill();
         entered.Dispose();
         if (ownsDataDirectory && Directory.Exists(DataDirectory))
         {

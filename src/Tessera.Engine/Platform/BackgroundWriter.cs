@@ -12,8 +12,6 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
 {
     private readonly object gate = new();
     private readonly Action<Exception?> completed;
-    // the pool thread that writes belongs to no host: it writes through this one's file layer
-    private readonly HostState host;
 
     // Three buffers that change hands, so no snapshot allocates: the main thread fills the spare one, the
     // waiting one holds the newest snapshot not yet started, the writer writes the third.
@@ -21,6 +19,8 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
     private MemoryStream waiting = new();
     private MemoryStream writing = new();
     private string? waitingPath;
+    // the pool thread that writes belongs to no host: it writes through the file layer of the host that submitted
+    private HostState? waitingHost;
     private bool hasWaiting;
     private bool running;
     private bool hasOutcome;
@@ -31,8 +31,6 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
     {
         ArgumentNullException.ThrowIfNull(completed);
         this.completed = completed;
-        host = HostState.Current;
-        Storage.AddWriter(this);
     }
 
     /// <summary>Whether nothing is waiting to be written and no write is under way.</summary>
@@ -52,12 +50,15 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(write);
+        var host = HostState.Current;
+        Storage.AddWriter(this);
         spare.SetLength(0);
         write(spare);
         lock (gate)
         {
             (spare, waiting) = (waiting, spare);
             waitingPath = path;
+            waitingHost = host;
             hasWaiting = true;
             if (running)
             {
@@ -110,10 +111,10 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
 
     void IThreadPoolWorkItem.Execute()
     {
-        using var entered = host.EnterToFinish();
         while (true)
         {
             string path;
+            HostState host;
             lock (gate)
             {
                 if (!hasWaiting)
@@ -124,11 +125,14 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
                 }
                 (waiting, writing) = (writing, waiting);
                 path = waitingPath!;
+                host = waitingHost!;
+                waitingHost = null;
                 hasWaiting = false;
             }
             Exception? failure = null;
             try
             {
+                using var entered = host.EnterToFinish();
                 // a data directory removed while the game runs is made again rather than losing every later save
                 Storage.Files.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
                 AtomicFile.Replace(path, writing.GetBuffer().AsSpan(0, (int)writing.Length));

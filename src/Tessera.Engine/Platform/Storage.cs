@@ -82,7 +82,15 @@ public static class Storage
         writer.Deliver();
     }
 
-    internal static void AddWriter(BackgroundWriter writer) => registered.Value.writers.Add(writer);
+    /// <summary>The writer is waited for and delivered by this host from its first snapshot on.</summary>
+    internal static void AddWriter(BackgroundWriter writer)
+    {
+        var writers = registered.Value.writers;
+        if (!writers.Contains(writer))
+        {
+            writers.Add(writer);
+        }
+    }
 
     /// <summary>The end of a frame: the writers' outcomes reach their stores, then every store hands over what changed.</summary>
     internal static void EndFrame()

@@ -123,7 +123,15 @@ public sealed class AchievementStorage
     }
 
     /// <summary>Forgets the loaded storage, so the next use reads the file again; tests start from here.</summary>
-    internal static void Reset() => instance = null;
+    internal static void Reset()
+    {
+        instance = null;
+        // each host has saves of its own: the store joins those of the host it starts over in, if one runs here
+        if (HostState.CurrentOrNull is not null)
+        {
+            Storage.AddStore(SaveChangedInstance);
+        }
+    }
 
     private static void SaveChangedInstance()
     {

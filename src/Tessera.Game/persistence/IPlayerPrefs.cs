@@ -316,5 +316,10 @@ public static partial class IPlayerPrefs
         pending.Clear();
         keepFile = false;
         CannotSave = false;
+        // each host has saves of its own: the store joins those of the host it starts over in, if one runs here
+        if (HostState.CurrentOrNull is not null)
+        {
+            Storage.AddStore(SaveChanged);
+        }
     }
 }

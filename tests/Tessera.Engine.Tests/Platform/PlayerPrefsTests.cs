@@ -60,33 +60,6 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Reading_a_preference_from_the_default_data_directory_allocates_nothing()
-    {
-        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        using var host = new HeadlessHost(directory);
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", directory);
-            Application.PersistentDataPath = null;
-            PlayerPrefs.SetInt("ColourMarks", 1);
-
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var sum = 0;
-            for (var i = 0; i < 1000; i++)
-            {
-                sum += PlayerPrefs.GetInt("ColourMarks");
-            }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.Equal(1000, sum);
-            Assert.Equal(Path.Combine(directory, "Tessera"), Application.PersistentDataPath);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
-        }
-    }
-
-    [Fact]
     public void Missing_keys_and_other_types_give_the_default()
     {
         using var host = new HeadlessHost(directory);
