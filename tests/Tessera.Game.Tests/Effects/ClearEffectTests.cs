@@ -171,6 +171,9 @@ public sealed class ClearEffectTests : IDisposable
     private static int LevelOfType<T>()
         where T : Level
     {
+        // read before the session's host starts, so in a state of its own
+        using var reading = new HostState();
+        using var entered = reading.Enter();
         var levels = LevelResource.Instance.levels;
         var exact = levels.FindIndex(level => level.GetType() == typeof(T));
         return exact >= 0 ? exact : levels.FindIndex(level => level is T);
