@@ -20,6 +20,8 @@ internal static class RoutineRunner
         var state = routines.Value;
         var running = state.running;
         var open = Modal.Open;
+        var frame = Time.FrameCount;
+        var deltaTime = Time.DeltaTime;
         // Routines started during this stage are appended and wait for their next frame.
         var count = running.Count;
         for (var i = 0; i < count; i++)
@@ -27,7 +29,7 @@ internal static class RoutineRunner
             var routine = running[i];
             if (Modal.Admits(open, routine.Owner.SceneObject))
             {
-                routine.Resume();
+                routine.Resume(frame, deltaTime);
             }
         }
         Compact(state);

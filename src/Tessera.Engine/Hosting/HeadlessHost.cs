@@ -200,6 +200,7 @@ public sealed class HeadlessHost : IDisposable
             Storage.WaitForWriters();
         }
         State.Dispose();
+        entered.Dispose();
     }
 
     public void Dispose()
@@ -210,7 +211,6 @@ public sealed class HeadlessHost : IDisposable
         }
         disposed = true;
         Kill();
-        entered.Dispose();
         if (ownsDataDirectory && Directory.Exists(DataDirectory))
         {
             Directory.Delete(DataDirectory, recursive: true);

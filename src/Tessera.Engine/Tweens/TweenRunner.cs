@@ -16,6 +16,9 @@ internal static class TweenRunner
         var state = tweens.Value;
         var running = state.running;
         var open = Modal.Open;
+        var frame = Time.FrameCount;
+        var deltaTime = Time.DeltaTime;
+        var unscaledDeltaTime = Time.UnscaledDeltaTime;
         // Tweens made by completion callbacks are appended; they begin next frame.
         var count = running.Count;
         for (var i = 0; i < count; i++)
@@ -23,7 +26,7 @@ internal static class TweenRunner
             var tween = running[i];
             if (Modal.Admits(open, tween.Owner))
             {
-                tween.Advance();
+                tween.Advance(frame, deltaTime, unscaledDeltaTime);
             }
         }
         if (state.hasEnded)
