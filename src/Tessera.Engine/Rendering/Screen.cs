@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tessera.Engine;
 
 /// <summary>The size of the drawing surface in pixels, set by the host or the window backend.</summary>
@@ -11,6 +13,16 @@ public static class Screen
     public static int Width => size.Value.width;
 
     public static int Height => size.Value.height;
+
+    /// <summary>Width and height in one read, for layout code that asks for both many times a frame.</summary>
+    internal static Vector2 Pixels
+    {
+        get
+        {
+            var screen = size.Value;
+            return new Vector2(screen.width, screen.height);
+        }
+    }
 
     public static void SetSize(int width, int height)
     {
