@@ -11,6 +11,8 @@ if (!(args.Length == 2 && args[1] is "hold" or "thread" or "task") && !(args.Len
     Console.Error.WriteLine("usage: Tessera.ProcessProbe DATA_DIRECTORY hold|thread|task|save " + string.Join('|', KillingDisk.Steps));
     return 2;
 }
+using var state = new HostState();
+using var entered = state.Enter();
 Application.PersistentDataPath = args[0];
 if (args[1] == "save")
 {
@@ -46,10 +48,16 @@ if (args[1] == "thread")
 }
 else
 {
+    var reported = false;
+    TaskScheduler.UnobservedTaskException += (_, _) => reported = true;
     Probe.ForgetAFailedTask();
-    GC.Collect();
-    GC.WaitForPendingFinalizers();
-    GC.Collect();
+    // the pool thread that ran the task may hold it a little longer on a busy machine: collect until it is found
+    for (var round = 0; round < 200 && !Volatile.Read(ref reported); round++)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Thread.Sleep(5);
+    }
 }
 Log.Info("probe ended");
 return 0;

@@ -3,6 +3,7 @@ using Tessera.Engine;
 namespace Tessera.Tests;
 
 /// <summary>One game per data directory: a second start is turned away before it touches the first one's files.</summary>
+[Collection(OneWindow.NAME)]
 public sealed class SecondStartTests : IDisposable
 {
     private const int ALREADY_RUNNING = 4;

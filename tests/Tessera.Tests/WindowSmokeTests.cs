@@ -6,6 +6,7 @@ using Raylib_cs;
 namespace Tessera.Tests;
 
 /// <summary>The executable opens its window, draws the play scene and saves what it showed.</summary>
+[Collection(OneWindow.NAME)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string dataHome = Directory.CreateTempSubdirectory("tessera-window-").FullName;

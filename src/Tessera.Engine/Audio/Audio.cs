@@ -3,7 +3,16 @@ namespace Tessera.Engine;
 /// <summary>The device every audio source plays on; the window backend sets a real one when it can open it.</summary>
 public static class Audio
 {
-    public static IAudioDevice Device { get; set; } = new NullAudioDevice();
+    private static readonly HostLocal<Output> output = new(static () => new Output());
 
-    internal static void Reset() => Device = new NullAudioDevice();
+    public static IAudioDevice Device
+    {
+        get => output.Value.device;
+        set => output.Value.device = value;
+    }
+
+    private sealed class Output
+    {
+        public IAudioDevice device = new NullAudioDevice();
+    }
 }

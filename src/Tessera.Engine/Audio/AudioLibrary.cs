@@ -8,15 +8,17 @@ namespace Tessera.Engine;
 /// </summary>
 public static class AudioLibrary
 {
-    private static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
-    private static string? loadedFrom;
+    private static readonly HostLocal<Loaded> loaded = new(static () => new Loaded());
 
     public static AudioClip Get(string name)
     {
-        if (loadedFrom != Resources.AssetsDirectory)
+        var state = loaded.Value;
+        var clips = state.clips;
+        var directory = Resources.AssetsDirectory;
+        if (state.from != directory)
         {
             clips.Clear();
-            loadedFrom = Resources.AssetsDirectory;
+            state.from = directory;
         }
         if (!clips.TryGetValue(name, out var clip))
         {
@@ -61,5 +63,11 @@ public static class AudioLibrary
             }
         }
         throw new InvalidDataException($"{path} has no sound data.");
+    }
+
+    private sealed class Loaded
+    {
+        public readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+        public string? from;
     }
 }

@@ -8,18 +8,21 @@ namespace Tessera.Engine;
 /// </summary>
 public sealed class Modal : Component
 {
-    private static readonly LiveList<Modal> open = new();
+    private static readonly HostLocal<LiveList<Modal>> open = new(static () => new LiveList<Modal>());
 
     /// <summary>Whether some modal holds the world now.</summary>
-    public static bool IsHolding => open.Count > 0;
+    public static bool IsHolding => open.Value.Count > 0;
+
+    /// <summary>The host's live modals, for a stage that asks <see cref="Admits(LiveList{Modal}, SceneObject?)"/> of many objects.</summary>
+    internal static LiveList<Modal> Open => open.Value;
 
     /// <summary>Whether the object may run now: any object while no modal holds, else only the holder's subtree.</summary>
-    internal static bool Admits(SceneObject? sceneObject) =>
+    internal static bool Admits(SceneObject? sceneObject) => Admits(open.Value, sceneObject);
+
+    internal static bool Admits(LiveList<Modal> open, SceneObject? sceneObject) =>
         open.Count == 0 || (sceneObject is not null && sceneObject.Transform.IsChildOf(open[open.Count - 1].Transform));
 
-    internal static void Reset() => open.Clear();
+    protected override void OnEnable() => open.Value.Add(this);
 
-    protected override void OnEnable() => open.Add(this);
-
-    protected override void OnDisable() => open.Remove(this);
+    protected override void OnDisable() => open.Value.Remove(this);
 }

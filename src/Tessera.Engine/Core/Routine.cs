@@ -61,10 +61,10 @@ public sealed class Routine
 
     internal static Routine Finished(Component owner) => new(owner);
 
-    /// <summary>Called once per frame in the routine stage; steps the routine when its wait is over.</summary>
-    internal void Resume()
+    /// <summary>Called once per frame in the routine stage, with the frame's clock; steps the routine when its wait is over.</summary>
+    internal void Resume(int frame, float deltaTime)
     {
-        if (IsDone || lastStepFrame == Time.FrameCount)
+        if (IsDone || lastStepFrame == frame)
         {
             return;
         }
@@ -74,7 +74,7 @@ public sealed class Routine
                 Step();
                 break;
             case WaitKind.Seconds:
-                secondsLeft -= Time.DeltaTime;
+                secondsLeft -= deltaTime;
                 if (secondsLeft <= SECONDS_TOLERANCE)
                 {
                     Step();

@@ -93,7 +93,7 @@ public sealed class SceneObject
     public static T? FindFirstOfType<T>()
         where T : class
     {
-        var all = World.components;
+        var all = World.Components;
         for (var i = 0; i < all.Count; i++)
         {
             var component = all[i];
@@ -132,7 +132,7 @@ public sealed class SceneObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
-        World.components.Add(component);
+        World.Components.Add(component);
         component.RunAwake();
         if (!component.IsDestroyed)
         {

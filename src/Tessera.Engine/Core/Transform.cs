@@ -52,7 +52,7 @@ public sealed class Transform
     /// <summary>The rotation about z in world space, in degrees.</summary>
     public float RotationZ => Parent is null ? LocalRotationZ : LocalRotationZ + Parent.RotationZ;
 
-    private List<Transform> Siblings => Parent?.children ?? World.roots;
+    private List<Transform> Siblings => Parent?.children ?? World.Roots;
 
     public Transform GetChild(int index) => children[index];
 

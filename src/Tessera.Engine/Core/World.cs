@@ -1,36 +1,40 @@
 namespace Tessera.Engine;
 
-/// <summary>Every live scene object and component, in creation order, and the deferred destroys.</summary>
+/// <summary>Every live scene object and component of the host, in creation order, and the deferred destroys.</summary>
 internal static class World
 {
-    public static readonly List<Transform> roots = [];
-    public static readonly List<Component> components = [];
-    private static readonly List<SceneObject> pendingObjects = [];
-    private static readonly List<Component> pendingComponents = [];
-    private static readonly List<SceneObject> scratch = [];
-    private static bool hasDestroyed;
+    private static readonly HostLocal<Objects> objects = new(static () => new Objects());
 
-    public static void MarkDestroyed() => hasDestroyed = true;
+    public static List<Transform> Roots => objects.Value.roots;
+
+    public static List<Component> Components => objects.Value.components;
+
+    public static void MarkDestroyed() => objects.Value.hasDestroyed = true;
 
     public static void DeferDestroy(SceneObject sceneObject)
     {
-        if (!sceneObject.IsDestroyed && !pendingObjects.Contains(sceneObject))
+        var pending = objects.Value.pendingObjects;
+        if (!sceneObject.IsDestroyed && !pending.Contains(sceneObject))
         {
-            pendingObjects.Add(sceneObject);
+            pending.Add(sceneObject);
         }
     }
 
     public static void DeferDestroy(Component component)
     {
-        if (!component.IsDestroyed && !pendingComponents.Contains(component))
+        var pending = objects.Value.pendingComponents;
+        if (!component.IsDestroyed && !pending.Contains(component))
         {
-            pendingComponents.Add(component);
+            pending.Add(component);
         }
     }
 
     /// <summary>Runs the destroys requested during the frame, including those requested by the destroyed.</summary>
     public static void ApplyDeferredDestroys()
     {
+        var world = objects.Value;
+        var pendingComponents = world.pendingComponents;
+        var pendingObjects = world.pendingObjects;
         for (var i = 0; i < pendingComponents.Count; i++)
         {
             SceneObject.DestroyImmediate(pendingComponents[i]);
@@ -51,8 +55,10 @@ internal static class World
     /// <summary>Disables, then destroys, every root tree that is not kept across scene loads.</summary>
     public static void UnloadScene()
     {
+        var world = objects.Value;
+        var scratch = world.scratch;
         scratch.Clear();
-        foreach (var root in roots)
+        foreach (var root in world.roots)
         {
             if (!root.SceneObject.KeptAcrossSceneLoads)
             {
@@ -72,29 +78,35 @@ internal static class World
 
     public static void Compact()
     {
-        if (!hasDestroyed)
+        var world = objects.Value;
+        if (!world.hasDestroyed)
         {
             return;
         }
-        hasDestroyed = false;
-        components.RemoveAll(static component => component.IsDestroyed);
+        world.hasDestroyed = false;
+        world.components.RemoveAll(static component => component.IsDestroyed);
     }
 
-    /// <summary>Forgets everything without callbacks; old references count as destroyed.</summary>
-    public static void Reset()
+    // A host that ends takes its objects with it, without callbacks: references kept elsewhere count as destroyed.
+    private sealed class Objects : IDisposable
     {
-        foreach (var component in components)
+        public readonly List<Transform> roots = [];
+        public readonly List<Component> components = [];
+        public readonly List<SceneObject> pendingObjects = [];
+        public readonly List<Component> pendingComponents = [];
+        public readonly List<SceneObject> scratch = [];
+        public bool hasDestroyed;
+
+        public void Dispose()
         {
-            component.MarkDestroyed();
+            foreach (var component in components)
+            {
+                component.MarkDestroyed();
+            }
+            foreach (var root in roots)
+            {
+                root.SceneObject.MarkTreeDestroyed();
+            }
         }
-        foreach (var root in roots)
-        {
-            root.SceneObject.MarkTreeDestroyed();
-        }
-        roots.Clear();
-        components.Clear();
-        pendingObjects.Clear();
-        pendingComponents.Clear();
-        hasDestroyed = false;
     }
 }

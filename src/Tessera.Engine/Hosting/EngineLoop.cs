@@ -28,11 +28,12 @@ public static class EngineLoop
         Time.BeginFrame(deltaTime);
         PollInput();
         MainThread.Drain();
-        RunStarts();
-        RunUpdates();
+        var components = World.Components;
+        RunStarts(components);
+        RunUpdates(components);
         RoutineRunner.ResumeAll();
         TweenRunner.AdvanceAll();
-        RunLateUpdates();
+        RunLateUpdates(components);
         World.ApplyDeferredDestroys();
         SceneManager.ApplyPendingLoad();
         World.Compact();
@@ -45,7 +46,7 @@ public static class EngineLoop
     public static void NotifyFocus(bool hasFocus)
     {
         Application.HasFocus = hasFocus;
-        var components = World.components;
+        var components = World.Components;
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
@@ -60,30 +61,13 @@ public static class EngineLoop
     /// <summary>Tells every live component that the application quits, then every store writes what is pending and the writers finish.</summary>
     public static void NotifyQuit()
     {
-        var components = World.components;
+        var components = World.Components;
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
             components[i].RunQuit();
         }
         Storage.SaveAndWait();
-    }
-
-    /// <summary>Forgets every object, routine, tween, scene, queued action and setting of the engine.</summary>
-    public static void Reset()
-    {
-        World.Reset();
-        RoutineRunner.Reset();
-        TweenRunner.Reset();
-        MainThread.Reset();
-        Modal.Reset();
-        SceneManager.Reset();
-        PlayerPrefs.Reset();
-        Resources.Reset();
-        Application.Reset();
-        Storage.Reset();
-        Log.Reset();
-        ResetView();
     }
 
     private static void PollInput()
@@ -123,55 +107,42 @@ public static class EngineLoop
         }
     }
 
-    private static void ResetView()
+    private static void RunStarts(List<Component> components)
     {
-        Input.Reset();
-        Keyboard.Reset();
-        EventSystem.Reset();
-        Screen.Reset();
-        Camera.Reset();
-        Physics2D.Reset();
-        Drawing.Reset();
-        TextMetrics.Reset();
-        Audio.Reset();
-    }
-
-    private static void RunStarts()
-    {
-        var components = World.components;
+        var open = Modal.Open;
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
             var component = components[i];
-            if (Modal.Admits(component.SceneObject))
+            if (Modal.Admits(open, component.SceneObject))
             {
                 component.RunStart();
             }
         }
     }
 
-    private static void RunUpdates()
+    private static void RunUpdates(List<Component> components)
     {
-        var components = World.components;
+        var open = Modal.Open;
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
             var component = components[i];
-            if (Modal.Admits(component.SceneObject))
+            if (Modal.Admits(open, component.SceneObject))
             {
                 component.RunUpdate();
             }
         }
     }
 
-    private static void RunLateUpdates()
+    private static void RunLateUpdates(List<Component> components)
     {
-        var components = World.components;
+        var open = Modal.Open;
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
             var component = components[i];
-            if (Modal.Admits(component.SceneObject))
+            if (Modal.Admits(open, component.SceneObject))
             {
                 component.RunLateUpdate();
             }

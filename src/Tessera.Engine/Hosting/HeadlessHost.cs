@@ -12,6 +12,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool ownsDataDirectory;
     private readonly HostState.Scope entered;
     private bool quitNotified;
+    private bool killed;
     private bool disposed;
     private HeadlessHand? hand;
 
@@ -19,7 +20,6 @@ public sealed class HeadlessHost : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
         entered = State.Enter();
-        EngineLoop.Reset();
         ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "tessera-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
@@ -79,7 +79,7 @@ public sealed class HeadlessHost : IDisposable
     {
         using var current = State.Enter();
         var objects = 0;
-        var open = new Stack<Transform>(World.roots);
+        var open = new Stack<Transform>(World.Roots);
         while (open.TryPop(out var transform))
         {
             objects++;
@@ -88,7 +88,7 @@ public sealed class HeadlessHost : IDisposable
                 open.Push(transform.GetChild(i));
             }
         }
-        return new EngineCensus(objects, World.components.Count, RoutineRunner.Count, TweenRunner.Count);
+        return new EngineCensus(objects, World.Components.Count, RoutineRunner.Count, TweenRunner.Count);
     }
 
     public void RegisterScene(int index, string name, Action build)
@@ -183,6 +183,26 @@ public sealed class HeadlessHost : IDisposable
         EngineLoop.NotifyQuit();
     }
 
+    /// <summary>
+    /// Ends the run as a killed program ends: no quit and no focus change; the saves under way reach the disk, and
+    /// its objects count as destroyed. The data directory stays until the host is disposed.
+    /// </summary>
+    public void Kill()
+    {
+        if (killed)
+        {
+            return;
+        }
+        killed = true;
+        using (State.Enter())
+        {
+            // a frame run past the host (a test's own loop) may leave a save under way in the directory
+            Storage.WaitForWriters();
+        }
+        State.Dispose();
+        entered.Dispose();
+    }
+
     public void Dispose()
     {
         if (disposed)
@@ -190,14 +210,7 @@ public sealed class HeadlessHost : IDisposable
             return;
         }
         disposed = true;
-        using (State.Enter())
-        {
-            // a frame run past the host (a test's own loop) may leave a save under way in the directory
-            Storage.WaitForWriters();
-            Engine.Log.CloseFile();
-        }
-        State.Dispose();
-        entered.Dispose();
+        Kill();
         if (ownsDataDirectory && Directory.Exists(DataDirectory))
         {
             Directory.Delete(DataDirectory, recursive: true);

@@ -16,4 +16,7 @@ public sealed class HostLocal<T>(Func<T> create)
         get => HostState.Current.Get(slot, create);
         set => HostState.Current.Set(slot, value);
     }
+
+    /// <summary>The current host's value, or null on a thread of no host.</summary>
+    public T? ValueOrNull => HostState.CurrentOrNull?.Get(slot, create);
 }

@@ -12,113 +12,126 @@ public static class Input
 {
     public const int MAX_TOUCHES = 10;
 
-    private static readonly Contact[] contacts = new Contact[MAX_TOUCHES];
-    private static readonly Touch[] touches = new Touch[MAX_TOUCHES * 2];
-    private static readonly Touch[] previous = new Touch[MAX_TOUCHES * 2];
-    private static int previousCount;
-    private static bool pointerWasHeld;
+    private static readonly HostLocal<Pointer> pointer = new(static () => new Pointer());
 
-    public static IInputSource? Source { get; set; }
+    /// <summary>Where the host reads the fingers from; none reads no finger.</summary>
+    public static IInputSource? Source
+    {
+        get => pointer.Value.source;
+        set => pointer.Value.source = value;
+    }
 
-    public static int TouchCount { get; private set; }
-    public static bool PointerHeld { get; private set; }
-    public static bool PointerDown { get; private set; }
-    public static bool PointerUp { get; private set; }
-    public static Vector2 PointerPosition { get; private set; }
+    public static int TouchCount => pointer.Value.touchCount;
+
+    public static bool PointerHeld => pointer.Value.held;
+
+    public static bool PointerDown => pointer.Value.down;
+
+    public static bool PointerUp => pointer.Value.up;
+
+    public static Vector2 PointerPosition => pointer.Value.position;
 
     public static Touch GetTouch(int index)
     {
+        var state = pointer.Value;
         ArgumentOutOfRangeException.ThrowIfNegative(index);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, TouchCount);
-        return touches[index];
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, state.touchCount);
+        return state.touches[index];
     }
 
-    internal static void Poll()
-    {
-        var contactCount = Source is null ? 0 : Math.Clamp(Source.ReadContacts(contacts), 0, MAX_TOUCHES);
-        Array.Copy(touches, previous, TouchCount);
-        previousCount = TouchCount;
-        var count = 0;
-        for (var p = 0; p < previousCount; p++)
-        {
-            var before = previous[p];
-            if (before.Phase is TouchPhase.Ended or TouchPhase.Canceled)
-            {
-                continue;
-            }
-            var c = IndexOf(before.FingerId, contactCount);
-            if (c < 0)
-            {
-                touches[count++] = new Touch(before.FingerId, TouchPhase.Ended, before.Position, Vector2.Zero);
-                continue;
-            }
-            var position = contacts[c].Position;
-            var delta = position - before.Position;
-            touches[count++] = new Touch(before.FingerId, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, position, delta);
-        }
-        for (var c = 0; c < contactCount; c++)
-        {
-            if (!WasDown(contacts[c].FingerId))
-            {
-                touches[count++] = new Touch(contacts[c].FingerId, TouchPhase.Began, contacts[c].Position, Vector2.Zero);
-            }
-        }
-        TouchCount = count;
-        UpdatePointer();
-    }
+    internal static void Poll() => pointer.Value.Poll();
 
-    internal static void Reset()
+    private sealed class Pointer
     {
-        Source = null;
-        TouchCount = 0;
-        previousCount = 0;
-        pointerWasHeld = false;
-        PointerHeld = PointerDown = PointerUp = false;
-        PointerPosition = Vector2.Zero;
-    }
+        public readonly Contact[] contacts = new Contact[MAX_TOUCHES];
+        public readonly Touch[] touches = new Touch[MAX_TOUCHES * 2];
+        public readonly Touch[] previous = new Touch[MAX_TOUCHES * 2];
+        public IInputSource? source;
+        public int touchCount;
+        public int previousCount;
+        public bool wasHeld;
+        public bool held;
+        public bool down;
+        public bool up;
+        public Vector2 position;
 
-    private static void UpdatePointer()
-    {
-        PointerHeld = false;
-        for (var i = 0; i < TouchCount; i++)
+        public void Poll()
         {
-            if (touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            var contactCount = source is null ? 0 : Math.Clamp(source.ReadContacts(contacts), 0, MAX_TOUCHES);
+            Array.Copy(touches, previous, touchCount);
+            previousCount = touchCount;
+            var count = 0;
+            for (var p = 0; p < previousCount; p++)
             {
-                PointerHeld = true;
-                PointerPosition = touches[i].Position;
-                break;
+                var before = previous[p];
+                if (before.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+                {
+                    continue;
+                }
+                var c = IndexOf(before.FingerId, contactCount);
+                if (c < 0)
+                {
+                    touches[count++] = new Touch(before.FingerId, TouchPhase.Ended, before.Position, Vector2.Zero);
+                    continue;
+                }
+                var at = contacts[c].Position;
+                var delta = at - before.Position;
+                touches[count++] = new Touch(before.FingerId, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, at, delta);
             }
+            for (var c = 0; c < contactCount; c++)
+            {
+                if (!WasDown(contacts[c].FingerId))
+                {
+                    touches[count++] = new Touch(contacts[c].FingerId, TouchPhase.Began, contacts[c].Position, Vector2.Zero);
+                }
+            }
+            touchCount = count;
+            UpdatePointer();
         }
-        if (!PointerHeld && TouchCount > 0)
-        {
-            PointerPosition = touches[0].Position;
-        }
-        PointerDown = PointerHeld && !pointerWasHeld;
-        PointerUp = !PointerHeld && pointerWasHeld;
-        pointerWasHeld = PointerHeld;
-    }
 
-    private static int IndexOf(int fingerId, int contactCount)
-    {
-        for (var c = 0; c < contactCount; c++)
+        private void UpdatePointer()
         {
-            if (contacts[c].FingerId == fingerId)
+            held = false;
+            for (var i = 0; i < touchCount; i++)
             {
-                return c;
+                if (touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+                {
+                    held = true;
+                    position = touches[i].Position;
+                    break;
+                }
             }
+            if (!held && touchCount > 0)
+            {
+                position = touches[0].Position;
+            }
+            down = held && !wasHeld;
+            up = !held && wasHeld;
+            wasHeld = held;
         }
-        return -1;
-    }
 
-    private static bool WasDown(int fingerId)
-    {
-        for (var p = 0; p < previousCount; p++)
+        private int IndexOf(int fingerId, int contactCount)
         {
-            if (previous[p].FingerId == fingerId && previous[p].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            for (var c = 0; c < contactCount; c++)
             {
-                return true;
+                if (contacts[c].FingerId == fingerId)
+                {
+                    return c;
+                }
             }
+            return -1;
         }
-        return false;
+
+        private bool WasDown(int fingerId)
+        {
+            for (var p = 0; p < previousCount; p++)
+            {
+                if (previous[p].FingerId == fingerId && previous[p].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
     }
 }

@@ -7,41 +7,57 @@ namespace Tessera.Engine;
 /// </summary>
 public static class Keyboard
 {
-    private static readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
-    private static readonly bool[] pressed = new bool[held.Length];
-    private static readonly Lock gate = new();
-    private static readonly List<char> queued = [];
-    private static char[] typed = [];
-    private static int typedCount;
-    private static bool releasedThisFrame;
+    private static readonly int keyCount = Enum.GetValues<Key>().Length;
+    private static readonly HostLocal<Keys> keys = new(static () => new Keys());
 
     /// <summary>Who holds the keyboard for text, or null.</summary>
-    public static object? Holder { get; private set; }
+    public static object? Holder => keys.Value.holder;
 
     /// <summary>The characters typed for this frame, in order.</summary>
-    public static ReadOnlySpan<char> Typed => typed.AsSpan(0, typedCount);
+    public static ReadOnlySpan<char> Typed
+    {
+        get
+        {
+            var state = keys.Value;
+            return state.typed.AsSpan(0, state.typedCount);
+        }
+    }
 
     /// <summary>Held down now.</summary>
-    public static bool GetKey(Key key) => !Swallowed && held[(int)key];
+    public static bool GetKey(Key key)
+    {
+        var state = keys.Value;
+        return !state.Swallowed && state.held[(int)key];
+    }
 
     /// <summary>Pressed in this frame.</summary>
-    public static bool GetKeyDown(Key key) => !Swallowed && pressed[(int)key];
+    public static bool GetKeyDown(Key key)
+    {
+        var state = keys.Value;
+        return !state.Swallowed && state.pressed[(int)key];
+    }
 
     /// <summary>Pressed in this frame, as the holder of the keyboard sees it.</summary>
-    public static bool GetKeyDown(Key key, object holder) => Holder is not null && Holder == holder && pressed[(int)key];
+    public static bool GetKeyDown(Key key, object holder)
+    {
+        var state = keys.Value;
+        return state.holder is not null && state.holder == holder && state.pressed[(int)key];
+    }
 
     public static void Set(Key key, bool isHeld, bool wasPressed)
     {
-        held[(int)key] = isHeld;
-        pressed[(int)key] = wasPressed;
+        var state = keys.Value;
+        state.held[(int)key] = isHeld;
+        state.pressed[(int)key] = wasPressed;
     }
 
     /// <summary>Queues typed characters for the next frame; any thread may call it.</summary>
     public static void Type(ReadOnlySpan<char> characters)
     {
-        lock (gate)
+        var state = keys.Value;
+        lock (state.gate)
         {
-            queued.AddRange(characters);
+            state.queued.AddRange(characters);
         }
     }
 
@@ -49,47 +65,49 @@ public static class Keyboard
     public static void Hold(object holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        Holder = holder;
+        keys.Value.holder = holder;
     }
 
     /// <summary>Gives the keyboard back, if <paramref name="holder"/> has it; keys of this frame stay swallowed.</summary>
     public static void Release(object holder)
     {
-        if (Holder is not null && Holder == holder)
+        var state = keys.Value;
+        if (state.holder is not null && state.holder == holder)
         {
-            Holder = null;
-            releasedThisFrame = true;
+            state.holder = null;
+            state.releasedThisFrame = true;
         }
     }
-
-    private static bool Swallowed => Holder is not null || releasedThisFrame;
 
     /// <summary>Starts a frame: the queued characters become this frame's.</summary>
     internal static void Poll()
     {
-        releasedThisFrame = false;
-        lock (gate)
+        var state = keys.Value;
+        state.releasedThisFrame = false;
+        lock (state.gate)
         {
-            if (typed.Length < queued.Count)
+            var queued = state.queued;
+            if (state.typed.Length < queued.Count)
             {
-                typed = new char[queued.Count];
+                state.typed = new char[queued.Count];
             }
-            queued.CopyTo(typed);
-            typedCount = queued.Count;
+            queued.CopyTo(state.typed);
+            state.typedCount = queued.Count;
             queued.Clear();
         }
     }
 
-    internal static void Reset()
+    private sealed class Keys
     {
-        Array.Clear(held);
-        Array.Clear(pressed);
-        lock (gate)
-        {
-            queued.Clear();
-        }
-        typedCount = 0;
-        Holder = null;
-        releasedThisFrame = false;
+        public readonly bool[] held = new bool[keyCount];
+        public readonly bool[] pressed = new bool[keyCount];
+        public readonly Lock gate = new();
+        public readonly List<char> queued = [];
+        public char[] typed = [];
+        public int typedCount;
+        public bool releasedThisFrame;
+        public object? holder;
+
+        public bool Swallowed => holder is not null || releasedThisFrame;
     }
 }

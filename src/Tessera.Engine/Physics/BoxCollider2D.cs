@@ -8,12 +8,10 @@ public sealed class BoxCollider2D : Component
     // Points on the edge count as inside even after the rounding of mapping them into local units.
     private const float EDGE_TOLERANCE = 1e-5f;
 
-    private static long created;
-
     public Vector2 Size { get; set; } = Vector2.One;
     public Vector2 Offset { get; set; }
 
-    internal long CreationOrder { get; } = Interlocked.Increment(ref created);
+    internal long CreationOrder { get; } = Physics2D.NextCreationOrder();
 
     /// <summary>Whether the world point lies inside the box or on its edge.</summary>
     public bool OverlapPoint(Vector2 world)

@@ -10,12 +10,7 @@ public static class Application
     public const string IDENTIFIER = "com.tessera.game";
     public const string DEVICE_ID_FILE = "device-id";
 
-    private static string? dataPathOverride;
-    private static string? resolvedDataPath;
-    private static string? ensuredDataPath;
-    private static bool? reachableOverride;
-    private static string? deviceIdentifier;
-    private static string? deviceIdentifierPath;
+    private static readonly HostLocal<Device> device = new(static () => new Device());
 
     public static RuntimePlatform Platform => RuntimePlatform.Desktop;
 
@@ -39,8 +34,9 @@ public static class Application
     {
         get
         {
-            var path = resolvedDataPath ??= dataPathOverride ?? DefaultDataPath();
-            if (ensuredDataPath != path)
+            var state = device.Value;
+            var path = state.resolvedDataPath ??= state.dataPathOverride ?? DefaultDataPath();
+            if (state.ensuredDataPath != path)
             {
                 // A directory that cannot be made is reported by the stores that then fail to write in it.
                 try
@@ -50,30 +46,43 @@ public static class Application
                 catch (Exception exception) when (Storage.IsDiskFailure(exception))
                 {
                 }
-                ensuredDataPath = path;
+                state.ensuredDataPath = path;
             }
             return path;
         }
         set
         {
-            dataPathOverride = value is null ? null : Path.GetFullPath(value);
-            resolvedDataPath = null;
+            var state = device.Value;
+            state.dataPathOverride = value is null ? null : Path.GetFullPath(value);
+            state.resolvedDataPath = null;
         }
     }
 
     /// <summary>Whether a network is up; tests fix the answer with <see cref="SetInternetReachable"/>.</summary>
-    public static bool InternetReachable => reachableOverride ?? NetworkInterface.GetIsNetworkAvailable();
+    public static bool InternetReachable => device.Value.reachableOverride ?? NetworkInterface.GetIsNetworkAvailable();
 
     /// <summary>The host's link opener; the default opens the desktop browser.</summary>
-    public static ILinkOpener LinkOpener { get; set; } = new SystemLinkOpener();
+    public static ILinkOpener LinkOpener
+    {
+        get => device.Value.linkOpener;
+        set => device.Value.linkOpener = value;
+    }
 
     /// <summary>The frame rate the host aims for; -1 leaves it to the host.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    public static int TargetFrameRate
+    {
+        get => device.Value.targetFrameRate;
+        set => device.Value.targetFrameRate = value;
+    }
 
-    public static bool HasFocus { get; internal set; } = true;
+    public static bool HasFocus
+    {
+        get => device.Value.hasFocus;
+        internal set => device.Value.hasFocus = value;
+    }
 
     /// <summary>True once <see cref="Quit"/> was called; the host then ends the run.</summary>
-    public static bool IsQuitRequested { get; private set; }
+    public static bool IsQuitRequested => device.Value.quitRequested;
 
     /// <summary>An identifier of this installation, made once and kept in the data directory.</summary>
     public static string DeviceIdentifier
@@ -81,17 +90,18 @@ public static class Application
         get
         {
             var path = Path.Combine(PersistentDataPath, DEVICE_ID_FILE);
-            if (deviceIdentifier is null || deviceIdentifierPath != path)
+            var state = device.Value;
+            if (state.identifier is null || state.identifierPath != path)
             {
-                deviceIdentifier = ReadOrCreateDeviceIdentifier(path);
-                deviceIdentifierPath = path;
+                state.identifier = ReadOrCreateDeviceIdentifier(path);
+                state.identifierPath = path;
             }
-            return deviceIdentifier;
+            return state.identifier;
         }
     }
 
     /// <summary>Fixes the reachability answer; null asks the system again.</summary>
-    public static void SetInternetReachable(bool? reachable) => reachableOverride = reachable;
+    public static void SetInternetReachable(bool? reachable) => device.Value.reachableOverride = reachable;
 
     /// <summary>Opens an http or https link; anything else is refused with a warning. True when the link was handed on.</summary>
     public static bool OpenUrl(string url)
@@ -105,21 +115,7 @@ public static class Application
         return true;
     }
 
-    public static void Quit() => IsQuitRequested = true;
-
-    internal static void Reset()
-    {
-        dataPathOverride = null;
-        resolvedDataPath = null;
-        ensuredDataPath = null;
-        reachableOverride = null;
-        deviceIdentifier = null;
-        deviceIdentifierPath = null;
-        LinkOpener = new SystemLinkOpener();
-        TargetFrameRate = -1;
-        HasFocus = true;
-        IsQuitRequested = false;
-    }
+    public static void Quit() => device.Value.quitRequested = true;
 
     private static string ReadVersion()
     {
@@ -159,5 +155,19 @@ public static class Application
             Log.Error("The device identifier could not be kept in {0} ({1}); this run uses one of its own.", path, exception.Message);
         }
         return created;
+    }
+
+    private sealed class Device
+    {
+        public string? dataPathOverride;
+        public string? resolvedDataPath;
+        public string? ensuredDataPath;
+        public bool? reachableOverride;
+        public string? identifier;
+        public string? identifierPath;
+        public ILinkOpener linkOpener = new SystemLinkOpener();
+        public int targetFrameRate = -1;
+        public bool hasFocus = true;
+        public bool quitRequested;
     }
 }

@@ -19,6 +19,8 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
     private MemoryStream waiting = new();
     private MemoryStream writing = new();
     private string? waitingPath;
+    // the pool thread that writes belongs to no host: it writes through the file layer of the host that submitted
+    private HostState? waitingHost;
     private bool hasWaiting;
     private bool running;
     private bool hasOutcome;
@@ -29,7 +31,6 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
     {
         ArgumentNullException.ThrowIfNull(completed);
         this.completed = completed;
-        Storage.AddWriter(this);
     }
 
     /// <summary>Whether nothing is waiting to be written and no write is under way.</summary>
@@ -49,12 +50,15 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(write);
+        var host = HostState.Current;
+        Storage.AddWriter(this);
         spare.SetLength(0);
         write(spare);
         lock (gate)
         {
             (spare, waiting) = (waiting, spare);
             waitingPath = path;
+            waitingHost = host;
             hasWaiting = true;
             if (running)
             {
@@ -105,21 +109,12 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
         completed(outcome);
     }
 
-    /// <summary>Drops an outcome not yet delivered; for a store that starts over.</summary>
-    internal void Forget()
-    {
-        lock (gate)
-        {
-            hasOutcome = false;
-            fault = null;
-        }
-    }
-
     void IThreadPoolWorkItem.Execute()
     {
         while (true)
         {
             string path;
+            HostState host;
             lock (gate)
             {
                 if (!hasWaiting)
@@ -130,11 +125,14 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
                 }
                 (waiting, writing) = (writing, waiting);
                 path = waitingPath!;
+                host = waitingHost!;
+                waitingHost = null;
                 hasWaiting = false;
             }
             Exception? failure = null;
             try
             {
+                using var entered = host.EnterToFinish();
                 // a data directory removed while the game runs is made again rather than losing every later save
                 Storage.Files.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
                 AtomicFile.Replace(path, writing.GetBuffer().AsSpan(0, (int)writing.Length));

@@ -4,9 +4,11 @@ using System.Text;
 namespace Tessera.Engine;
 
 /// <summary>
-/// The engine log. Texts are composite formats ("{0}") filled with the invariant culture.
+/// The host's log. Texts are composite formats ("{0}") filled with the invariant culture.
 /// Every entry goes to the console (unless switched off), to "Player.log" in the data directory
-/// and, while <see cref="Capturing"/> is on (the headless host turns it on), to <see cref="Captured"/>.
+/// and, while <see cref="Capturing"/> is on (the headless host turns it on), to <see cref="Captured"/>;
+/// the switches, the capture and the file are the host's. An entry from a thread of no host (a native
+/// callback) goes to the console only.
 /// A log file that cannot be written (full disk, read-only directory) is given up with one line on
 /// the console; the log goes on everywhere else. Callable from any thread.
 /// </summary>
@@ -15,17 +17,22 @@ public static class Log
     public const string FILE_NAME = "Player.log";
     public const string PREVIOUS_FILE_NAME = "Player-prev.log";
 
-    private static readonly Lock fileGate = new();
-    private static Stream? file;
-    private static string? fileDirectory;
-    private static bool fileFailed;
+    private static readonly HostLocal<Sinks> sinks = new(static () => new Sinks());
 
-    public static LogCapture Captured { get; } = new();
+    public static LogCapture Captured => sinks.Value.captured;
 
-    public static bool WriteToConsole { get; set; } = true;
+    public static bool WriteToConsole
+    {
+        get => sinks.Value.writeToConsole;
+        set => sinks.Value.writeToConsole = value;
+    }
 
     // Off in the game itself, so a long session does not keep every line in memory.
-    public static bool Capturing { get; set; }
+    public static bool Capturing
+    {
+        get => sinks.Value.capturing;
+        set => sinks.Value.capturing = value;
+    }
 
     public static void Info(string format, params object?[] args) => Write(LogLevel.Info, Format(format, args));
 
@@ -43,15 +50,16 @@ public static class Log
     /// <summary>Pushes what the log file holds to the disk, for a process about to end.</summary>
     public static void Flush()
     {
-        lock (fileGate)
+        var log = sinks.Value;
+        lock (log.fileGate)
         {
             try
             {
-                (file as FileStream)?.Flush(flushToDisk: true);
+                (log.file as FileStream)?.Flush(flushToDisk: true);
             }
             catch (Exception exception) when (Storage.IsDiskFailure(exception))
             {
-                Fail(exception);
+                Fail(log, exception);
             }
         }
     }
@@ -59,21 +67,14 @@ public static class Log
     /// <summary>Closes the log file; the next entry opens it again (in the then current data directory).</summary>
     public static void CloseFile()
     {
-        lock (fileGate)
+        var log = sinks.Value;
+        lock (log.fileGate)
         {
-            file?.Dispose();
-            file = null;
-            fileDirectory = null;
-            fileFailed = false;
+            log.file?.Dispose();
+            log.file = null;
+            log.fileDirectory = null;
+            log.fileFailed = false;
         }
-    }
-
-    internal static void Reset()
-    {
-        CloseFile();
-        Captured.Clear();
-        WriteToConsole = true;
-        Capturing = false;
     }
 
     private static string Format(string format, object?[] args)
@@ -84,9 +85,10 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
-        if (Capturing)
+        var log = sinks.ValueOrNull;
+        if (log is not null && log.capturing)
         {
-            Captured.Add(new LogEntry(level, message));
+            log.captured.Add(new LogEntry(level, message));
         }
         var line = level switch
         {
@@ -94,43 +96,46 @@ public static class Log
             LogLevel.Error => "Error: " + message,
             _ => message,
         };
-        if (WriteToConsole)
+        if (log is null || log.writeToConsole)
         {
             (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
         }
-        WriteToFile(line);
+        if (log is not null)
+        {
+            WriteToFile(log, line);
+        }
     }
 
-    private static void WriteToFile(string line)
+    private static void WriteToFile(Sinks log, string line)
     {
-        lock (fileGate)
+        lock (log.fileGate)
         {
             var directory = Application.PersistentDataPath;
-            if (file is not null && fileDirectory != directory)
+            if (log.file is not null && log.fileDirectory != directory)
             {
-                file.Dispose();
-                file = null;
-                fileFailed = false;
+                log.file.Dispose();
+                log.file = null;
+                log.fileFailed = false;
             }
-            if (fileFailed)
+            if (log.fileFailed)
             {
                 return;
             }
             try
             {
-                file ??= Open(directory);
-                file.Write(Encoding.UTF8.GetBytes(line + Environment.NewLine));
+                log.file ??= Open(log, directory);
+                log.file.Write(Encoding.UTF8.GetBytes(line + Environment.NewLine));
             }
             catch (Exception exception) when (Storage.IsDiskFailure(exception))
             {
-                Fail(exception);
+                Fail(log, exception);
             }
         }
     }
 
     // The previous run's log is kept beside the new one, so a crash report survives one restart.
     // Each line is one unbuffered write, so nothing waits in memory for a close that could fail again.
-    private static Stream Open(string directory)
+    private static Stream Open(Sinks log, string directory)
     {
         var files = Storage.Files;
         var path = Path.Combine(directory, FILE_NAME);
@@ -138,21 +143,42 @@ public static class Log
         {
             files.Move(path, Path.Combine(directory, PREVIOUS_FILE_NAME), overwrite: true);
         }
-        fileDirectory = directory;
+        log.fileDirectory = directory;
         return files.Create(path);
     }
 
-    private static void Fail(Exception exception)
+    private static void Fail(Sinks log, Exception exception)
     {
-        fileFailed = true;
+        log.fileFailed = true;
         try
         {
-            file?.Dispose();
+            log.file?.Dispose();
         }
         catch (Exception closing) when (Storage.IsDiskFailure(closing))
         {
         }
-        file = null;
+        log.file = null;
         Console.Error.WriteLine("Error: the log file cannot be written: " + exception.Message);
+    }
+
+    // The host closes its log file when it ends.
+    private sealed class Sinks : IDisposable
+    {
+        public readonly Lock fileGate = new();
+        public readonly LogCapture captured = new();
+        public Stream? file;
+        public string? fileDirectory;
+        public bool fileFailed;
+        public bool writeToConsole = true;
+        public bool capturing;
+
+        public void Dispose()
+        {
+            lock (fileGate)
+            {
+                file?.Dispose();
+                file = null;
+            }
+        }
     }
 }

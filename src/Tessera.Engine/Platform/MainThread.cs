@@ -1,34 +1,36 @@
 namespace Tessera.Engine;
 
-/// <summary>Actions from any thread, run in order on the main thread once per frame.</summary>
+/// <summary>Actions from any thread, run in order on the host's main thread once per frame.</summary>
 public static class MainThread
 {
-    private static readonly Queue<Action> queue = new();
-    private static readonly Lock gate = new();
+    private static readonly HostLocal<Actions> queued = new(static () => new Actions());
 
+    /// <summary>Queues the action for the host this code runs for; a thread of no host enters one first (<see cref="HostState.Run"/>).</summary>
     public static void Enqueue(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        lock (gate)
+        var actions = queued.Value;
+        lock (actions.gate)
         {
-            queue.Enqueue(action);
+            actions.queue.Enqueue(action);
         }
     }
 
     /// <summary>Runs the actions queued before this call; those they queue wait for the next frame.</summary>
     internal static void Drain()
     {
+        var actions = queued.Value;
         int count;
-        lock (gate)
+        lock (actions.gate)
         {
-            count = queue.Count;
+            count = actions.queue.Count;
         }
         for (var i = 0; i < count; i++)
         {
             Action action;
-            lock (gate)
+            lock (actions.gate)
             {
-                action = queue.Dequeue();
+                action = actions.queue.Dequeue();
             }
             try
             {
@@ -41,11 +43,9 @@ public static class MainThread
         }
     }
 
-    internal static void Reset()
+    private sealed class Actions
     {
-        lock (gate)
-        {
-            queue.Clear();
-        }
+        public readonly Queue<Action> queue = new();
+        public readonly Lock gate = new();
     }
 }

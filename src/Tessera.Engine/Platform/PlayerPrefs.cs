@@ -15,265 +15,276 @@ public static class PlayerPrefs
 {
     public const string FILE_NAME = "prefs.json";
 
-    private static readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
-    private static string? loadedFrom;
-    private static string? loadedDirectory;
-    private static readonly PendingSave pending = new();
-    private static readonly BackgroundWriter writer = new(Completed);
-    private static readonly Action<Stream> serialize = Serialize;
-
-    // The file on disk could not be read (nor moved aside): it is left as it is and never overwritten.
-    private static bool keepFile;
-    private static bool failing;
+    private static readonly HostLocal<Store> store = new(static () => new Store());
 
     /// <summary>Whether the last write failed, or writing is off because the file could not be read.</summary>
-    public static bool CannotSave => failing || keepFile;
+    public static bool CannotSave => store.Value.CannotSave;
 
-    public static int GetInt(string key, int defaultValue = 0) => Get(key) is int value ? value : defaultValue;
+    public static int GetInt(string key, int defaultValue = 0) => store.Value.Get(key) is int value ? value : defaultValue;
 
-    public static float GetFloat(string key, float defaultValue = 0f) => Get(key) is float value ? value : defaultValue;
+    public static float GetFloat(string key, float defaultValue = 0f) => store.Value.Get(key) is float value ? value : defaultValue;
 
-    public static string GetString(string key, string defaultValue = "") => Get(key) is string value ? value : defaultValue;
+    public static string GetString(string key, string defaultValue = "") => store.Value.Get(key) is string value ? value : defaultValue;
 
-    public static void SetInt(string key, int value) => Set(key, value);
+    public static void SetInt(string key, int value) => store.Value.Set(key, value);
 
-    public static void SetFloat(string key, float value) => Set(key, value);
+    public static void SetFloat(string key, float value) => store.Value.Set(key, value);
 
     public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, value);
+        store.Value.Set(key, value);
     }
 
-    public static bool HasKey(string key) => Get(key) is not null;
+    public static bool HasKey(string key) => store.Value.Get(key) is not null;
 
-    public static void DeleteKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        EnsureLoaded();
-        if (values.Remove(key))
-        {
-            pending.Changed();
-        }
-    }
+    public static void DeleteKey(string key) => store.Value.DeleteKey(key);
 
-    public static void DeleteAll()
-    {
-        EnsureLoaded();
-        if (values.Count > 0)
-        {
-            pending.Changed();
-        }
-        values.Clear();
-    }
+    public static void DeleteAll() => store.Value.DeleteAll();
 
     /// <summary>Writes the file when something is pending and waits for it; a failed write keeps the previous file and stays pending.</summary>
-    public static void Save()
-    {
-        HandOver();
-        Storage.Wait(writer);
-    }
+    public static void Save() => store.Value.Save();
 
-    internal static void SaveChanged()
+    internal static void SaveChanged() => store.Value.SaveChanged();
+
+    private sealed class Store
     {
-        if (pending.IsDue)
+        private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+        private readonly PendingSave pending = new();
+        private readonly BackgroundWriter writer;
+        private readonly Action<Stream> serialize;
+        private string? loadedFrom;
+        private string? loadedDirectory;
+
+        // The file on disk could not be read (nor moved aside): it is left as it is and never overwritten.
+        private bool keepFile;
+        private bool failing;
+
+        public Store()
+        {
+            writer = new BackgroundWriter(Completed);
+            serialize = Serialize;
+        }
+
+        public bool CannotSave => failing || keepFile;
+
+        public void DeleteKey(string key)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            EnsureLoaded();
+            if (values.Remove(key))
+            {
+                pending.Changed();
+            }
+        }
+
+        public void DeleteAll()
+        {
+            EnsureLoaded();
+            if (values.Count > 0)
+            {
+                pending.Changed();
+            }
+            values.Clear();
+        }
+
+        public void Save()
         {
             HandOver();
+            Storage.Wait(writer);
         }
-    }
 
-    internal static void Reset()
-    {
-        values.Clear();
-        loadedFrom = null;
-        loadedDirectory = null;
-        pending.Clear();
-        keepFile = false;
-        failing = false;
-    }
-
-    private static void HandOver()
-    {
-        EnsureLoaded();
-        if (!pending.IsPending || keepFile)
+        public void SaveChanged()
         {
-            return;
-        }
-        writer.Submit(loadedFrom!, serialize);
-        pending.Written();
-    }
-
-    private static void Completed(Exception? fault)
-    {
-        if (fault is null)
-        {
-            failing = false;
-            return;
-        }
-        pending.Refused();
-        if (!failing)
-        {
-            Log.Error("The preferences could not be saved ({0}); {1} keeps the last saved ones.", fault.Message, loadedFrom);
-        }
-        failing = true;
-    }
-
-    private static object? Get(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        EnsureLoaded();
-        return values.GetValueOrDefault(key);
-    }
-
-    private static void Set(string key, object value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        EnsureLoaded();
-        values[key] = value;
-        pending.Changed();
-    }
-
-    // The store follows the data directory: pointing it elsewhere reads that directory's file.
-    // Every read comes here, so the file's path is made only when the data directory changed.
-    private static void EnsureLoaded()
-    {
-        var directory = Application.PersistentDataPath;
-        if (loadedFrom is not null && directory == loadedDirectory)
-        {
-            return;
-        }
-        loadedDirectory = directory;
-        var path = Path.Combine(directory, FILE_NAME);
-        if (loadedFrom == path)
-        {
-            return;
-        }
-        values.Clear();
-        pending.Clear();
-        keepFile = false;
-        failing = false;
-        loadedFrom = path;
-        var files = Storage.Files;
-        byte[] content;
-        try
-        {
-            if (!files.Exists(path))
+            if (pending.IsDue)
             {
-                if (Directory.Exists(path))
-                {
-                    // something else took the file's name: it is left alone, and nothing would be saved over it anyway
-                    keepFile = true;
-                    Log.Error("The preference file {0} is a directory; the preferences live in memory only for this run.", path);
-                }
+                HandOver();
+            }
+        }
+
+        private void HandOver()
+        {
+            EnsureLoaded();
+            if (!pending.IsPending || keepFile)
+            {
                 return;
             }
-            content = files.ReadAllBytes(path, Storage.MAX_FILE_BYTES);
+            writer.Submit(loadedFrom!, serialize);
+            pending.Written();
         }
-        catch (Exception exception) when (Storage.IsDiskFailure(exception))
-        {
-            keepFile = true;
-            Log.Error("The preference file {0} cannot be read ({1}); it is left as it is and the preferences live in memory only.", path, exception.Message);
-            return;
-        }
-        catch (InvalidDataException exception)
-        {
-            SetAside(path, exception);
-            return;
-        }
-        try
-        {
-            Deserialize(content);
-        }
-        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
-        {
-            values.Clear();
-            SetAside(path, exception);
-        }
-    }
 
-    private static void SetAside(string path, Exception problem)
-    {
-        try
+        private void Completed(Exception? fault)
         {
-            Storage.Files.Move(path, path + ".bad", overwrite: true);
-            Log.Warning("The preference file {0} could not be read ({1}); it was set aside as {0}.bad.", path, problem.Message);
-        }
-        catch (Exception exception) when (Storage.IsDiskFailure(exception))
-        {
-            keepFile = true;
-            Log.Error("The preference file {0} could not be read ({1}) nor set aside ({2}); it is left as it is and the preferences live in memory only.", path, problem.Message, exception.Message);
-        }
-    }
-
-    // {"int": {"k": 1}, "float": {"k": 0.5}, "string": {"k": "v"}}; floats that are not finite are written as text.
-    private static void Serialize(Stream stream)
-    {
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-        {
-            json.WriteStartObject();
-            json.WriteStartObject("int");
-            foreach (var (key, value) in values)
+            if (fault is null)
             {
-                if (value is int number)
-                {
-                    json.WriteNumber(key, number);
-                }
+                failing = false;
+                return;
             }
-            json.WriteEndObject();
-            json.WriteStartObject("float");
-            foreach (var (key, value) in values)
+            pending.Refused();
+            if (!failing)
             {
-                if (value is float number)
+                Log.Error("The preferences could not be saved ({0}); {1} keeps the last saved ones.", fault.Message, loadedFrom);
+            }
+            failing = true;
+        }
+
+        public object? Get(string key)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            EnsureLoaded();
+            return values.GetValueOrDefault(key);
+        }
+
+        public void Set(string key, object value)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            EnsureLoaded();
+            values[key] = value;
+            pending.Changed();
+        }
+
+        // The store follows the data directory: pointing it elsewhere reads that directory's file.
+        // Every read comes here, so the file's path is made only when the data directory changed.
+        private void EnsureLoaded()
+        {
+            var directory = Application.PersistentDataPath;
+            if (loadedFrom is not null && directory == loadedDirectory)
+            {
+                return;
+            }
+            loadedDirectory = directory;
+            var path = Path.Combine(directory, FILE_NAME);
+            if (loadedFrom == path)
+            {
+                return;
+            }
+            values.Clear();
+            pending.Clear();
+            keepFile = false;
+            failing = false;
+            loadedFrom = path;
+            var files = Storage.Files;
+            byte[] content;
+            try
+            {
+                if (!files.Exists(path))
                 {
-                    if (float.IsFinite(number))
+                    if (Directory.Exists(path))
+                    {
+                        // something else took the file's name: it is left alone, and nothing would be saved over it anyway
+                        keepFile = true;
+                        Log.Error("The preference file {0} is a directory; the preferences live in memory only for this run.", path);
+                    }
+                    return;
+                }
+                content = files.ReadAllBytes(path, Storage.MAX_FILE_BYTES);
+            }
+            catch (Exception exception) when (Storage.IsDiskFailure(exception))
+            {
+                keepFile = true;
+                Log.Error("The preference file {0} cannot be read ({1}); it is left as it is and the preferences live in memory only.", path, exception.Message);
+                return;
+            }
+            catch (InvalidDataException exception)
+            {
+                SetAside(path, exception);
+                return;
+            }
+            try
+            {
+                Deserialize(content);
+            }
+            catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
+            {
+                values.Clear();
+                SetAside(path, exception);
+            }
+        }
+
+        private void SetAside(string path, Exception problem)
+        {
+            try
+            {
+                Storage.Files.Move(path, path + ".bad", overwrite: true);
+                Log.Warning("The preference file {0} could not be read ({1}); it was set aside as {0}.bad.", path, problem.Message);
+            }
+            catch (Exception exception) when (Storage.IsDiskFailure(exception))
+            {
+                keepFile = true;
+                Log.Error("The preference file {0} could not be read ({1}) nor set aside ({2}); it is left as it is and the preferences live in memory only.", path, problem.Message, exception.Message);
+            }
+        }
+
+        // {"int": {"k": 1}, "float": {"k": 0.5}, "string": {"k": "v"}}; floats that are not finite are written as text.
+        private void Serialize(Stream stream)
+        {
+            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                json.WriteStartObject();
+                json.WriteStartObject("int");
+                foreach (var (key, value) in values)
+                {
+                    if (value is int number)
                     {
                         json.WriteNumber(key, number);
                     }
-                    else
+                }
+                json.WriteEndObject();
+                json.WriteStartObject("float");
+                foreach (var (key, value) in values)
+                {
+                    if (value is float number)
                     {
-                        json.WriteString(key, number.ToString(CultureInfo.InvariantCulture));
+                        if (float.IsFinite(number))
+                        {
+                            json.WriteNumber(key, number);
+                        }
+                        else
+                        {
+                            json.WriteString(key, number.ToString(CultureInfo.InvariantCulture));
+                        }
                     }
                 }
-            }
-            json.WriteEndObject();
-            json.WriteStartObject("string");
-            foreach (var (key, value) in values)
-            {
-                if (value is string text)
+                json.WriteEndObject();
+                json.WriteStartObject("string");
+                foreach (var (key, value) in values)
                 {
-                    json.WriteString(key, text);
+                    if (value is string text)
+                    {
+                        json.WriteString(key, text);
+                    }
+                }
+                json.WriteEndObject();
+                json.WriteEndObject();
+            }
+        }
+
+        private void Deserialize(byte[] content)
+        {
+            using var document = JsonDocument.Parse(content);
+            var root = document.RootElement;
+            if (root.TryGetProperty("int", out var ints))
+            {
+                foreach (var entry in ints.EnumerateObject())
+                {
+                    values[entry.Name] = entry.Value.GetInt32();
                 }
             }
-            json.WriteEndObject();
-            json.WriteEndObject();
-        }
-    }
-
-    private static void Deserialize(byte[] content)
-    {
-        using var document = JsonDocument.Parse(content);
-        var root = document.RootElement;
-        if (root.TryGetProperty("int", out var ints))
-        {
-            foreach (var entry in ints.EnumerateObject())
+            if (root.TryGetProperty("float", out var floats))
             {
-                values[entry.Name] = entry.Value.GetInt32();
+                foreach (var entry in floats.EnumerateObject())
+                {
+                    values[entry.Name] = entry.Value.ValueKind == JsonValueKind.String
+                        ? float.Parse(entry.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
+                        : entry.Value.GetSingle();
+                }
             }
-        }
-        if (root.TryGetProperty("float", out var floats))
-        {
-            foreach (var entry in floats.EnumerateObject())
+            if (root.TryGetProperty("string", out var strings))
             {
-                values[entry.Name] = entry.Value.ValueKind == JsonValueKind.String
-                    ? float.Parse(entry.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
-                    : entry.Value.GetSingle();
-            }
-        }
-        if (root.TryGetProperty("string", out var strings))
-        {
-            foreach (var entry in strings.EnumerateObject())
-            {
-                values[entry.Name] = entry.Value.GetString()!;
+                foreach (var entry in strings.EnumerateObject())
+                {
+                    values[entry.Name] = entry.Value.GetString()!;
+                }
             }
         }
     }

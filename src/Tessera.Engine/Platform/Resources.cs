@@ -4,14 +4,14 @@ namespace Tessera.Engine;
 /// <summary>Data assets read by name from the assets directory.</summary>
 public static class Resources
 {
-    private static string? assetsDirectory;
+    private static readonly HostLocal<Location> assets = new(static () => new Location());
 
     /// <summary>The "assets" folder beside the program unless set (tests point it elsewhere; null restores the default).</summary>
     [AllowNull]
     public static string AssetsDirectory
     {
-        get => assetsDirectory ?? Path.Combine(AppContext.BaseDirectory, "assets");
-        set => assetsDirectory = value is null ? null : Path.GetFullPath(value);
+        get => assets.Value.path ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        set => assets.Value.path = value is null ? null : Path.GetFullPath(value);
     }
 
     /// <summary>The text of "name.json", or of the file itself when the name has an extension.</summary>
@@ -41,5 +41,8 @@ public static class Resources
         return path;
     }
 
-    internal static void Reset() => assetsDirectory = null;
+    private sealed class Location
+    {
+        public string? path;
+    }
 }

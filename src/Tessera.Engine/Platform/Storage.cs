@@ -11,10 +11,7 @@ namespace Tessera.Engine;
 /// </summary>
 public static class Storage
 {
-    private static readonly LocalFileSystem local = new();
-    private static readonly List<Action> stores = [];
-    private static readonly List<BackgroundWriter> writers = [];
-    private static bool waitAtEndOfFrame;
+    private static readonly HostLocal<Stores> registered = new(static () => new Stores());
 
     /// <summary>The most a store's file may hold; far above any (a full game-data file is a few kilobytes).</summary>
     public const int MAX_FILE_BYTES = 1 << 20;
@@ -22,12 +19,18 @@ public static class Storage
     /// <summary>The longest a wait for the writers lasts; a disk that takes longer costs that frame's saves at a crash, never the run.</summary>
     public const float WAIT_SECONDS = 2f;
 
-    public static IFileSystem Files { get; set; } = local;
+    /// <summary>The host's file layer; the machine's unless a test puts a failing one in.</summary>
+    public static IFileSystem Files
+    {
+        get => registered.Value.files;
+        set => registered.Value.files = value;
+    }
 
     /// <summary>Adds a store's "write if changed"; a store that is already there is not added twice.</summary>
     public static void AddStore(Action saveChanged)
     {
         ArgumentNullException.ThrowIfNull(saveChanged);
+        var stores = registered.Value.stores;
         if (!stores.Contains(saveChanged))
         {
             stores.Add(saveChanged);
@@ -41,7 +44,7 @@ public static class Storage
     public static bool IsDiskFailure(Exception exception) => exception is IOException or UnauthorizedAccessException;
 
     /// <summary>The end of this frame waits for the writers once the stores handed over their changes.</summary>
-    public static void WaitAtEndOfFrame() => waitAtEndOfFrame = true;
+    public static void WaitAtEndOfFrame() => registered.Value.waitAtEndOfFrame = true;
 
     /// <summary>Every store hands over what is pending, without waiting for a retry at quit, and the writers finish.</summary>
     public static void SaveAndWait()
@@ -53,13 +56,14 @@ public static class Storage
     /// <summary>Waits for every writer, within the bound, and hands their outcomes to the stores; false when the bound ran out.</summary>
     public static bool WaitForWriters()
     {
+        var writers = registered.Value.writers;
         var deadline = Environment.TickCount64 + (long)(WAIT_SECONDS * 1000);
         var finished = true;
         for (var i = 0; i < writers.Count; i++)
         {
             finished &= writers[i].Wait(TimeSpan.FromMilliseconds(Math.Max(0, deadline - Environment.TickCount64)));
         }
-        Deliver();
+        Deliver(writers);
         if (!finished)
         {
             Log.Warning("The saves did not finish within {0} s; they go on in the background.", WAIT_SECONDS.ToString(CultureInfo.InvariantCulture));
@@ -78,38 +82,35 @@ public static class Storage
         writer.Deliver();
     }
 
-    internal static void AddWriter(BackgroundWriter writer) => writers.Add(writer);
-
-    /// <summary>
-    /// The stores live as long as the process; only the file layer goes back to the machine's, once the
-    /// writers finished, and outcomes not yet delivered are dropped with the stores' state.
-    /// </summary>
-    internal static void Reset()
+    /// <summary>The writer is waited for and delivered by this host from its first snapshot on.</summary>
+    internal static void AddWriter(BackgroundWriter writer)
     {
-        for (var i = 0; i < writers.Count; i++)
+        var writers = registered.Value.writers;
+        if (!writers.Contains(writer))
         {
-            writers[i].Wait(TimeSpan.FromSeconds(WAIT_SECONDS));
-            writers[i].Forget();
+            writers.Add(writer);
         }
-        waitAtEndOfFrame = false;
-        Files = local;
     }
 
     /// <summary>The end of a frame: the writers' outcomes reach their stores, then every store hands over what changed.</summary>
     internal static void EndFrame()
     {
-        SaveChanged();
-        if (waitAtEndOfFrame)
+        var state = registered.Value;
+        SaveChanged(state);
+        if (state.waitAtEndOfFrame)
         {
-            waitAtEndOfFrame = false;
+            state.waitAtEndOfFrame = false;
             WaitForWriters();
         }
     }
 
-    private static void SaveChanged()
+    private static void SaveChanged() => SaveChanged(registered.Value);
+
+    private static void SaveChanged(Stores state)
     {
-        Deliver();
+        Deliver(state.writers);
         PlayerPrefs.SaveChanged();
+        var stores = state.stores;
         for (var i = 0; i < stores.Count; i++)
         {
             try
@@ -123,7 +124,7 @@ public static class Storage
         }
     }
 
-    private static void Deliver()
+    private static void Deliver(List<BackgroundWriter> writers)
     {
         for (var i = 0; i < writers.Count; i++)
         {
@@ -136,5 +137,13 @@ public static class Storage
                 Log.Exception(exception);
             }
         }
+    }
+
+    private sealed class Stores
+    {
+        public readonly List<Action> stores = [];
+        public readonly List<BackgroundWriter> writers = [];
+        public IFileSystem files = new LocalFileSystem();
+        public bool waitAtEndOfFrame;
     }
 }

@@ -9,11 +9,18 @@ namespace Tessera.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly LiveList<Camera> live = new();
+    private static readonly HostLocal<LiveList<Camera>> live = new(static () => new LiveList<Camera>());
     private float orthographicSize = 5f;
 
     /// <summary>The first live camera, in the order they were enabled.</summary>
-    public static Camera? Main => live.Count > 0 ? live[0] : null;
+    public static Camera? Main
+    {
+        get
+        {
+            var cameras = live.Value;
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
 
     public float OrthographicSize
     {
@@ -71,9 +78,7 @@ public sealed class Camera : Component
         return new Vector3(screen.X / Screen.Width, 1f - (screen.Y / Screen.Height), screen.Z);
     }
 
-    internal static void Reset() => live.Clear();
+    protected override void OnEnable() => live.Value.Add(this);
 
-    protected override void OnEnable() => live.Add(this);
-
-    protected override void OnDisable() => live.Remove(this);
+    protected override void OnDisable() => live.Value.Remove(this);
 }

@@ -8,58 +8,74 @@ namespace Tessera.Engine;
 /// </summary>
 public static class Drawing
 {
-    private static readonly LiveList<IWorldDrawable> world = new();
-    private static readonly LiveList<ICanvasDrawable> liveCanvases = new();
-    private static long creations;
-    private static long[] keys = new long[256];
-    private static object[] units = new object[256];
+    private static readonly HostLocal<Drawables> drawables = new(static () => new Drawables());
 
     /// <summary>The draw list of the last frame.</summary>
-    public static DrawList DrawList { get; } = new();
+    public static DrawList DrawList => drawables.Value.drawList;
 
-    public static IRenderer? Renderer { get; set; }
+    public static IRenderer? Renderer
+    {
+        get => drawables.Value.renderer;
+        set => drawables.Value.renderer = value;
+    }
 
-    internal static LiveList<ICanvasDrawable> Canvases => liveCanvases;
+    internal static LiveList<ICanvasDrawable> Canvases => drawables.Value.canvases;
 
-    internal static long NextCreationOrder() => Interlocked.Increment(ref creations);
+    internal static long NextCreationOrder() => Interlocked.Increment(ref drawables.Value.creations);
 
     /// <summary>Whether canvas a draws over canvas b.</summary>
     internal static bool IsAbove(ICanvasDrawable a, ICanvasDrawable b) => Key(a) > Key(b);
 
-    internal static void Add(IWorldDrawable drawable) => world.Add(drawable);
+    internal static void Add(IWorldDrawable drawable) => drawables.Value.world.Add(drawable);
 
-    internal static void Remove(IWorldDrawable drawable) => world.Remove(drawable);
+    internal static void Remove(IWorldDrawable drawable) => drawables.Value.world.Remove(drawable);
 
-    internal static void Add(ICanvasDrawable canvas) => liveCanvases.Add(canvas);
+    internal static void Add(ICanvasDrawable canvas) => drawables.Value.canvases.Add(canvas);
 
-    internal static void Remove(ICanvasDrawable canvas) => liveCanvases.Remove(canvas);
+    internal static void Remove(ICanvasDrawable canvas) => drawables.Value.canvases.Remove(canvas);
 
-    internal static void LayoutCanvases(in View view)
+    internal static void LayoutCanvases(in View view) => LayoutCanvases(drawables.Value.canvases, view);
+
+    internal static void Build() => Build(drawables.Value);
+
+    internal static void Render()
     {
-        for (var i = 0; i < liveCanvases.Count; i++)
+        var state = drawables.Value;
+        Build(state);
+        state.renderer?.Render(state.drawList);
+    }
+
+    private static void LayoutCanvases(LiveList<ICanvasDrawable> canvases, in View view)
+    {
+        for (var i = 0; i < canvases.Count; i++)
         {
-            liveCanvases[i].Layout(view);
+            canvases[i].Layout(view);
         }
     }
 
-    internal static void Build()
+    private static void Build(Drawables state)
     {
         var view = View.Current;
-        var list = DrawList;
+        var list = state.drawList;
+        var world = state.world;
+        var canvases = state.canvases;
+        var camera = Camera.Main;
         list.Clear();
-        list.ClearColor = Camera.Main?.BackgroundColor ?? Color.Black;
-        list.Backdrop = Camera.Main?.Backdrop;
+        list.ClearColor = camera?.BackgroundColor ?? Color.Black;
+        list.Backdrop = camera?.Backdrop;
         list.ScreenWidth = view.ScreenWidth;
         list.ScreenHeight = view.ScreenHeight;
         list.FrameCount = Time.FrameCount;
-        LayoutCanvases(view);
+        LayoutCanvases(canvases, view);
 
-        var count = world.Count + liveCanvases.Count;
-        if (keys.Length < count)
+        var count = world.Count + canvases.Count;
+        if (state.keys.Length < count)
         {
-            keys = new long[count * 2];
-            units = new object[count * 2];
+            state.keys = new long[count * 2];
+            state.units = new object[count * 2];
         }
+        var keys = state.keys;
+        var units = state.units;
         var n = 0;
         for (var i = 0; i < world.Count; i++)
         {
@@ -67,9 +83,9 @@ public static class Drawing
             keys[n] = Key(drawable.SortingOrder, canvas: false, drawable.CreationOrder);
             units[n++] = drawable;
         }
-        for (var i = 0; i < liveCanvases.Count; i++)
+        for (var i = 0; i < canvases.Count; i++)
         {
-            var canvas = liveCanvases[i];
+            var canvas = canvases[i];
             keys[n] = Key(canvas);
             units[n++] = canvas;
         }
@@ -88,23 +104,20 @@ public static class Drawing
         Array.Clear(units, 0, n);
     }
 
-    internal static void Render()
-    {
-        Build();
-        Renderer?.Render(DrawList);
-    }
-
-    internal static void Reset()
-    {
-        world.Clear();
-        liveCanvases.Clear();
-        DrawList.Clear();
-        Renderer = null;
-    }
-
     private static long Key(ICanvasDrawable canvas) => Key(canvas.SortingOrder, canvas: true, canvas.CreationOrder);
 
     // Sorting order in the high half, canvas-after-world in the next bit, creation order below.
     private static long Key(int sortingOrder, bool canvas, long creationOrder) =>
         ((long)sortingOrder << 32) | (canvas ? 1L << 31 : 0L) | (creationOrder & 0x7FFF_FFFF);
+
+    private sealed class Drawables
+    {
+        public readonly LiveList<IWorldDrawable> world = new();
+        public readonly LiveList<ICanvasDrawable> canvases = new();
+        public readonly DrawList drawList = new();
+        public IRenderer? renderer;
+        public long creations;
+        public long[] keys = new long[256];
+        public object[] units = new object[256];
+    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tessera.Engine;
 
 /// <summary>The size of the drawing surface in pixels, set by the host or the window backend.</summary>
@@ -6,16 +8,34 @@ public static class Screen
     public const int DEFAULT_WIDTH = 1080;
     public const int DEFAULT_HEIGHT = 1920;
 
-    public static int Width { get; private set; } = DEFAULT_WIDTH;
-    public static int Height { get; private set; } = DEFAULT_HEIGHT;
+    private static readonly HostLocal<Size> size = new(static () => new Size());
+
+    public static int Width => size.Value.width;
+
+    public static int Height => size.Value.height;
+
+    /// <summary>Width and height in one read, for layout code that asks for both many times a frame.</summary>
+    internal static Vector2 Pixels
+    {
+        get
+        {
+            var screen = size.Value;
+            return new Vector2(screen.width, screen.height);
+        }
+    }
 
     public static void SetSize(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        Width = width;
-        Height = height;
+        var screen = size.Value;
+        screen.width = width;
+        screen.height = height;
     }
 
-    internal static void Reset() => SetSize(DEFAULT_WIDTH, DEFAULT_HEIGHT);
+    private sealed class Size
+    {
+        public int width = DEFAULT_WIDTH;
+        public int height = DEFAULT_HEIGHT;
+    }
 }

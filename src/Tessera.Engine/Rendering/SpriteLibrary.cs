@@ -13,8 +13,7 @@ public static class SpriteLibrary
 {
     public const string MANIFEST = "looks/looks";
 
-    private static Dictionary<string, Sprite>? sprites;
-    private static string? loadedFrom;
+    private static readonly HostLocal<Loaded> loaded = new(static () => new Loaded());
 
     public static IReadOnlyCollection<string> Names => Load().Keys;
 
@@ -25,24 +24,32 @@ public static class SpriteLibrary
 
     private static Dictionary<string, Sprite> Load()
     {
-        if (sprites is not null && loadedFrom == Resources.AssetsDirectory)
+        var state = loaded.Value;
+        var directory = Resources.AssetsDirectory;
+        if (state.sprites is not null && state.from == directory)
         {
-            return sprites;
+            return state.sprites;
         }
         var entries = JsonSerializer.Deserialize(Resources.LoadText(MANIFEST), ManifestJson.Default.DictionaryStringEntry)
             ?? throw new InvalidDataException($"{MANIFEST}.json is empty.");
-        var loaded = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach (var (name, e) in entries)
         {
             if (e.Pivot is not { Length: 2 } || e.Border is not { Length: 4 })
             {
                 throw new InvalidDataException($"{MANIFEST}.json: the look '{name}' needs a pivot of 2 numbers and a border of 4.");
             }
-            loaded[name] = new Sprite(name, e.Width, e.Height, e.PixelsPerUnit, new Vector2(e.Pivot[0], e.Pivot[1]),
+            sprites[name] = new Sprite(name, e.Width, e.Height, e.PixelsPerUnit, new Vector2(e.Pivot[0], e.Pivot[1]),
                 new Vector4(e.Border[0], e.Border[1], e.Border[2], e.Border[3]));
         }
-        loadedFrom = Resources.AssetsDirectory;
-        return sprites = loaded;
+        state.from = directory;
+        return state.sprites = sprites;
+    }
+
+    private sealed class Loaded
+    {
+        public Dictionary<string, Sprite>? sprites;
+        public string? from;
     }
 
     internal sealed record Entry(

@@ -58,7 +58,8 @@ public sealed class TextLabel : Component, IHasAlpha, IWorldDrawable
         {
             return;
         }
-        var size = new Vector2(PreferredWidth, PreferredHeight);
+        var metrics = TextMetrics.Current;
+        var size = new Vector2(richText.MeasureWidth(metrics, FontSize), richText.MeasureHeight(metrics, FontSize));
         var left = Alignment switch
         {
             TextAlignment.Left => 0f,

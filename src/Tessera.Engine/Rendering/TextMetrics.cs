@@ -5,7 +5,16 @@ public static class TextMetrics
 {
     private static readonly IFontMetrics headless = new FixedAdvanceFontMetrics();
 
-    public static IFontMetrics Current { get; set; } = headless;
+    private static readonly HostLocal<Chosen> chosen = new(static () => new Chosen());
 
-    internal static void Reset() => Current = headless;
+    public static IFontMetrics Current
+    {
+        get => chosen.Value.metrics;
+        set => chosen.Value.metrics = value;
+    }
+
+    private sealed class Chosen
+    {
+        public IFontMetrics metrics = headless;
+    }
 }

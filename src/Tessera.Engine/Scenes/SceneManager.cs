@@ -6,31 +6,38 @@ namespace Tessera.Engine;
 /// </summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<int, (string Name, Action Build)> scenes = [];
-    private static int? pending;
+    private static readonly HostLocal<Scenes> registered = new(static () => new Scenes());
 
     /// <summary>The build index of the loaded scene; -1 before the first load.</summary>
-    public static int ActiveSceneIndex { get; private set; } = -1;
+    public static int ActiveSceneIndex => registered.Value.activeIndex;
 
-    public static string ActiveSceneName => scenes.TryGetValue(ActiveSceneIndex, out var scene) ? scene.Name : "";
+    public static string ActiveSceneName
+    {
+        get
+        {
+            var state = registered.Value;
+            return state.scenes.TryGetValue(state.activeIndex, out var scene) ? scene.Name : "";
+        }
+    }
 
     /// <summary>True from a load request until the end of the frame that applies it.</summary>
-    public static bool IsLoadPending => pending is not null;
+    public static bool IsLoadPending => registered.Value.pending is not null;
 
     public static void Register(int buildIndex, string name, Action build)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(build);
-        scenes[buildIndex] = (name, build);
+        registered.Value.scenes[buildIndex] = (name, build);
     }
 
     public static void LoadScene(int buildIndex)
     {
-        if (!scenes.ContainsKey(buildIndex))
+        var state = registered.Value;
+        if (!state.scenes.ContainsKey(buildIndex))
         {
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene is registered under this build index.");
         }
-        pending = buildIndex;
+        state.pending = buildIndex;
     }
 
     public static void ReloadActiveScene()
@@ -44,18 +51,19 @@ public static class SceneManager
 
     internal static void ApplyPendingLoad()
     {
-        if (pending is not int index)
+        var state = registered.Value;
+        if (state.pending is not int index)
         {
             return;
         }
-        pending = null;
+        state.pending = null;
         World.UnloadScene();
         // what the scene left behind is on the disk before the next one starts
         Storage.WaitAtEndOfFrame();
-        ActiveSceneIndex = index;
+        state.activeIndex = index;
         try
         {
-            scenes[index].Build();
+            state.scenes[index].Build();
         }
         catch (Exception exception)
         {
@@ -63,10 +71,10 @@ public static class SceneManager
         }
     }
 
-    internal static void Reset()
+    private sealed class Scenes
     {
-        scenes.Clear();
-        pending = null;
-        ActiveSceneIndex = -1;
+        public readonly Dictionary<int, (string Name, Action Build)> scenes = [];
+        public int? pending;
+        public int activeIndex = -1;
     }
 }

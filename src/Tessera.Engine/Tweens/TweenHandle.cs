@@ -100,7 +100,8 @@ public sealed class TweenHandle
         }
     }
 
-    internal void Advance()
+    /// <summary>One frame's step, with the frame's clock read once for every tween.</summary>
+    internal void Advance(int frame, float deltaTime, float unscaledDeltaTime)
     {
         if (!IsActive)
         {
@@ -112,11 +113,11 @@ public sealed class TweenHandle
             TweenRunner.MarkEnded();
             return;
         }
-        if (createdFrame == Time.FrameCount)
+        if (createdFrame == frame)
         {
             return;
         }
-        double step = unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        double step = unscaled ? unscaledDeltaTime : deltaTime;
         if (delayLeft > 0)
         {
             delayLeft -= step;

@@ -3,36 +3,41 @@ namespace Tessera.Engine;
 /// <summary>Advances every tween once per frame, oldest first; under a modal only those of its subtree.</summary>
 internal static class TweenRunner
 {
-    private static readonly List<TweenHandle> running = [];
-    private static bool hasEnded;
+    private static readonly HostLocal<Tweens> tweens = new(static () => new Tweens());
 
-    public static int Count => running.Count;
+    public static int Count => tweens.Value.running.Count;
 
-    public static void Add(TweenHandle tween) => running.Add(tween);
+    public static void Add(TweenHandle tween) => tweens.Value.running.Add(tween);
 
-    public static void MarkEnded() => hasEnded = true;
+    public static void MarkEnded() => tweens.Value.hasEnded = true;
 
     public static void AdvanceAll()
     {
+        var state = tweens.Value;
+        var running = state.running;
+        var open = Modal.Open;
+        var frame = Time.FrameCount;
+        var deltaTime = Time.DeltaTime;
+        var unscaledDeltaTime = Time.UnscaledDeltaTime;
         // Tweens made by completion callbacks are appended; they begin next frame.
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
             var tween = running[i];
-            if (Modal.Admits(tween.Owner))
+            if (Modal.Admits(open, tween.Owner))
             {
-                tween.Advance();
+                tween.Advance(frame, deltaTime, unscaledDeltaTime);
             }
         }
-        if (hasEnded)
+        if (state.hasEnded)
         {
-            hasEnded = false;
-            RemoveEnded();
+            state.hasEnded = false;
+            RemoveEnded(running);
         }
     }
 
     // Ended tweens leave in place, order kept, and their values go back to their pools.
-    private static void RemoveEnded()
+    private static void RemoveEnded(List<TweenHandle> running)
     {
         var kept = 0;
         for (var i = 0; i < running.Count; i++)
@@ -52,6 +57,7 @@ internal static class TweenRunner
 
     public static int Kill(object target, bool complete)
     {
+        var running = tweens.Value.running;
         var killed = 0;
         var count = running.Count;
         for (var i = 0; i < count; i++)
@@ -68,7 +74,7 @@ internal static class TweenRunner
 
     public static bool IsTweening(object target)
     {
-        foreach (var tween in running)
+        foreach (var tween in tweens.Value.running)
         {
             if (tween.IsActive && ReferenceEquals(tween.Target, target))
             {
@@ -78,9 +84,9 @@ internal static class TweenRunner
         return false;
     }
 
-    public static void Reset()
+    private sealed class Tweens
     {
-        running.Clear();
-        hasEnded = false;
+        public readonly List<TweenHandle> running = [];
+        public bool hasEnded;
     }
 }

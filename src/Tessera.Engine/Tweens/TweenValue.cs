@@ -49,7 +49,7 @@ internal sealed class Vector3Value(Func<Vector3> get, Action<Vector3> set, Vecto
 /// </summary>
 internal sealed class TransformValue : TweenValue
 {
-    private static readonly Stack<TransformValue> idle = new();
+    private static readonly HostLocal<Stack<TransformValue>> idle = new(static () => new Stack<TransformValue>());
 
     private Transform transform = null!;
     private Channel channel;
@@ -65,7 +65,8 @@ internal sealed class TransformValue : TweenValue
 
     public static TransformValue Of(Transform transform, Channel channel, Vector3 to)
     {
-        var value = idle.Count > 0 ? idle.Pop() : new TransformValue();
+        var pool = idle.Value;
+        var value = pool.Count > 0 ? pool.Pop() : new TransformValue();
         value.transform = transform;
         value.channel = channel;
         value.to = to;
@@ -99,13 +100,13 @@ internal sealed class TransformValue : TweenValue
     public override void Recycle()
     {
         transform = null!;
-        idle.Push(this);
+        idle.Value.Push(this);
     }
 }
 
 internal sealed class AlphaValue : TweenValue
 {
-    private static readonly Stack<AlphaValue> idle = new();
+    private static readonly HostLocal<Stack<AlphaValue>> idle = new(static () => new Stack<AlphaValue>());
 
     private IHasAlpha target = null!;
     private float from;
@@ -113,7 +114,8 @@ internal sealed class AlphaValue : TweenValue
 
     public static AlphaValue Of(IHasAlpha target, float to)
     {
-        var value = idle.Count > 0 ? idle.Pop() : new AlphaValue();
+        var pool = idle.Value;
+        var value = pool.Count > 0 ? pool.Pop() : new AlphaValue();
         value.target = target;
         value.to = to;
         return value;
@@ -126,6 +128,6 @@ internal sealed class AlphaValue : TweenValue
     public override void Recycle()
     {
         target = null!;
-        idle.Push(this);
+        idle.Value.Push(this);
     }
 }

@@ -9,9 +9,13 @@ namespace Tessera.Engine;
 /// </summary>
 public static class ButtonFocus
 {
-    private static readonly List<Button> candidates = [];
+    private static readonly HostLocal<Focusing> focus = new(static () => new Focusing());
 
-    public static Button? Focused { get; private set; }
+    public static Button? Focused
+    {
+        get => focus.Value.focused;
+        private set => focus.Value.focused = value;
+    }
 
     /// <summary>Whether <paramref name="button"/> may hold the focus within <paramref name="scope"/> (null: every canvas).</summary>
     public static bool CanFocus(Button? button, Transform? scope) =>
@@ -33,7 +37,7 @@ public static class ButtonFocus
     /// <summary>The next button in reading order (top to bottom, then left to right), wrapping; the first when none holds it.</summary>
     public static Button? Next(Transform? scope, bool backward = false)
     {
-        Collect(scope);
+        var candidates = Collect(scope);
         if (candidates.Count == 0)
         {
             return Focused = null;
@@ -57,7 +61,7 @@ public static class ButtonFocus
         {
             return Next(scope);
         }
-        Collect(scope);
+        var candidates = Collect(scope);
         var view = View.Current;
         var from = Centre(Focused, view);
         var axis = Vector2.Normalize(direction);
@@ -94,31 +98,27 @@ public static class ButtonFocus
         return true;
     }
 
-    internal static void Reset()
+    private static List<Button> Collect(Transform? scope)
     {
-        Focused = null;
-        candidates.Clear();
-    }
-
-    private static void Collect(Transform? scope)
-    {
+        var candidates = focus.Value.candidates;
         candidates.Clear();
         if (scope is not null)
         {
-            Gather(scope, scope);
-            return;
+            Gather(candidates, scope, scope);
+            return candidates;
         }
         var canvases = Drawing.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
             if (canvases[i] is Canvas canvas)
             {
-                Gather(canvas.Transform, null);
+                Gather(candidates, canvas.Transform, null);
             }
         }
+        return candidates;
     }
 
-    private static void Gather(Transform node, Transform? scope)
+    private static void Gather(List<Button> candidates, Transform node, Transform? scope)
     {
         if (!node.SceneObject.ActiveSelf)
         {
@@ -134,7 +134,7 @@ public static class ButtonFocus
         }
         for (var i = 0; i < node.ChildCount; i++)
         {
-            Gather(node.GetChild(i), scope);
+            Gather(candidates, node.GetChild(i), scope);
         }
     }
 
@@ -144,4 +144,10 @@ public static class ButtonFocus
     // Buttons on one row (centres within a few pixels) read left to right.
     private static int ReadingOrder(Vector2 a, Vector2 b) =>
         MathF.Abs(a.Y - b.Y) > 8f ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X);
+
+    private sealed class Focusing
+    {
+        public readonly List<Button> candidates = [];
+        public Button? focused;
+    }
 }

@@ -27,9 +27,19 @@ public sealed class Canvas : Component, ICanvasDrawable
         : Transform.Parent!.SceneObject.GetComponentInParent<Canvas>()!.ScaleFactor;
 
     /// <summary>The canvas size in canvas units.</summary>
-    public Vector2 Size => IsRoot
-        ? new Vector2(Screen.Width, Screen.Height) / ScaleFactor
-        : RectTransform.Rect.Size;
+    public Vector2 Size
+    {
+        get
+        {
+            if (!IsRoot)
+            {
+                return RectTransform.Rect.Size;
+            }
+            // every element at the top of the canvas asks, so the screen is read once for both
+            var screen = Screen.Pixels;
+            return screen / (SceneObject.GetComponent<CanvasScaler>()?.ScaleFactorFor(screen) ?? 1f);
+        }
+    }
 
     internal long CreationOrder { get; } = Drawing.NextCreationOrder();
 

@@ -21,7 +21,9 @@ public sealed class CanvasScaler : Component
     }
 
     /// <summary>Screen pixels per canvas unit for the current screen.</summary>
-    public float ScaleFactor => ComputeScaleFactor(new Vector2(Screen.Width, Screen.Height), ReferenceResolution, matchWidthOrHeight);
+    public float ScaleFactor => ScaleFactorFor(Screen.Pixels);
+
+    internal float ScaleFactorFor(Vector2 screen) => ComputeScaleFactor(screen, ReferenceResolution, matchWidthOrHeight);
 
     public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float matchWidthOrHeight)
     {

@@ -10,17 +10,14 @@ namespace Tessera.Engine;
 /// </summary>
 public static class EventSystem
 {
-    private static IPointerDownHandler? downHandler;
-    private static IPointerUpHandler? upHandler;
-    private static IPointerClickHandler? clickHandler;
-    private static IDragHandler? dragHandler;
-    private static bool pressed;
-    private static bool dragging;
-    private static Vector2 pressPosition;
-    private static Vector2 lastPosition;
+    private static readonly HostLocal<Press> press = new(static () => new Press());
 
     /// <summary>How far (screen pixels) a held pointer moves before it drags instead of clicking.</summary>
-    public static float DragThreshold { get; set; } = 10f;
+    public static float DragThreshold
+    {
+        get => press.Value.dragThreshold;
+        set => press.Value.dragThreshold = value;
+    }
 
     /// <summary>Whether a ray cast target of a canvas lies under the primary pointer.</summary>
     public static bool IsPointerOverUI() => IsPointerOverUI(Input.PointerPosition);
@@ -36,9 +33,10 @@ public static class EventSystem
         Graphic? hit = null;
         // Indexed, as a foreach over the read-only view would allocate an enumerator on every hover test.
         var canvases = Drawing.Canvases;
+        var open = Modal.Open;
         for (var i = 0; i < canvases.Count; i++)
         {
-            if (canvases[i] is not Canvas canvas || (top is not null && !Drawing.IsAbove(canvas, top)) || !Modal.Admits(canvas.SceneObject))
+            if (canvases[i] is not Canvas canvas || (top is not null && !Drawing.IsAbove(canvas, top)) || !Modal.Admits(open, canvas.SceneObject))
             {
                 continue;
             }
@@ -53,91 +51,20 @@ public static class EventSystem
 
     internal static void Process(in View view)
     {
+        var state = press.Value;
         var position = Input.PointerPosition;
         if (Input.PointerDown)
         {
-            Press(position, view);
+            state.Begin(position, view);
         }
-        else if (pressed && Input.PointerHeld)
+        else if (state.pressed && Input.PointerHeld)
         {
-            Hold(position);
+            state.Hold(position);
         }
-        if (pressed && Input.PointerUp)
+        if (state.pressed && Input.PointerUp)
         {
-            Release(position, view);
+            state.Release(position, view);
         }
-    }
-
-    internal static void Reset()
-    {
-        Forget();
-        ButtonFocus.Reset();
-        DragThreshold = 10f;
-    }
-
-    private static void Press(Vector2 position, in View view)
-    {
-        Forget();
-        pressed = true;
-        pressPosition = lastPosition = position;
-        var hit = Raycast(position, view);
-        if (hit is null)
-        {
-            return;
-        }
-        downHandler = FindUp<IPointerDownHandler>(hit.Transform);
-        upHandler = FindUp<IPointerUpHandler>(hit.Transform);
-        clickHandler = FindUp<IPointerClickHandler>(hit.Transform);
-        dragHandler = FindUp<IDragHandler>(hit.Transform);
-        var pointer = new PointerEvent(position, position, Vector2.Zero);
-        if (IsLive(downHandler))
-        {
-            Deliver(downHandler!, pointer, static (h, p) => h.OnPointerDown(p));
-        }
-    }
-
-    private static void Hold(Vector2 position)
-    {
-        if (!dragging && IsLive(dragHandler) && Vector2.Distance(position, pressPosition) >= DragThreshold)
-        {
-            dragging = true;
-            Deliver(dragHandler!, new PointerEvent(position, pressPosition, position - lastPosition), static (h, p) => h.OnBeginDrag(p));
-        }
-        if (dragging && position != lastPosition && IsLive(dragHandler))
-        {
-            Deliver(dragHandler!, new PointerEvent(position, pressPosition, position - lastPosition), static (h, p) => h.OnDrag(p));
-        }
-        lastPosition = position;
-    }
-
-    private static void Release(Vector2 position, in View view)
-    {
-        var pointer = new PointerEvent(position, pressPosition, position - lastPosition);
-        if (IsLive(upHandler))
-        {
-            Deliver(upHandler!, pointer, static (h, p) => h.OnPointerUp(p));
-        }
-        if (!dragging && IsLive(clickHandler)
-            && Raycast(position, view) is { } over
-            && over.Transform.IsChildOf(((Component)clickHandler!).Transform))
-        {
-            Deliver(clickHandler!, pointer, static (h, p) => h.OnPointerClick(p));
-        }
-        if (dragging && IsLive(dragHandler))
-        {
-            Deliver(dragHandler!, pointer, static (h, p) => h.OnEndDrag(p));
-        }
-        Forget();
-    }
-
-    private static void Forget()
-    {
-        downHandler = null;
-        upHandler = null;
-        clickHandler = null;
-        dragHandler = null;
-        pressed = false;
-        dragging = false;
     }
 
     private static bool IsLive(object? handler) =>
@@ -170,6 +97,85 @@ public static class EventSystem
         catch (Exception exception)
         {
             Log.Exception(exception);
+        }
+    }
+
+    // The one press under way: the handlers found where it began, and where it has been.
+    private sealed class Press
+    {
+        public float dragThreshold = 10f;
+        public bool pressed;
+        private IPointerDownHandler? downHandler;
+        private IPointerUpHandler? upHandler;
+        private IPointerClickHandler? clickHandler;
+        private IDragHandler? dragHandler;
+        private bool dragging;
+        private Vector2 pressPosition;
+        private Vector2 lastPosition;
+
+        public void Begin(Vector2 position, in View view)
+        {
+            Forget();
+            pressed = true;
+            pressPosition = lastPosition = position;
+            var hit = Raycast(position, view);
+            if (hit is null)
+            {
+                return;
+            }
+            downHandler = FindUp<IPointerDownHandler>(hit.Transform);
+            upHandler = FindUp<IPointerUpHandler>(hit.Transform);
+            clickHandler = FindUp<IPointerClickHandler>(hit.Transform);
+            dragHandler = FindUp<IDragHandler>(hit.Transform);
+            var pointer = new PointerEvent(position, position, Vector2.Zero);
+            if (IsLive(downHandler))
+            {
+                Deliver(downHandler!, pointer, static (h, p) => h.OnPointerDown(p));
+            }
+        }
+
+        public void Hold(Vector2 position)
+        {
+            if (!dragging && IsLive(dragHandler) && Vector2.Distance(position, pressPosition) >= dragThreshold)
+            {
+                dragging = true;
+                Deliver(dragHandler!, new PointerEvent(position, pressPosition, position - lastPosition), static (h, p) => h.OnBeginDrag(p));
+            }
+            if (dragging && position != lastPosition && IsLive(dragHandler))
+            {
+                Deliver(dragHandler!, new PointerEvent(position, pressPosition, position - lastPosition), static (h, p) => h.OnDrag(p));
+            }
+            lastPosition = position;
+        }
+
+        public void Release(Vector2 position, in View view)
+        {
+            var pointer = new PointerEvent(position, pressPosition, position - lastPosition);
+            if (IsLive(upHandler))
+            {
+                Deliver(upHandler!, pointer, static (h, p) => h.OnPointerUp(p));
+            }
+            if (!dragging && IsLive(clickHandler)
+                && Raycast(position, view) is { } over
+                && over.Transform.IsChildOf(((Component)clickHandler!).Transform))
+            {
+                Deliver(clickHandler!, pointer, static (h, p) => h.OnPointerClick(p));
+            }
+            if (dragging && IsLive(dragHandler))
+            {
+                Deliver(dragHandler!, pointer, static (h, p) => h.OnEndDrag(p));
+            }
+            Forget();
+        }
+
+        private void Forget()
+        {
+            downHandler = null;
+            upHandler = null;
+            clickHandler = null;
+            dragHandler = null;
+            pressed = false;
+            dragging = false;
         }
     }
 }

@@ -227,12 +227,22 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Objects_of_an_earlier_host_count_as_destroyed()
+    public void Objects_of_an_ended_host_count_as_destroyed_and_another_host_keeps_its_own()
     {
-        var old = Probe.Make("old");
-        using var next = new HeadlessHost();
+        var kept = Probe.Make("kept");
+        SceneObject old;
+        using (new HeadlessHost())
+        {
+            old = Probe.Make("old");
+            Assert.Same(old.GetComponent<Probe>(), SceneObject.FindFirstOfType<Probe>());
+        }
+
         Assert.False(old.IsAlive());
-        Assert.Null(SceneObject.FindFirstOfType<Probe>());
+        Assert.True(kept.IsAlive());
+        using (host.State.Enter())
+        {
+            Assert.Same(kept.GetComponent<Probe>(), SceneObject.FindFirstOfType<Probe>());
+        }
     }
 
     private sealed class Spawner : Component

@@ -5,7 +5,10 @@ namespace Tessera.Engine.Tests;
 /// <summary>Writes "object.callback" to a shared journal for every engine callback it receives.</summary>
 internal class Probe : Component
 {
-    public static List<string> Journal { get; } = [];
+    private static readonly HostLocal<List<string>> journal = new(static () => []);
+
+    // one journal per host, so the tests of other classes beside it never write into it
+    public static List<string> Journal => journal.Value;
 
     public int Updates { get; private set; }
 

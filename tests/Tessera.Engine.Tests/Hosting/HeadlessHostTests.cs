@@ -47,6 +47,22 @@ public sealed class HeadlessHostTests
     }
 
     [Fact]
+    public void A_killed_host_leaves_its_saves_and_its_directory_and_its_objects_count_as_destroyed()
+    {
+        using var host = new HeadlessHost();
+        var thing = new SceneObject("thing");
+        PlayerPrefs.SetInt("kept", 7);
+        host.RunFrame();
+
+        host.Kill();
+
+        Assert.False(thing.IsAlive());
+        Assert.Null(HostState.CurrentOrNull);
+        using var later = new HeadlessHost(host.DataDirectory);
+        Assert.Equal(7, PlayerPrefs.GetInt("kept"));
+    }
+
+    [Fact]
     public void A_new_host_resets_the_engine()
     {
         using (var first = new HeadlessHost())

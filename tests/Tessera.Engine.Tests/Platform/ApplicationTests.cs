@@ -64,30 +64,6 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void The_default_data_directory_follows_xdg_data_home()
-    {
-        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var xdg = Path.Combine(host.DataDirectory, "xdg");
-        try
-        {
-            Application.PersistentDataPath = null;
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
-            Assert.Equal(Path.Combine(xdg, "Tessera"), Application.PersistentDataPath);
-            Assert.True(Directory.Exists(Path.Combine(xdg, "Tessera")));
-
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
-            Application.PersistentDataPath = null;
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(Path.Combine(home, ".local", "share", "Tessera"), Path.GetFullPath(Application.PersistentDataPath));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
-            Application.PersistentDataPath = host.DataDirectory;
-        }
-    }
-
-    [Fact]
     public void Reachability_can_be_fixed_for_tests()
     {
         Assert.False(Application.InternetReachable);

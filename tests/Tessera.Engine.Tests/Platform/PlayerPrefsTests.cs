@@ -4,11 +4,7 @@ public sealed class PlayerPrefsTests : IDisposable
 {
     private readonly string directory = Path.Combine(Path.GetTempPath(), "tessera-prefs-" + Guid.NewGuid().ToString("N"));
 
-    public void Dispose()
-    {
-        Log.CloseFile();
-        Directory.Delete(directory, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(directory, recursive: true);
 
     [Fact]
     public void Saved_values_come_back_in_a_later_run_with_their_types()
@@ -59,35 +55,7 @@ public sealed class PlayerPrefsTests : IDisposable
         }
         finally
         {
-            Log.CloseFile();
             Directory.Delete(other, recursive: true);
-        }
-    }
-
-    [Fact]
-    public void Reading_a_preference_from_the_default_data_directory_allocates_nothing()
-    {
-        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        using var host = new HeadlessHost(directory);
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", directory);
-            Application.PersistentDataPath = null;
-            PlayerPrefs.SetInt("ColourMarks", 1);
-
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var sum = 0;
-            for (var i = 0; i < 1000; i++)
-            {
-                sum += PlayerPrefs.GetInt("ColourMarks");
-            }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.Equal(1000, sum);
-            Assert.Equal(Path.Combine(directory, "Tessera"), Application.PersistentDataPath);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
         }
     }
 

@@ -42,6 +42,7 @@ public abstract class AchievementFixture : IDisposable
     protected void NewRun()
     {
         var resources = AchievementResources.Instance;
+        Host.Kill();
         earlierRuns.Add(Host);
         Host = new HeadlessHost(Host.DataDirectory);
         AchievementResources.Instance = resources;

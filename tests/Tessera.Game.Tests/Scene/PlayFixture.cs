@@ -122,6 +122,7 @@ public abstract class PlayFixture : IDisposable
     protected void NewRun(string? dataDirectory = null)
     {
         var resource = LevelResource.instance;
+        Host.Kill();
         earlierRuns.Add(Host);
         Host = new HeadlessHost(dataDirectory ?? Host.DataDirectory);
         LevelResource.instance = resource;
