@@ -152,6 +152,7 @@ public sealed class RaylibHost
         EngineLoop.RunFrame(0f);
         Rl.ClearWindowState(ConfigFlags.HiddenWindow);
 
+        var frameTimes = options.FrameTimesPath is null ? null : new FrameTimes();
         try
         {
             var pacer = new FramePacer(() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
@@ -185,7 +186,9 @@ public sealed class RaylibHost
                     screenshotRequested = false;
                 }
                 notice.Draw(box, fonts, Rl.GetTime());
-                frameTime = EndFrame(pacer);
+                var workSeconds = EndFrame(pacer, out frameTime);
+                frameTimes?.Add(new FrameTime(Time.FrameCount, workSeconds * 1000, frameTime * 1000.0, GC.CollectionCount(0), GC.CollectionCount(1),
+                    GC.CollectionCount(2), GC.GetAllocatedBytesForCurrentThread(), SceneManager.ActiveSceneIndex));
                 if (frame == 1)
                 {
                     Log.Info("[Window] First frame shown after {0:F0} ms ({1} draw commands, {2} of them texts, {3} quads).",
@@ -224,6 +227,10 @@ public sealed class RaylibHost
         finally
         {
             EngineLoop.NotifyQuit();
+            if (frameTimes is not null)
+            {
+                WriteFrameTimes(options.FrameTimesPath!, frameTimes);
+            }
             Drawing.Renderer = null;
             Input.Source = null;
             TextMetrics.Current = new FixedAdvanceFontMetrics();
@@ -247,19 +254,37 @@ public sealed class RaylibHost
         }
     }
 
-    /// <summary>Shows the frame, waits out the rest of its share of the target rate and reads the input for the next one.</summary>
-    private static float EndFrame(FramePacer pacer)
+    private static void WriteFrameTimes(string path, FrameTimes frameTimes)
+    {
+        try
+        {
+            using var writer = new StreamWriter(path);
+            frameTimes.Write(writer);
+            Log.Info("[Window] The times of {0} frames are written to {1}.", frameTimes.Count, path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[Window] The frame times could not be written to {0}: {1}", path, exception.Message);
+        }
+    }
+
+    /// <summary>
+    /// Shows the frame, waits out the rest of its share of the target rate and reads the input for the next one.
+    /// Returns how long the frame worked before the wait; <paramref name="frameTime"/> is how long it lasted.
+    /// </summary>
+    private static double EndFrame(FramePacer pacer, out float frameTime)
     {
         Rlgl.DrawRenderBatchActive();
         Rl.SwapScreenBuffer();
+        var work = pacer.ElapsedSeconds;
         var wait = pacer.RemainingSeconds(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
         if (wait > 0)
         {
             Rl.WaitTime(wait);
         }
-        var frameTime = pacer.StartFrame();
+        frameTime = pacer.StartFrame();
         Rl.PollInputEvents();
-        return frameTime;
+        return work;
     }
 
     /// <summary>Letterboxes the picture in the window and tells the engine its size.</summary>
