@@ -88,7 +88,8 @@ catch (Exception exception)
     Log.Error("Tessera ends on an error: {0}", exception);
     Log.Flush();
     // before the start, broken data is still what the player has to mend first
-    if (started || checkedData.GetAwaiter().GetResult() is null)
+    _ = Task.WhenAny(checkedData).GetAwaiter().GetResult();
+    if (started || !checkedData.IsCompletedSuccessfully || checkedData.Result is null)
     {
         return 1;
     }

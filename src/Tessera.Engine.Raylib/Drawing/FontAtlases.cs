@@ -5,8 +5,8 @@ namespace Tessera.Engine.Raylib;
 
 /// <summary>
 /// The game's TTF rasterised at a ladder of sizes, on worker threads from the moment this is made (so while the
-/// window opens), each uploaded when text first needs it. Text draws from the
-/// smallest atlas at least as large as it appears, so glyphs are only ever scaled down a little and stay crisp.
+/// window opens), each uploaded when text first needs it. Text draws from the smallest atlas at least as large as
+/// it appears, so glyphs are only ever scaled down a little and stay crisp.
 /// Layout measures with one reference atlas, so a label's size does not depend on how big it is on screen.
 /// </summary>
 public sealed class FontAtlases : IFontAtlases, IDisposable
