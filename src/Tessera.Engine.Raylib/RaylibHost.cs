@@ -51,16 +51,24 @@ public sealed class RaylibHost
 
     public RaylibHost(HostOptions options) => this.options = options;
 
-    /// <summary>Opens the window, calls <paramref name="start"/> (register and load the first scene), runs until closed.</summary>
-    public void Run(Action start)
+    /// <summary>
+    /// Opens the window, calls <paramref name="start"/> (register and load the first scene, or false to start
+    /// nothing), runs until closed. The looks, the font and the icons are decoded on worker threads while the window
+    /// opens; the window is shown once the first scene is built, so a start that declines or throws never shows one.
+    /// </summary>
+    public void Run(Func<bool> start)
     {
         ArgumentNullException.ThrowIfNull(start);
         var process = Process.GetCurrentProcess();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var assets = Resources.AssetsDirectory;
+        var icons = Task.Run(() => LoadIcons(Path.Combine(assets, "icons")));
+        var looks = new LookImages(Path.Combine(assets, "looks"));
+        var fonts = new FontAtlases(Path.Combine(assets, "fonts", "Comfortaa-Bold.ttf"));
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Rl.InitWindow(options.WindowWidth, options.WindowHeight, "Tessera");
         Rl.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
-        SetWindowIcons(Path.Combine(Resources.AssetsDirectory, "icons"));
+        SetWindowIcons(icons.GetAwaiter().GetResult(), Path.Combine(assets, "icons"));
         Rl.SetExitKey(KeyboardKey.Null);
         // A terminate, hang-up or interrupt closes the window like its close button, so the game writes its data.
         // Signals arrive on a thread of no host.
@@ -71,16 +79,19 @@ public sealed class RaylibHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         try
         {
-            RunWindow(start, process);
+            RunWindow(start, process, looks, fonts);
         }
         finally
         {
+            // the font's textures go while there is a graphics context
+            fonts.Dispose();
+            looks.Dispose();
             Rl.CloseWindow();
         }
     }
 
-    /// <summary>The icon in every size up to 256 px; the desktop picks the one it shows. Missing icons leave the default.</summary>
-    private static unsafe void SetWindowIcons(string directory)
+    /// <summary>The icon in every size up to 256 px, decoded as the window takes them (8-bit RGBA).</summary>
+    private static RlImage[] LoadIcons(string directory)
     {
         var images = new List<RlImage>();
         foreach (var size in windowIconSizes)
@@ -89,17 +100,21 @@ public sealed class RaylibHost
             var image = File.Exists(path) ? Rl.LoadImage(path) : default;
             if (image.Width > 0)
             {
-                // the window takes 8-bit RGBA only
                 Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
                 images.Add(image);
             }
         }
-        if (images.Count == 0)
+        return [.. images];
+    }
+
+    /// <summary>Gives the window its icons; the desktop picks the one it shows. Missing icons leave the default.</summary>
+    private static unsafe void SetWindowIcons(RlImage[] icons, string directory)
+    {
+        if (icons.Length == 0)
         {
             Log.Warning("[Window] No window icon in {0}.", directory);
             return;
         }
-        var icons = images.ToArray();
         fixed (RlImage* first = icons)
         {
             Rl.SetWindowIcons(first, icons.Length);
@@ -118,22 +133,26 @@ public sealed class RaylibHost
     }
 
     /// <summary>Everything that needs the window's graphics context, released before the window closes.</summary>
-    private void RunWindow(Action start, Process process)
+    private void RunWindow(Func<bool> start, Process process, LookImages looks, FontAtlases fonts)
     {
         var assets = Resources.AssetsDirectory;
-        using var fonts = new FontAtlases(Path.Combine(assets, "fonts", "Comfortaa-Bold.ttf"));
-        using var textures = new TextureCache(Path.Combine(assets, "looks"));
+        using var textures = new TextureCache(Path.Combine(assets, "looks"), looks);
         using var renderer = new RaylibRenderer(textures, fonts);
         using var audio = OpenAudio(Path.Combine(assets, "sounds"));
         TextMetrics.Current = fonts;
         Drawing.Renderer = renderer;
         Input.Source = new MouseTouchSource(() => new MouseState(Rl.IsMouseButtonDown(MouseButton.Left), Rl.GetMousePosition()), () => box);
         FitPicture();
-        start();
+        if (!start())
+        {
+            return;
+        }
         // The frame that builds the first scene is run unseen, so the first frame on the screen is that scene
         // started and whole rather than a frame of it half made.
         EngineLoop.RunFrame(0f);
+        Rl.ClearWindowState(ConfigFlags.HiddenWindow);
 
+        var frameTimes = options.FrameTimesPath is null ? null : new FrameTimes();
         try
         {
             var pacer = new FramePacer(() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
@@ -167,7 +186,9 @@ public sealed class RaylibHost
                     screenshotRequested = false;
                 }
                 notice.Draw(box, fonts, Rl.GetTime());
-                frameTime = EndFrame(pacer);
+                var workSeconds = EndFrame(pacer, out frameTime);
+                frameTimes?.Add(new FrameTime(Time.FrameCount, workSeconds * 1000, frameTime * 1000.0, GC.CollectionCount(0), GC.CollectionCount(1),
+                    GC.CollectionCount(2), GC.GetAllocatedBytesForCurrentThread(), SceneManager.ActiveSceneIndex));
                 if (frame == 1)
                 {
                     Log.Info("[Window] First frame shown after {0:F0} ms ({1} draw commands, {2} of them texts, {3} quads).",
@@ -206,6 +227,10 @@ public sealed class RaylibHost
         finally
         {
             EngineLoop.NotifyQuit();
+            if (frameTimes is not null)
+            {
+                WriteFrameTimes(options.FrameTimesPath!, frameTimes);
+            }
             Drawing.Renderer = null;
             Input.Source = null;
             TextMetrics.Current = new FixedAdvanceFontMetrics();
@@ -229,19 +254,37 @@ public sealed class RaylibHost
         }
     }
 
-    /// <summary>Shows the frame, waits out the rest of its share of the target rate and reads the input for the next one.</summary>
-    private static float EndFrame(FramePacer pacer)
+    private static void WriteFrameTimes(string path, FrameTimes frameTimes)
+    {
+        try
+        {
+            using var writer = new StreamWriter(path);
+            frameTimes.Write(writer);
+            Log.Info("[Window] The times of {0} frames are written to {1}.", frameTimes.Count, path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[Window] The frame times could not be written to {0}: {1}", path, exception.Message);
+        }
+    }
+
+    /// <summary>
+    /// Shows the frame, waits out the rest of its share of the target rate and reads the input for the next one.
+    /// Returns how long the frame worked before the wait; <paramref name="frameTime"/> is how long it lasted.
+    /// </summary>
+    private static double EndFrame(FramePacer pacer, out float frameTime)
     {
         Rlgl.DrawRenderBatchActive();
         Rl.SwapScreenBuffer();
+        var work = pacer.ElapsedSeconds;
         var wait = pacer.RemainingSeconds(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DEFAULT_FRAME_RATE);
         if (wait > 0)
         {
             Rl.WaitTime(wait);
         }
-        var frameTime = pacer.StartFrame();
+        frameTime = pacer.StartFrame();
         Rl.PollInputEvents();
-        return frameTime;
+        return work;
     }
 
     /// <summary>Letterboxes the picture in the window and tells the engine its size.</summary>

@@ -3,6 +3,7 @@ using Tessera.Engine;
 using Tessera.Engine.Raylib;
 
 const int alreadyRunning = 4;
+const int brokenData = 3;
 
 // The one host of this process: every store, the world and the log live in it.
 using var state = new HostState();
@@ -46,27 +47,10 @@ else
     AtomicFile.DiscardLeftovers(data);
 }
 
-// The game does not start on broken data: the message names the file, the entry and the field.
-try
-{
-    _ = LevelResource.Instance;
-    _ = GameConfig.Instance;
-}
-catch (InvalidAssetException exception)
-{
-    // in the log too: a release started from a desktop has no console to read
-    Log.Error("Tessera cannot start: {0}", exception.Message);
-    return 3;
-}
-try
-{
-    start.Validate(LevelResource.Instance);
-}
-catch (ArgumentException exception)
-{
-    Console.Error.WriteLine(exception.Message);
-    return 2;
-}
+// The game does not start on broken data: the message names the file, the entry and the field. The data is read
+// and checked on a worker while the window opens, and the game starts only once it passed.
+var checkedData = Task.Run(() => DataProblem(start));
+var started = false;
 
 // Caught here rather than left to the crash log, so the host's own ending (the game's quit, which keeps its
 // data and statistics) runs on the way out.
@@ -74,6 +58,11 @@ try
 {
     new RaylibHost(options).Run(() =>
     {
+        if (checkedData.GetAwaiter().GetResult() is not null)
+        {
+            return false;
+        }
+        started = true;
         HomeScene.Register();
         PlayScene.Register();
         // Hidden until F3; it lives across every scene.
@@ -91,17 +80,59 @@ try
         {
             SceneManager.LoadScene(HomeScene.BUILD_INDEX);
         }
+        return true;
     });
 }
 catch (Exception exception)
 {
     Log.Error("Tessera ends on an error: {0}", exception);
     Log.Flush();
-    return 1;
+    // before the start, broken data is still what the player has to mend first
+    _ = Task.WhenAny(checkedData).GetAwaiter().GetResult();
+    if (started || !checkedData.IsCompletedSuccessfully || checkedData.Result is null)
+    {
+        return 1;
+    }
 }
 finally
 {
     // After the quit notification: the last statistics and scores get at most a second to reach the file.
     Social.Close();
 }
+if (checkedData.GetAwaiter().GetResult() is { } refused)
+{
+    if (refused.ExitCode == brokenData)
+    {
+        // in the log too: a release started from a desktop has no console to read
+        Log.Error("Tessera cannot start: {0}", refused.Message);
+    }
+    else
+    {
+        Console.Error.WriteLine(refused.Message);
+    }
+    return refused.ExitCode;
+}
 return 0;
+
+// Why the game cannot start on this data or with these arguments, with the exit code that says which; null when it can.
+static (int ExitCode, string Message)? DataProblem(StartOptions start)
+{
+    try
+    {
+        _ = LevelResource.Instance;
+        _ = GameConfig.Instance;
+    }
+    catch (InvalidAssetException exception)
+    {
+        return (brokenData, exception.Message);
+    }
+    try
+    {
+        start.Validate(LevelResource.Instance);
+    }
+    catch (ArgumentException exception)
+    {
+        return (2, exception.Message);
+    }
+    return null;
+}

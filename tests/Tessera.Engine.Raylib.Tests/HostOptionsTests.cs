@@ -29,8 +29,16 @@ public class HostOptionsTests
         Assert.Null(HostOptions.Parse([]).PlanPath);
     }
 
+    [Fact]
+    public void Frame_times_are_written_to_the_path_given_and_nowhere_without_one()
+    {
+        Assert.Equal(Path.GetFullPath("frames.txt"), HostOptions.Parse(["--frame-times", "frames.txt"]).FrameTimesPath);
+        Assert.Null(HostOptions.Parse(["--frames", "10"]).FrameTimesPath);
+    }
+
     [Theory]
     [InlineData("--plan")]
+    [InlineData("--frame-times")]
     [InlineData("--size", "1080")]
     [InlineData("--size", "0x100")]
     [InlineData("--size", "-5x100")]

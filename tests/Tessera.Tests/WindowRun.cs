@@ -26,9 +26,13 @@ internal static class WindowRun
     /// As above; <paramref name="whileRunning"/> gets the running process (the program itself on an existing display),
     /// and the program runs in <paramref name="workingDirectory"/> when one is given.
     /// </summary>
-    public static (int ExitCode, string Output) Tessera(string dataHome, TimeSpan timeout, Action<Process>? whileRunning, string? workingDirectory, params string[] args)
+    public static (int ExitCode, string Output) Tessera(string dataHome, TimeSpan timeout, Action<Process>? whileRunning, string? workingDirectory, params string[] args) =>
+        TesseraIn(AppContext.BaseDirectory, dataHome, timeout, whileRunning, workingDirectory, args);
+
+    /// <summary>As above, the program and its assets from <paramref name="programDirectory"/>.</summary>
+    public static (int ExitCode, string Output) TesseraIn(string programDirectory, string dataHome, TimeSpan timeout, Action<Process>? whileRunning, string? workingDirectory, params string[] args)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Tessera.dll");
+        var program = Path.Combine(programDirectory, "Tessera.dll");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (workingDirectory is not null)
         {

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Tessera.Engine.Raylib;
 
 /// <summary>
-/// The game's TTF rasterised at a ladder of sizes, each loaded when text first needs it. Text draws from the
-/// smallest atlas at least as large as it appears, so glyphs are only ever scaled down a little and stay crisp.
+/// The game's TTF rasterised at a ladder of sizes, on worker threads from the moment this is made (so while the
+/// window opens), each uploaded when text first needs it. Text draws from the smallest atlas at least as large as
+/// it appears, so glyphs are only ever scaled down a little and stay crisp.
 /// Layout measures with one reference atlas, so a label's size does not depend on how big it is on screen.
 /// </summary>
 public sealed class FontAtlases : IFontAtlases, IDisposable
@@ -16,7 +17,10 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
     // 64 px: advances exact to a 64th of the size, and an atlas most screens use anyway
     private const int REFERENCE = 4;
 
-    private readonly string fontPath;
+    // printable ASCII and Latin-1 (without the broken bar, which the font draws too tall)
+    private static readonly int[] codepoints = [.. Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Where(c => c != 0xA6)];
+
+    private readonly Task<FontRaster?>[] rasters;
     private readonly FontAtlas?[] atlases = new FontAtlas?[sizes.Length];
 
     public FontAtlases(string fontPath)
@@ -25,7 +29,8 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
         {
             throw new FileNotFoundException($"The font is missing: {fontPath}", fontPath);
         }
-        this.fontPath = fontPath;
+        var ttf = File.ReadAllBytes(fontPath);
+        rasters = [.. sizes.Select(size => Task.Run(() => FontRaster.Make(ttf, size, codepoints)))];
     }
 
     private FontAtlas Reference => Atlas(REFERENCE);
@@ -71,13 +76,21 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
         return null;
     }
 
-    private FontAtlas Atlas(int index) => atlases[index] ??= new FontAtlas(fontPath, sizes[index]);
+    private FontAtlas Atlas(int index) => atlases[index] ??= new FontAtlas(rasters[index].GetAwaiter().GetResult());
 
     public void Dispose()
     {
-        foreach (var atlas in atlases)
+        for (var i = 0; i < sizes.Length; i++)
         {
-            atlas?.Dispose();
+            if (atlases[i] is { } atlas)
+            {
+                atlas.Dispose();
+            }
+            else
+            {
+                // one never drawn still owns the glyphs it rasterised
+                rasters[i].GetAwaiter().GetResult()?.Dispose();
+            }
         }
         Array.Clear(atlases);
     }
@@ -88,11 +101,10 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
         private readonly Dictionary<char, Glyph> glyphs = [];
         private readonly Glyph fallback;
 
-        public unsafe FontAtlas(string path, int size)
+        public unsafe FontAtlas(FontRaster? raster)
         {
-            // printable ASCII and Latin-1 (without the broken bar, which the font draws too tall)
-            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Where(c => c != 0xA6).ToArray();
-            font = Raylib_cs.Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            // a font raylib cannot read draws in its built-in one, as raylib's own loading would
+            font = raster?.Upload() ?? Raylib_cs.Raylib.GetFontDefault();
             Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             for (var i = 0; i < font.GlyphCount; i++)
             {
@@ -102,7 +114,7 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
                     new Vector2(info.OffsetX, info.OffsetY), info.AdvanceX > 0 ? info.AdvanceX : rec.Width);
             }
             fallback = glyphs.GetValueOrDefault('?');
-            BaseSize = size;
+            BaseSize = font.BaseSize;
         }
 
         public Font Font => font;

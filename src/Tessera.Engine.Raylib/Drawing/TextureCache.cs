@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Tessera.Engine.Raylib;
 
 /// <summary>
-/// The textures of the looks, loaded from assets/looks/&lt;sprite name&gt;.png on first use, with mipmaps so cells
-/// stay smooth when the window is small. A missing look is reported once and drawn as a flat quad.
+/// The textures of the looks, uploaded on first use from the pictures of assets/looks/&lt;sprite name&gt;.png (decoded
+/// ahead by <see cref="LookImages"/>), with mipmaps so cells stay smooth when the window is small. A missing look
+/// is reported once and drawn as a flat quad.
 /// </summary>
 public sealed class TextureCache : ITextureSource, IDisposable
 {
@@ -16,10 +17,12 @@ public sealed class TextureCache : ITextureSource, IDisposable
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private readonly Texture2D white;
     private readonly string directory;
+    private readonly LookImages images;
 
-    public TextureCache(string looksDirectory)
+    public TextureCache(string looksDirectory, LookImages images)
     {
         directory = looksDirectory;
+        this.images = images;
         var image = Raylib_cs.Raylib.GenImageColor(4, 4, Raylib_cs.Color.White);
         white = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
@@ -53,10 +56,7 @@ public sealed class TextureCache : ITextureSource, IDisposable
             Log.Warning("[Looks] No picture for the sprite '{0}' ({1}); it is drawn flat.", name, path);
             return null;
         }
-        // mipmaps made on the CPU upload with the image; asking the GPU for them is slow on software GL
-        var image = Raylib_cs.Raylib.LoadImage(path);
-        var inset = Opacity.InsetOf(image);
-        Raylib_cs.Raylib.ImageMipmaps(ref image);
+        var (image, inset) = images.Take(name, path);
         var texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
         // each pixel samples the one mip level nearest its drawn size, bilinearly: blending two levels as well costs

@@ -21,6 +21,9 @@ public sealed class FramePacer
     public double RemainingSeconds(int framesPerSecond) =>
         framesPerSecond <= 0 ? 0 : Math.Max(0, 1.0 / framesPerSecond - (seconds() - frameStart));
 
+    /// <summary>How long the frame started last has lasted so far.</summary>
+    public double ElapsedSeconds => seconds() - frameStart;
+
     /// <summary>Starts the next frame; returns how long the last one lasted, waiting included.</summary>
     public float StartFrame()
     {

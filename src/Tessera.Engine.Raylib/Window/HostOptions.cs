@@ -6,7 +6,8 @@ namespace Tessera.Engine.Raylib;
 /// How the window runs, from the command line:
 /// --size WxH (window size, default 540x960, at most <see cref="MAX_SIDE"/> a side), --frames N (quit after N frames),
 /// --screenshot PATH (save the picture of the last frame, or of frame 120 without --frames), --plan PATH (write that
-/// frame's plan, see <see cref="PlanFile"/>).
+/// frame's plan, see <see cref="PlanFile"/>), --frame-times PATH (write every frame's time there at the end, see
+/// <see cref="FrameTimes"/>).
 /// </summary>
 public sealed record HostOptions
 {
@@ -25,6 +26,8 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
 
     public string? PlanPath { get; init; }
+
+    public string? FrameTimesPath { get; init; }
 
     public int ScreenshotFrame => Frames > 0 ? Frames : DEFAULT_SCREENSHOT_FRAME;
 
@@ -60,8 +63,11 @@ public sealed record HostOptions
                 case "--plan":
                     options = options with { PlanPath = Path.GetFullPath(Value()) };
                     break;
+                case "--frame-times":
+                    options = options with { FrameTimesPath = Path.GetFullPath(Value()) };
+                    break;
                 default:
-                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --size WxH, --frames N, --screenshot PATH, --plan PATH.");
+                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --size WxH, --frames N, --screenshot PATH, --plan PATH, --frame-times PATH.");
             }
         }
         return options;
