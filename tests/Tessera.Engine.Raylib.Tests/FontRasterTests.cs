@@ -2,11 +2,14 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Tessera.Engine.Raylib.Tests;
 
-public class FontRasterTests
+public sealed class FontRasterTests : IDisposable
 {
+    private readonly HeadlessHost host = new();
     private static readonly int[] codepoints = [.. Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Where(c => c != 0xA6)];
 
     private static string FontPath => Path.Combine(Resources.AssetsDirectory, "fonts", "Comfortaa-Bold.ttf");
+
+    public void Dispose() => host.Dispose();
 
     // what the window draws must not change because the atlas is made on a worker: raylib's own loading is the yardstick
     [Theory]

@@ -117,7 +117,7 @@ public static class Log
                 log.file = null;
                 log.fileFailed = false;
             }
-            if (log.fileFailed)
+            if (log.fileFailed || log.ended)
             {
                 return;
             }
@@ -161,7 +161,8 @@ public static class Log
         Console.Error.WriteLine("Error: the log file cannot be written: " + exception.Message);
     }
 
-    // The host closes its log file when it ends.
+    // The host closes its log file when it ends; a late entry (a worker finishing) must not open it again,
+    // which would move the run's log aside as the previous one.
     private sealed class Sinks : IDisposable
     {
         public readonly Lock fileGate = new();
@@ -171,6 +172,7 @@ public static class Log
         public bool fileFailed;
         public bool writeToConsole = true;
         public bool capturing;
+        public bool ended;
 
         public void Dispose()
         {
@@ -178,6 +180,7 @@ public static class Log
             {
                 file?.Dispose();
                 file = null;
+                ended = true;
             }
         }
     }

@@ -9,6 +9,36 @@ public sealed class LogTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
+    public void An_entry_after_the_host_ended_leaves_the_run_s_log_file_where_it_is()
+    {
+        var directory = Directory.CreateTempSubdirectory("tessera-log-").FullName;
+        try
+        {
+            var run = new HeadlessHost(directory);
+            Log.Info("the run");
+            using var release = new ManualResetEventSlim();
+            // a worker of the host, which finishes after the host ended
+            var late = new Thread(() =>
+            {
+                release.Wait();
+                Log.Info("late");
+            });
+            late.Start();
+            run.Kill();
+            release.Set();
+            late.Join();
+            run.Dispose();
+
+            Assert.Equal("the run" + Environment.NewLine, File.ReadAllText(Path.Combine(directory, Log.FILE_NAME)));
+            Assert.False(File.Exists(Path.Combine(directory, Log.PREVIOUS_FILE_NAME)));
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Composite_formats_are_filled_with_the_invariant_culture()
     {
         var culture = CultureInfo.CurrentCulture;

@@ -35,15 +35,30 @@ public sealed class LevelCheckTests(ITestOutputHelper output)
     private static List<Row> Check(int games)
     {
         var count = LevelCount();
+        // Each game on a host of its own, so the games run side by side and the table comes out the same.
+        // On threads of their own: a frame waits for its saves, which the thread pool writes.
+        var outcomes = new LevelGame.Outcome[count, games];
+        var next = -1;
+        void PlayNext()
+        {
+            for (var game = Interlocked.Increment(ref next); game < count * games; game = Interlocked.Increment(ref next))
+            {
+                outcomes[game / games, game % games] = LevelGame.Play(game / games, (game % games) + 1);
+            }
+        }
+        var players = Enumerable.Range(0, Environment.ProcessorCount)
+            .Select(_ => Task.Factory.StartNew(PlayNext, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))
+            .ToArray();
+        Task.WaitAll(players);
         var rows = new List<Row>(count);
         for (var level = 0; level < count; level++)
         {
-            var outcomes = new List<LevelGame.Outcome>(games);
-            for (var seed = 1; seed <= games; seed++)
+            var row = new List<LevelGame.Outcome>(games);
+            for (var seed = 0; seed < games; seed++)
             {
-                outcomes.Add(LevelGame.Play(level, seed));
+                row.Add(outcomes[level, seed]);
             }
-            rows.Add(new Row(level, Describe(level), outcomes));
+            rows.Add(new Row(level, Describe(level), row));
         }
         return rows;
     }

@@ -111,7 +111,15 @@ public sealed class DatabaseWorker : IDisposable
         }
     }
 
-    public void Dispose() => Close(TimeSpan.FromSeconds(CLOSE_WAIT_SECONDS));
+    /// <summary>
+    /// Closes, then waits for the worker's last try, so that nothing writes into the data directory once
+    /// its host has ended (the process may go on, as a test run does).
+    /// </summary>
+    public void Dispose()
+    {
+        Close(TimeSpan.FromSeconds(CLOSE_WAIT_SECONDS));
+        thread.Join(TimeSpan.FromSeconds(BUSY_TIMEOUT_SECONDS + CLOSE_WAIT_SECONDS));
+    }
 
     private void Work()
     {
