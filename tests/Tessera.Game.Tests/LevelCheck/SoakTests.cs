@@ -29,13 +29,15 @@ public sealed class SoakTests
         var levels = LevelResource.Instance.LevelCount;
         // Each mode builds its own panels and routines, and a score above 0 at the start is counted up (a
         // pulse on the panel): a resumed game's, and every endless game's after the first, as the endless
-        // total is never reset. So each mode, fresh or resumed, with or without a score, has its own baseline.
+        // total is never reset. So each mode, fresh or resumed, with or without a score, with or without a
+        // skip on offer, has its own baseline.
         var baselines = new Dictionary<string, (EngineCensus Engine, int Listeners)>();
         var losses = 0;
         for (var game = 0; game < levelGames + endlessGames; game++)
         {
             var census = (WithoutPieces(play), EventDispatcher.Instance.ListenerCount);
-            var mode = play.Mode.GetType().Name + (play.Mode.Resumed ? " resumed" : "") + (StartedWithScore(play.Mode) ? " with a score" : "");
+            var mode = play.Mode.GetType().Name + (play.Mode.Resumed ? " resumed" : "") + (StartedWithScore(play.Mode) ? " with a score" : "")
+                + (OffersSkip() ? " offering a skip" : "");
             if (!baselines.TryAdd(mode, census))
             {
                 Assert.True(baselines[mode] == census, $"Game {game} ({mode}) started with {census}, the first with {baselines[mode]}.");
@@ -61,6 +63,9 @@ public sealed class SoakTests
         Assert.Empty(play.Host.Log.Messages(LogLevel.Error));
         Assert.All(modesSeen, mode => Assert.Contains(baselines.Keys, key => key.StartsWith(mode, StringComparison.Ordinal)));
     }
+
+    // A level lost often enough pulses its skip button (a routine and a tween) for as long as it shows.
+    private static bool OffersSkip() => SceneObject.FindFirstOfType<SkipButton>() is { } skip && SkipButton.Count >= skip.loseCount;
 
     private static bool StartedWithScore(SubGame mode) => mode switch
     {

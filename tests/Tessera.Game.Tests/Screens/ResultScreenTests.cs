@@ -410,6 +410,31 @@ public sealed class ResultScreenTests : PlayFixture
         Assert.Equal(0, SkipButton.Count);
     }
 
+    [Fact]
+    public void The_next_level_after_a_level_lost_again_and_again_does_not_pulse_its_skip_button()
+    {
+        Play(Levels(3, LevelKind.OneMove), LevelResource.GameMode.Level);
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            Drop(At(0), 4, 4);
+            Host.RunUntil(() => Hud.Current is LoseUI, 300);
+            Hud.loseUI!.RePlay();
+            Host.RunFrames(2);
+        }
+        Assert.True(SkipButton.Count >= PlaySkip().loseCount);
+
+        // as when the level is won at last and the next one opens
+        Settings.CurrentLevel = 1;
+        Settings.ResetData();
+        SceneManager.LoadScene(SceneIndex.PLAY);
+        Host.RunFrames(2);
+        var skip = PlaySkip();
+        Host.RunFrames(5);
+
+        Assert.Equal(1, Game.CurrentLevel!.Index);
+        Assert.False(Tween.IsTweening(skip.view!.Transform) || skip.view.Transform.LocalScale.X > 1.01f);
+    }
+
     [Theory]
     [InlineData("level", 0, true)]
     [InlineData("level", 1, false)]

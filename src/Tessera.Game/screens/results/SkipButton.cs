@@ -34,6 +34,9 @@ public class SkipButton : Component
         {
             now.level = current;
             now.count = 0;
+            // the button came up counting the level before: its pulse is not this level's
+            StopAllRoutines();
+            StopPulse();
         }
         else
         {
@@ -60,7 +63,9 @@ public class SkipButton : Component
         }
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => StopPulse();
+
+    private void StopPulse()
     {
         Tween.Kill(Target);
         Target.LocalScale = Vector3.One;
