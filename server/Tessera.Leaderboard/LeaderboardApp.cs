@@ -1,0 +1,103 @@
+using System.Text;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using StackExchange.Redis;
+using Tessera.Leaderboard.Boards;
+using Tessera.Leaderboard.Hosting;
+using Tessera.Leaderboard.Limits;
+using Tessera.Leaderboard.Players;
+using Tessera.Leaderboard.Reports;
+using Tessera.Leaderboard.Seeds;
+using Tessera.Leaderboard.Store;
+using Tessera.Leaderboard.Verification;
+
+namespace Tessera.Leaderboard;
+
+/// <summary>Puts the server together. A process keeps nothing of its own between requests: any number can share one Redis.</summary>
+public static class LeaderboardApp
+{
+    public const int MIN_KEY_LENGTH = 32;
+
+    /// <param name="adjust">Runs before the settings are read: tests add their settings, clock and address here.</param>
+    public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? adjust = null)
+    {
+        var builder = WebApplication.CreateBuilder(args);
+        adjust?.Invoke(builder);
+        builder.Logging.ClearProviders();
+        builder.Logging.AddJsonConsole();
+
+        var section = builder.Configuration.GetSection(LeaderboardOptions.SECTION);
+        var options = section.Get<LeaderboardOptions>() ?? new LeaderboardOptions();
+        var key = SigningKey(options);
+        builder.Services.Configure<LeaderboardOptions>(section);
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes);
+
+        builder.Services.TryAddSingleton(TimeProvider.System);
+        builder.Services.TryAddSingleton<IRecordReplayer, UnavailableReplayer>();
+        builder.Services.AddSingleton<IConnectionMultiplexer>(services => Connect(options.Redis, services.GetRequiredService<ILogger<KeySpace>>()));
+        builder.Services.AddSingleton(new KeySpace(options.KeyPrefix));
+        builder.Services.AddSingleton(services => new TokenSigner(key, services.GetRequiredService<TimeProvider>(), TimeSpan.FromDays(options.TokenDays)));
+        builder.Services.AddSingleton<RateLimiter>();
+        builder.Services.AddSingleton<Gate>();
+        builder.Services.AddSingleton<PlayerStore>();
+        builder.Services.AddSingleton<SeedStore>();
+        builder.Services.AddSingleton<ReportStore>();
+        builder.Services.AddSingleton<BoardReader>();
+        builder.Services.AddSingleton<BoardArgument>();
+
+        var app = builder.Build();
+        app.UseMiddleware<RefusalMiddleware>();
+        HealthEndpoints.Map(app);
+        PlayerEndpoints.Map(app);
+        SeedEndpoints.Map(app);
+        ReportEndpoints.Map(app);
+        BoardEndpoints.Map(app);
+        app.Lifetime.ApplicationStarted.Register(() => _ = WarnWithoutAppendOnly(app));
+        return app;
+    }
+
+    private static byte[] SigningKey(LeaderboardOptions options)
+    {
+        if (string.IsNullOrWhiteSpace(options.SigningKey) || options.SigningKey.Length < MIN_KEY_LENGTH)
+        {
+            throw new StartupException(
+                $"The signing key is missing or shorter than {MIN_KEY_LENGTH} characters: set {LeaderboardOptions.SECTION}:SigningKey in configuration "
+                + $"or the environment variable {LeaderboardOptions.SECTION}__SigningKey. The server does not start without it.");
+        }
+        return Encoding.UTF8.GetBytes(options.SigningKey);
+    }
+
+    private static ConnectionMultiplexer Connect(string address, ILogger log)
+    {
+        var configuration = ConfigurationOptions.Parse(address);
+        // Start and keep running while Redis is away: calls fail at once (503) and the connection comes back by itself.
+        configuration.AbortOnConnectFail = false;
+        configuration.BacklogPolicy = BacklogPolicy.FailFast;
+        configuration.ReconnectRetryPolicy = new LinearRetry(500);
+        var redis = ConnectionMultiplexer.Connect(configuration);
+        redis.ConnectionFailed += (_, e) => log.LogWarning("Redis connection lost ({Endpoint}): {Failure}", e.EndPoint?.ToString(), e.FailureType);
+        redis.ConnectionRestored += (_, e) => log.LogInformation("Redis connection restored ({Endpoint})", e.EndPoint?.ToString());
+        return redis;
+    }
+
+    // An accepted report must survive Redis being killed: that needs its append-only file.
+    private static async Task WarnWithoutAppendOnly(WebApplication app)
+    {
+        var log = app.Services.GetRequiredService<ILogger<KeySpace>>();
+        try
+        {
+            var redis = app.Services.GetRequiredService<IConnectionMultiplexer>();
+            foreach (var endpoint in redis.GetEndPoints())
+            {
+                var setting = await redis.GetServer(endpoint).ConfigGetAsync("appendonly");
+                if (setting.Length == 1 && setting[0].Value != "yes")
+                {
+                    log.LogWarning("Redis at {Endpoint} runs without its append-only file: accepted reports may be lost if it stops", endpoint.ToString());
+                }
+            }
+        }
+        catch (RedisException e)
+        {
+            log.LogWarning("Could not read the append-only setting of Redis: {Error}", e.Message);
+        }
+    }
+}

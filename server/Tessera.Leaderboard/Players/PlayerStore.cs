@@ -1,0 +1,22 @@
+using StackExchange.Redis;
+using Tessera.Leaderboard.Store;
+
+namespace Tessera.Leaderboard.Players;
+
+/// <summary>Players' names, in one hash of id to name that every board's read looks its names up in.</summary>
+public sealed class PlayerStore(IConnectionMultiplexer redis, KeySpace keys)
+{
+    public Task SetName(string playerId, string name) => redis.GetDatabase().HashSetAsync(keys.Names, playerId, name);
+
+    public Task<bool> Exists(string playerId) => redis.GetDatabase().HashExistsAsync(keys.Names, playerId);
+
+    public async Task<string?[]> Names(IReadOnlyList<string> playerIds)
+    {
+        if (playerIds.Count == 0)
+        {
+            return [];
+        }
+        var values = await redis.GetDatabase().HashGetAsync(keys.Names, [.. playerIds.Select(id => (RedisValue)id)]);
+        return [.. values.Select(v => (string?)v)];
+    }
+}
