@@ -32,7 +32,7 @@ public static class LeaderboardApp
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes);
 
         builder.Services.TryAddSingleton(TimeProvider.System);
-        builder.Services.TryAddSingleton<IRecordReplayer, UnavailableReplayer>();
+        builder.Services.TryAddSingleton<IRecordReplayer, RulesReplayer>();
         builder.Services.AddSingleton<IConnectionMultiplexer>(services => Connect(options.Redis, services.GetRequiredService<ILogger<KeySpace>>()));
         builder.Services.AddSingleton(new KeySpace(options.KeyPrefix));
         builder.Services.AddSingleton(services => new TokenSigner(key, services.GetRequiredService<TimeProvider>(), TimeSpan.FromDays(options.TokenDays)));
@@ -45,6 +45,7 @@ public static class LeaderboardApp
         builder.Services.AddSingleton<BoardArgument>();
 
         var app = builder.Build();
+        Levels(app);
         app.UseMiddleware<RefusalMiddleware>();
         HealthEndpoints.Map(app);
         PlayerEndpoints.Map(app);
@@ -64,6 +65,19 @@ public static class LeaderboardApp
                 + $"or the environment variable {LeaderboardOptions.SECTION}__SigningKey. The server does not start without it.");
         }
         return Encoding.UTF8.GetBytes(options.SigningKey);
+    }
+
+    // The levels are read at start, so a server whose levels are missing or damaged never takes a report.
+    private static void Levels(WebApplication app)
+    {
+        try
+        {
+            app.Services.GetRequiredService<IRecordReplayer>();
+        }
+        catch (InvalidAssetException damaged)
+        {
+            throw new StartupException("The levels the server re-plays records on cannot be read: " + damaged.Message);
+        }
     }
 
     private static ConnectionMultiplexer Connect(string address, ILogger log)

@@ -33,10 +33,6 @@ public static class ReportEndpoints
             await gate.Admit(context, playerId);
 
             var verdict = replayer.Replay(record);
-            if (verdict.Unavailable)
-            {
-                throw Refuse(StatusCodes.Status503ServiceUnavailable, "verification-unavailable", "verification unavailable");
-            }
             var problem = Mismatch(verdict, board, score, seeds);
             if (problem is not null)
             {
