@@ -37,6 +37,24 @@ public sealed class RedisOutageTests
     }
 
     [Fact]
+    public async Task An_accepted_report_survives_Redis_killed_with_SIGKILL_and_started_again()
+    {
+        using var redis = new RedisProcess();
+        await using var server = await ServerHost.Start(redis, RedisFixture.NewPrefix());
+        var ann = await server.Register("Ann");
+        var game = Games.Endless(await Games.Seed(server, ann, "endless"));
+        Assert.Equal(HttpStatusCode.Created, (await Games.Report(server, ann, "endless", game)).StatusCode);
+
+        redis.Kill();
+        redis.Start();
+
+        Assert.True(await Eventually(async () => (await server.Send(HttpMethod.Get, "/ready", null)).StatusCode == HttpStatusCode.OK));
+        Assert.Equal($"Ann:{game.Score}", await Boards.Read(server, ann.Token, "endless"));
+        Assert.Equal($"Ann:{game.Score}", await Boards.Read(server, ann.Token, "endless-week"));
+        Assert.Equal("duplicate", await Games.Reason(await Games.Report(server, ann, "endless", game)));
+    }
+
+    [Fact]
     public async Task The_server_starts_while_Redis_is_away_and_serves_once_it_comes()
     {
         using var redis = new RedisProcess();
