@@ -26,9 +26,21 @@ public sealed class LeaderboardOptions
 
     public int MaxAround { get; set; } = 10;
 
+    /// <summary>The most of each paid extra a ranked game may take: its coins and videos are the client's word alone.</summary>
+    public ExtraOptions RankedExtras { get; set; } = new();
+
     public RateOptions PlayerRate { get; set; } = new() { Burst = 30, PerSecond = 5 };
 
     public RateOptions AddressRate { get; set; } = new() { Burst = 120, PerSecond = 20 };
+
+    public sealed class ExtraOptions
+    {
+        public int Continues { get; set; } = 1;
+
+        public int Boosters { get; set; } = 3;
+
+        public int Purchases { get; set; } = 3;
+    }
 
     public sealed class RateOptions
     {

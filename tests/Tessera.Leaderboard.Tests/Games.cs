@@ -12,11 +12,28 @@ public static class Games
 
     public sealed record Played(byte[] Record, long Score, Outcome Outcome, int Moves);
 
-    public static Played Endless(ulong seed, int maxMoves = int.MaxValue, int continues = 0, int levelMax = 0) =>
-        Play(new RecordedGame(Rules.Endless, 0, seed, levelMax), maxMoves, continues);
+    public static Played Endless(ulong seed, int maxMoves = int.MaxValue, int continues = 0, int levelMax = 0, int boosters = 0)
+    {
+        var recorded = new RecordedGame(Rules.Endless, 0, seed, levelMax);
+        // Each booster after a move of its own, on the first filled cell.
+        for (var i = 0; i < boosters; i++)
+        {
+            RulesPlayer.Play(recorded, maxMoves: 1);
+            var cell = Enumerable.Range(0, recorded.Game.Board.Length).First(c => recorded.Game.Board[c].value > 0);
+            Assert.Equal(RefusalReason.None, recorded.Apply(GameAction.Booster(ActionKind.DeleteBlock, cell)));
+        }
+        return Play(recorded, maxMoves, continues);
+    }
 
-    public static Played Level(int number, ulong seed, int maxMoves = int.MaxValue) =>
-        Play(new RecordedGame(Rules.Level(number), number - 1, seed, number), maxMoves, 0);
+    public static Played Level(int number, ulong seed, int maxMoves = int.MaxValue, int purchases = 0)
+    {
+        var recorded = new RecordedGame(Rules.Level(number), number - 1, seed, number);
+        for (var i = 0; i < purchases; i++)
+        {
+            Assert.Equal(RefusalReason.None, recorded.Apply(new GameAction(ActionKind.BuyMoves)));
+        }
+        return Play(recorded, maxMoves, 0);
+    }
 
     public static async Task<ulong> Seed(ServerHost server, Player player, string board)
     {

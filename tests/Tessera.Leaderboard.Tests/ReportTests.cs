@@ -106,6 +106,37 @@ public sealed class ReportTests(RedisFixture fixture) : IClassFixture<RedisFixtu
         Assert.Equal(boardBefore, await Boards.Read(server, ann.Token, board));
     }
 
+    [Theory]
+    [InlineData("continues", 1, true)]
+    [InlineData("continues", 2, false)]
+    [InlineData("boosters", 3, true)]
+    [InlineData("boosters", 4, false)]
+    [InlineData("purchases", 3, true)]
+    [InlineData("purchases", 4, false)]
+    public async Task A_ranked_game_takes_few_of_the_extras_whose_payment_the_server_cannot_see(string extra, int taken, bool counts)
+    {
+        await using var server = await ServerHost.Start(fixture.Redis, RedisFixture.NewPrefix());
+        var ann = await server.Register("Ann");
+        var board = "endless";
+        Games.Played game;
+        if (extra == "purchases")
+        {
+            (game, var level) = await FirstLevelGame(server, ann, Outcome.Won, taken);
+            board = "level-" + level;
+        }
+        else
+        {
+            var seed = await Games.Seed(server, ann, board);
+            game = extra == "continues" ? Games.Endless(seed, continues: taken) : Games.Endless(seed, boosters: taken);
+        }
+
+        var answer = await Games.Report(server, ann, board, game);
+
+        Assert.Equal(counts ? HttpStatusCode.Created : HttpStatusCode.UnprocessableEntity, answer.StatusCode);
+        Assert.Equal(counts ? null : "too-many-extras", await Games.Reason(answer));
+        Assert.Equal(counts ? $"Ann:{game.Score}" : "", await Boards.Read(server, ann.Token, board));
+    }
+
     [Fact]
     public async Task A_refused_report_leaves_its_seed_for_the_real_game()
     {
@@ -181,12 +212,16 @@ public sealed class ReportTests(RedisFixture fixture) : IClassFixture<RedisFixtu
         Assert.Equal("not-playable", await Games.Reason(week));
     }
 
-    // The first level the player ends so, on a seed issued for it.
-    private static async Task<(Games.Played Game, int Level)> FirstLevelGame(ServerHost server, Player player, Outcome outcome)
+    // The first level the player ends so, on a seed issued for it; with moves bought, the first that sells them.
+    private static async Task<(Games.Played Game, int Level)> FirstLevelGame(ServerHost server, Player player, Outcome outcome, int purchases = 0)
     {
         for (var level = 1; level < Games.Rules.LevelCount; level++)
         {
-            var game = Games.Level(level, await Games.Seed(server, player, "level-" + level));
+            if (purchases > 0 && !Games.Rules.Level(level).HasMoveLimit)
+            {
+                continue;
+            }
+            var game = Games.Level(level, await Games.Seed(server, player, "level-" + level), purchases: purchases);
             if (game.Outcome == outcome)
             {
                 return (game, level);

@@ -33,7 +33,7 @@ public static class ReportEndpoints
             await gate.Admit(context, playerId);
 
             var verdict = replayer.Replay(record);
-            var problem = Mismatch(verdict, board, score, seeds);
+            var problem = Mismatch(verdict, board, score, seeds) ?? TooManyExtras(verdict.Extras, settings.RankedExtras);
             if (problem is not null)
             {
                 log.LogInformation("Report from {PlayerId} for {Board} refused: {Reason}", playerId, board.Name, problem.Value.Reason);
@@ -105,6 +105,25 @@ public static class ReportEndpoints
             return ("seed-unknown", $"the record was not played from the seed of {board.Name}");
         }
         return verdict.Score == score ? null : ("score-mismatch", $"the record re-plays to {verdict.Score}, not to the {score} claimed");
+    }
+
+    // A modified client could take boosters and continues it never paid for: a ranked game takes few.
+    private static (string Reason, string Detail)? TooManyExtras(Extras taken, LeaderboardOptions.ExtraOptions allowed)
+    {
+        var over = new List<string>();
+        if (taken.Continues > allowed.Continues)
+        {
+            over.Add($"{taken.Continues} continues (at most {allowed.Continues})");
+        }
+        if (taken.Boosters > allowed.Boosters)
+        {
+            over.Add($"{taken.Boosters} boosters (at most {allowed.Boosters})");
+        }
+        if (taken.Purchases > allowed.Purchases)
+        {
+            over.Add($"{taken.Purchases} moves or seconds bought (at most {allowed.Purchases})");
+        }
+        return over.Count == 0 ? null : ("too-many-extras", "a ranked game took " + string.Join(", ", over));
     }
 
     private static RefusedException Refuse(int status, string reason, string detail) => new(status, reason, detail);

@@ -50,6 +50,16 @@ public sealed class RulesReplayer : IRecordReplayer
         {
             return ReplayVerdict.Refused(result.Message);
         }
-        return ReplayVerdict.Played(endless ? 0 : header.LevelIndex + 1, header.Seed, result.Score, result.Outcome != Outcome.Playing, result.Outcome == Outcome.Won);
+        return ReplayVerdict.Played(endless ? 0 : header.LevelIndex + 1, header.Seed, result.Score, result.Outcome != Outcome.Playing, result.Outcome == Outcome.Won,
+            ExtrasOf(record));
+    }
+
+    private static Extras ExtrasOf(Tessera.Rules.GameRecord record)
+    {
+        var kinds = record.Actions.Select(recorded => recorded.Action.Kind).ToList();
+        return new Extras(
+            kinds.Count(kind => kind is ActionKind.Continue or ActionKind.ContinueOnNewBoard),
+            kinds.Count(kind => kind is ActionKind.DeleteBlock or ActionKind.DeleteLines or ActionKind.DeleteBox),
+            kinds.Count(kind => kind is ActionKind.BuyMoves or ActionKind.BuySeconds));
     }
 }
