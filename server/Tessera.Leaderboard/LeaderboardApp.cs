@@ -21,9 +21,9 @@ public static class LeaderboardApp
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? adjust = null)
     {
         var builder = WebApplication.CreateBuilder(args);
-        adjust?.Invoke(builder);
         builder.Logging.ClearProviders();
         builder.Logging.AddJsonConsole();
+        adjust?.Invoke(builder);
 
         var section = builder.Configuration.GetSection(LeaderboardOptions.SECTION);
         var options = section.Get<LeaderboardOptions>() ?? new LeaderboardOptions();
