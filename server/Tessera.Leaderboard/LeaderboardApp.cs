@@ -33,7 +33,7 @@ public static class LeaderboardApp
 
         builder.Services.TryAddSingleton(TimeProvider.System);
         builder.Services.TryAddSingleton<IRecordReplayer, RulesReplayer>();
-        builder.Services.AddSingleton<IConnectionMultiplexer>(services => Connect(options.Redis, services.GetRequiredService<ILogger<KeySpace>>()));
+        builder.Services.AddSingleton(services => new RedisConnections(options.Redis, options.RedisConnections, services.GetRequiredService<ILogger<RedisConnections>>()));
         builder.Services.AddSingleton(new KeySpace(options.KeyPrefix));
         builder.Services.AddSingleton(services => new TokenSigner(key, services.GetRequiredService<TimeProvider>(), TimeSpan.FromDays(options.TokenDays)));
         builder.Services.AddSingleton<RateLimiter>();
@@ -80,32 +80,18 @@ public static class LeaderboardApp
         }
     }
 
-    private static ConnectionMultiplexer Connect(string address, ILogger log)
-    {
-        var configuration = ConfigurationOptions.Parse(address);
-        // Start and keep running while Redis is away: calls fail at once (503) and the connection comes back by itself.
-        configuration.AbortOnConnectFail = false;
-        configuration.BacklogPolicy = BacklogPolicy.FailFast;
-        configuration.ReconnectRetryPolicy = new LinearRetry(500);
-        var redis = ConnectionMultiplexer.Connect(configuration);
-        redis.ConnectionFailed += (_, e) => log.LogWarning("Redis connection lost ({Endpoint}): {Failure}", e.EndPoint?.ToString(), e.FailureType);
-        redis.ConnectionRestored += (_, e) => log.LogInformation("Redis connection restored ({Endpoint})", e.EndPoint?.ToString());
-        return redis;
-    }
-
     // An accepted report must survive Redis being killed: that needs its append-only file.
     private static async Task WarnWithoutAppendOnly(WebApplication app)
     {
-        var log = app.Services.GetRequiredService<ILogger<KeySpace>>();
+        var log = app.Services.GetRequiredService<ILogger<RedisConnections>>();
         try
         {
-            var redis = app.Services.GetRequiredService<IConnectionMultiplexer>();
-            foreach (var endpoint in redis.GetEndPoints())
+            foreach (var server in app.Services.GetRequiredService<RedisConnections>().Servers)
             {
-                var setting = await redis.GetServer(endpoint).ConfigGetAsync("appendonly");
+                var setting = await server.ConfigGetAsync("appendonly");
                 if (setting.Length == 1 && setting[0].Value != "yes")
                 {
-                    log.LogWarning("Redis at {Endpoint} runs without its append-only file: accepted reports may be lost if it stops", endpoint.ToString());
+                    log.LogWarning("Redis at {Endpoint} runs without its append-only file: accepted reports may be lost if it stops", server.EndPoint.ToString());
                 }
             }
         }

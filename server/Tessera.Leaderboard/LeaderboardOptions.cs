@@ -8,6 +8,9 @@ public sealed class LeaderboardOptions
     /// <summary>The Redis address in StackExchange.Redis form, "host:port[,option=value...]".</summary>
     public string Redis { get; set; } = "127.0.0.1:6379";
 
+    /// <summary>How many connections each process keeps to Redis.</summary>
+    public int RedisConnections { get; set; } = 4;
+
     /// <summary>The key that signs players' tokens and the daily seeds; at least 32 characters, never logged.</summary>
     public string? SigningKey { get; set; }
 

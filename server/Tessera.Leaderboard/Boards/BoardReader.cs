@@ -5,7 +5,7 @@ using Tessera.Leaderboard.Store;
 namespace Tessera.Leaderboard.Boards;
 
 /// <summary>Reads a board: its top, a player's rank with the ranks around it, and the record behind an entry.</summary>
-public sealed class BoardReader(IConnectionMultiplexer redis, KeySpace keys, PlayerStore players)
+public sealed class BoardReader(RedisConnections redis, KeySpace keys, PlayerStore players)
 {
     // The entry and its neighbours in one step, so a report landing between two reads cannot shift them.
     private const string AROUND = """
@@ -30,7 +30,7 @@ public sealed class BoardReader(IConnectionMultiplexer redis, KeySpace keys, Pla
 
     public async Task<Page> Top(BoardRef board, int count)
     {
-        var db = redis.GetDatabase();
+        var db = redis.Database;
         var batch = db.CreateBatch();
         var members = batch.SortedSetRangeByRankAsync(keys.Ranking(board), 0, count - 1);
         var total = batch.SortedSetLengthAsync(keys.Ranking(board));
@@ -40,7 +40,7 @@ public sealed class BoardReader(IConnectionMultiplexer redis, KeySpace keys, Pla
 
     public async Task<Standing?> Around(BoardRef board, string playerId, int around)
     {
-        var result = await redis.GetDatabase().ScriptEvaluateAsync(AROUND, [keys.Ranking(board), keys.Entries(board)], [playerId, around]);
+        var result = await redis.Database.ScriptEvaluateAsync(AROUND, [keys.Ranking(board), keys.Entries(board)], [playerId, around]);
         if (result.IsNull)
         {
             return null;
@@ -55,7 +55,7 @@ public sealed class BoardReader(IConnectionMultiplexer redis, KeySpace keys, Pla
     /// <summary>The record that made a player's entry on a board, or null when the player has none there.</summary>
     public async Task<byte[]?> Record(BoardRef board, string playerId)
     {
-        var db = redis.GetDatabase();
+        var db = redis.Database;
         var held = (string?)await db.HashGetAsync(keys.Entries(board), playerId);
         if (held?.Split(' ') is not [_, var recordId])
         {

@@ -20,22 +20,24 @@ public sealed class Gate(TokenSigner tokens, RateLimiter limiter, IOptions<Leade
             "a valid player token is required (Authorization: Bearer TOKEN); it may be missing, forged or expired");
     }
 
+    /// <summary>Takes from both buckets at once (one round trip); 429 when either is empty.</summary>
     public async Task Admit(HttpContext context, string? playerId)
     {
         var address = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        await Take("address", address, settings.AddressRate);
-        if (playerId is not null)
+        var byAddress = limiter.Take("address", address, settings.AddressRate);
+        var byPlayer = playerId is null ? null : limiter.Take("player", playerId, settings.PlayerRate);
+        Check("address", await byAddress);
+        if (byPlayer is not null)
         {
-            await Take("player", playerId, settings.PlayerRate);
+            Check("player", await byPlayer);
         }
     }
 
-    private async Task Take(string scope, string id, LeaderboardOptions.RateOptions rate)
+    private static void Check(string scope, (bool Taken, TimeSpan Wait) bucket)
     {
-        var (taken, wait) = await limiter.Take(scope, id, rate);
-        if (!taken)
+        if (!bucket.Taken)
         {
-            throw new RefusedException(StatusCodes.Status429TooManyRequests, "rate-limited", $"too many requests from this {scope}; try again later", wait);
+            throw new RefusedException(StatusCodes.Status429TooManyRequests, "rate-limited", $"too many requests from this {scope}; try again later", bucket.Wait);
         }
     }
 }

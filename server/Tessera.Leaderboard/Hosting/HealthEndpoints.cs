@@ -1,4 +1,4 @@
-using StackExchange.Redis;
+using Tessera.Leaderboard.Store;
 
 namespace Tessera.Leaderboard.Hosting;
 
@@ -8,9 +8,9 @@ public static class HealthEndpoints
     public static void Map(WebApplication app)
     {
         app.MapGet("/health", () => Results.Ok(new { status = "live" }));
-        app.MapGet("/ready", async (IConnectionMultiplexer redis) =>
+        app.MapGet("/ready", async (RedisConnections redis) =>
         {
-            await redis.GetDatabase().PingAsync();
+            await redis.PingAll();
             return Results.Ok(new { status = "ready" });
         });
     }

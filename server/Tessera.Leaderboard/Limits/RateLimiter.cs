@@ -8,7 +8,7 @@ namespace Tessera.Leaderboard.Limits;
 /// Token buckets in Redis, one per player and one per address, shared by every server process. The clock
 /// is the server's, passed in, so a bucket refills by the same clock that the rest of the server reads.
 /// </summary>
-public sealed class RateLimiter(IConnectionMultiplexer redis, KeySpace keys, TimeProvider clock)
+public sealed class RateLimiter(RedisConnections redis, KeySpace keys, TimeProvider clock)
 {
     private const string SCRIPT = """
         local burst = tonumber(ARGV[1])
@@ -32,7 +32,7 @@ public sealed class RateLimiter(IConnectionMultiplexer redis, KeySpace keys, Tim
     public async Task<(bool Taken, TimeSpan Wait)> Take(string scope, string id, LeaderboardOptions.RateOptions rate)
     {
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        var result = (RedisResult[])(await redis.GetDatabase().ScriptEvaluateAsync(SCRIPT, [keys.Rate(scope, id)],
+        var result = (RedisResult[])(await redis.Database.ScriptEvaluateAsync(SCRIPT, [keys.Rate(scope, id)],
             [rate.Burst.ToString(CultureInfo.InvariantCulture), rate.PerSecond.ToString(CultureInfo.InvariantCulture), now]))!;
         if ((int)result[0] == 1)
         {

@@ -4,11 +4,9 @@ using Tessera.Leaderboard.Store;
 namespace Tessera.Leaderboard.Players;
 
 /// <summary>Players' names, in one hash of id to name that every board's read looks its names up in.</summary>
-public sealed class PlayerStore(IConnectionMultiplexer redis, KeySpace keys)
+public sealed class PlayerStore(RedisConnections redis, KeySpace keys)
 {
-    public Task SetName(string playerId, string name) => redis.GetDatabase().HashSetAsync(keys.Names, playerId, name);
-
-    public Task<bool> Exists(string playerId) => redis.GetDatabase().HashExistsAsync(keys.Names, playerId);
+    public Task SetName(string playerId, string name) => redis.Database.HashSetAsync(keys.Names, playerId, name);
 
     public async Task<string?[]> Names(IReadOnlyList<string> playerIds)
     {
@@ -16,7 +14,7 @@ public sealed class PlayerStore(IConnectionMultiplexer redis, KeySpace keys)
         {
             return [];
         }
-        var values = await redis.GetDatabase().HashGetAsync(keys.Names, [.. playerIds.Select(id => (RedisValue)id)]);
+        var values = await redis.Database.HashGetAsync(keys.Names, [.. playerIds.Select(id => (RedisValue)id)]);
         return [.. values.Select(v => (string?)v)];
     }
 }

@@ -11,7 +11,7 @@ namespace Tessera.Leaderboard.Reports;
 /// on each board the score replaces the player's entry only when it is higher (an equal score keeps the
 /// earlier entry). The record is kept while it is someone's best, for watching.
 /// </summary>
-public sealed class ReportStore(IConnectionMultiplexer redis, KeySpace keys, SeedStore seeds, TimeProvider clock)
+public sealed class ReportStore(RedisConnections redis, KeySpace keys, SeedStore seeds, TimeProvider clock)
 {
     private const string SCRIPT = """
         local player = ARGV[1]
@@ -94,7 +94,7 @@ public sealed class ReportStore(IConnectionMultiplexer redis, KeySpace keys, See
         }
         // A record lives as long as the longest-lived board it can rank on.
         args.Add(boards.Any(b => Periods.Lifetime(b, now) is null) ? 0 : boards.Max(b => Seconds(Periods.Lifetime(b, now))));
-        var result = (RedisResult[])(await redis.GetDatabase().ScriptEvaluateAsync(SCRIPT, [.. keyList], [.. args]))!;
+        var result = (RedisResult[])(await redis.Database.ScriptEvaluateAsync(SCRIPT, [.. keyList], [.. args]))!;
         var verdict = (string)result[0]!;
         return new Outcome(verdict, verdict == "accepted" ? [.. boards.Select((b, i) => (b, (int)result[i + 1] == 1))] : []);
     }

@@ -12,7 +12,7 @@ namespace Tessera.Leaderboard.Seeds;
 /// "issued PLAYER MS" until the report that uses it makes it "used PLAYER MS". A day's seed is the same for
 /// every player (derived from the day under the server's key) and is issued to each player once.
 /// </summary>
-public sealed class SeedStore(IConnectionMultiplexer redis, KeySpace keys, TokenSigner signer, TimeProvider clock)
+public sealed class SeedStore(RedisConnections redis, KeySpace keys, TokenSigner signer, TimeProvider clock)
 {
     public static TimeSpan Lifetime { get; } = TimeSpan.FromDays(1);
 
@@ -25,7 +25,7 @@ public sealed class SeedStore(IConnectionMultiplexer redis, KeySpace keys, Token
     {
         var now = clock.GetUtcNow();
         var value = "issued " + playerId + " " + now.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture);
-        var db = redis.GetDatabase();
+        var db = redis.Database;
         if (board.Kind != BoardKind.Daily)
         {
             ulong seed;
