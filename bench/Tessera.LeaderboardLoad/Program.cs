@@ -24,18 +24,14 @@ var games = await Prepare(reportCount);
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} endless games prepared: {1:F0} moves and {2:F0} bytes a record on average",
     games.Length, games.Average(g => g.Moves), games.Average(g => g.Record.Length)));
 
-var reports = await Phase.Run("verified reports", games.Length, limit, clients, async i => (await Report(games[i])).StatusCode == HttpStatusCode.Created);
-Console.WriteLine(reports);
+// A first tenth of each, not counted, so the figures are of a server past its first compilations.
+var warm = games.Length / 10;
+Console.WriteLine(await Phase.Run("warm-up reports", warm, limit, clients, async i => (await Report(games[i])).StatusCode == HttpStatusCode.Created));
+Console.WriteLine(await Phase.Run("warm-up reads", readCount / 10, limit, clients, Read));
 
-var reads = await Phase.Run("reads (top 10, around me)", readCount, limit, clients, async i =>
-{
-    var player = players[i % players.Length];
-    var path = i % 2 == 0 ? "/boards/endless?top=10" : $"/boards/endless/players/{player.Id}?around=2";
-    using var response = await Send(HttpMethod.Get, path, player.Token, null);
-    await response.Content.ReadAsByteArrayAsync();
-    return response.StatusCode == HttpStatusCode.OK;
-});
-Console.WriteLine(reads);
+var reports = await Phase.Run("verified reports", games.Length - warm, limit, clients, async i => (await Report(games[warm + i])).StatusCode == HttpStatusCode.Created);
+Console.WriteLine(reports);
+Console.WriteLine(await Phase.Run("reads (top 10, around me)", readCount, limit, clients, Read));
 
 await KillCheck();
 return 0;
@@ -101,6 +97,16 @@ async Task KillCheck()
         lost += kept ? 0 : 1;
     }
     Console.WriteLine($"after the restart: {accepted.Count} reports had been accepted, {lost} of them lost");
+}
+
+// Half the reads a board's top 10, half a player's rank with two on either side.
+async Task<bool> Read(int i)
+{
+    var player = players[i % players.Length];
+    var path = i % 2 == 0 ? "/boards/endless?top=10" : $"/boards/endless/players/{player.Id}?around=2";
+    using var response = await Send(HttpMethod.Get, path, player.Token, null);
+    await response.Content.ReadAsByteArrayAsync();
+    return response.StatusCode == HttpStatusCode.OK;
 }
 
 async Task<ReportedGame[]> Prepare(int count)
