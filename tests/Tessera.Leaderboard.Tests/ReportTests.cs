@@ -193,6 +193,8 @@ public sealed class ReportTests(RedisFixture fixture) : IClassFixture<RedisFixtu
         server.Clock.Advance(TimeSpan.FromDays(1));
         Assert.Equal("", await Boards.Read(server, ann.Token, "daily"));
         Assert.NotEqual(annSeed, await Games.Seed(server, ann, "daily"));
+        var past = await server.Send(HttpMethod.Post, "/seeds", bob.Token, new { board = "daily-2026-12-23" });
+        Assert.Equal("not-playable", await Games.Reason(past));
     }
 
     [Fact]

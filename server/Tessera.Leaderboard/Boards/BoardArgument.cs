@@ -22,13 +22,24 @@ public sealed class BoardArgument(TimeProvider clock, IRecordReplayer replayer)
         return board;
     }
 
-    /// <summary>A board a game is played for; a day's board only on that day.</summary>
+    /// <summary>A board a game is played for, so a report may name it.</summary>
     public BoardRef Playable(string? name)
     {
         var board = Readable(name);
         if (!board.IsPlayable)
         {
             throw new RefusedException(StatusCodes.Status400BadRequest, "not-playable", "a week's board is played through \"endless\"");
+        }
+        return board;
+    }
+
+    /// <summary>A board a new game may start on: a day's board only on that day.</summary>
+    public BoardRef Startable(string? name)
+    {
+        var board = Playable(name);
+        if (board.Kind == BoardKind.Daily && board.Period != Periods.Today(clock.GetUtcNow()))
+        {
+            throw new RefusedException(StatusCodes.Status400BadRequest, "not-playable", $"{board.Name} is played on its day only");
         }
         return board;
     }

@@ -16,7 +16,7 @@ public static class SeedEndpoints
         {
             var playerId = gate.Player(context);
             JsonBody.CheckSize(context, options.Value.MaxBodyBytes);
-            var board = boards.Playable((await JsonBody.Read<SeedBody>(context)).Board);
+            var board = boards.Startable((await JsonBody.Read<SeedBody>(context)).Board);
             await gate.Admit(context, playerId);
             var issued = await seeds.Issue(board, playerId)
                 ?? throw new RefusedException(StatusCodes.Status409Conflict, "daily-played", $"{board.Name} was played by this player already");
