@@ -31,6 +31,10 @@ public static class LeaderboardApp
         builder.Services.Configure<LeaderboardOptions>(section);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = options.MaxBodyBytes);
 
+        // A request no endpoint can bind (a count that is no number) and a path no endpoint serves are
+        // refused as problem details too.
+        builder.Services.AddProblemDetails();
+        builder.Services.Configure<RouteHandlerOptions>(routes => routes.ThrowOnBadRequest = true);
         builder.Services.TryAddSingleton(TimeProvider.System);
         builder.Services.TryAddSingleton<IRecordReplayer, RulesReplayer>();
         builder.Services.AddSingleton(services => new RedisConnections(options.Redis, options.RedisConnections, services.GetRequiredService<ILogger<RedisConnections>>()));
@@ -46,6 +50,7 @@ public static class LeaderboardApp
 
         var app = builder.Build();
         Levels(app);
+        app.UseStatusCodePages();
         app.UseMiddleware<RefusalMiddleware>();
         HealthEndpoints.Map(app);
         PlayerEndpoints.Map(app);

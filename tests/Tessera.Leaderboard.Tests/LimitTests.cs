@@ -81,6 +81,7 @@ public sealed class LimitTests(RedisFixture fixture) : IClassFixture<RedisFixtur
     [InlineData("/boards/endless/players/not-a-player")]
     [InlineData("/boards/endless-week-2026-12-22")]
     [InlineData("/boards/level-9999")]
+    [InlineData("/boards/endless?top=ten")]
     public async Task A_read_past_its_limits_is_refused(string path)
     {
         await using var server = await ServerHost.Start(fixture.Redis, RedisFixture.NewPrefix());
@@ -89,6 +90,19 @@ public sealed class LimitTests(RedisFixture fixture) : IClassFixture<RedisFixtur
         var response = await server.Send(HttpMethod.Get, path, ann.Token);
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal("application/problem+json", response.Content.Headers.ContentType?.MediaType);
+    }
+
+    [Theory]
+    [InlineData("GET", "/nowhere", HttpStatusCode.NotFound)]
+    [InlineData("DELETE", "/boards/endless", HttpStatusCode.MethodNotAllowed)]
+    public async Task A_call_no_endpoint_serves_is_answered_as_problem_details(string method, string path, HttpStatusCode status)
+    {
+        await using var server = await ServerHost.Start(fixture.Redis, RedisFixture.NewPrefix());
+
+        var response = await server.Send(new HttpMethod(method), path, null);
+
+        Assert.Equal(status, response.StatusCode);
         Assert.Equal("application/problem+json", response.Content.Headers.ContentType?.MediaType);
     }
 }
