@@ -5,7 +5,8 @@ namespace Tessera.Leaderboard.Boards;
 /// <summary>
 /// A ranking's member: the score turned around (so the highest sorts first), the board's order counter
 /// when it was reached (so an equal score reached earlier sorts first), then the player. Fixed widths in
-/// decimal make the byte order of members exactly that order, with no rounding of a double.
+/// decimal make the byte order of members exactly that order, with no rounding of a double. The report
+/// script builds members in the same layout.
 /// </summary>
 public static class RankingMember
 {
@@ -19,7 +20,4 @@ public static class RankingMember
         var turned = long.Parse(member.AsSpan(0, SCORE_WIDTH), NumberStyles.None, CultureInfo.InvariantCulture);
         return (long.MaxValue - turned, member[(SCORE_WIDTH + 1 + ORDER_WIDTH + 1)..]);
     }
-
-    /// <summary>The same layout, built inside the report script: turned score, ':', order in 15 digits, ':', player.</summary>
-    public const string LUA_FORMAT = "%s:%015d:%s";
 }
