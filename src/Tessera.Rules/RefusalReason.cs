@@ -13,6 +13,7 @@ public enum RefusalReason
     CellTaken,
     OffBoard,
     GameOver,
+    /// <summary>Not offered in this kind of game, or not at this point (a continue while the game is on, a second x2).</summary>
     NotInThisGame,
     EmptyCell,
 }

@@ -116,9 +116,7 @@ public sealed class RulesGame
     {
         if (action.Kind is ActionKind.Continue or ActionKind.ContinueOnNewBoard)
         {
-            return Level.Kind != LevelKind.Endless ? RefusalReason.NotInThisGame
-                : Outcome != Outcome.Lost ? RefusalReason.GameOver
-                : RefusalReason.None;
+            return Level.Kind == LevelKind.Endless && Outcome == Outcome.Lost ? RefusalReason.None : RefusalReason.NotInThisGame;
         }
         if (Outcome != Outcome.Playing)
         {

@@ -29,22 +29,15 @@ internal sealed class CorePlayer(int seed)
                 var lines = (LinesAfter(board, placement) * 1000) + Contacts(board, placement);
                 if (lines > bestLines)
                 {
-                    (bestLines, best, ties) = (lines, GameAction.Place(slot, Anchor(placement, shape, board.LengthY)), 1);
+                    (bestLines, best, ties) = (lines, GameAction.Place(slot, Anchors.Of(placement, shape, board.LengthY)), 1);
                 }
                 else if (lines == bestLines && random.Next(++ties) == 0)
                 {
-                    best = GameAction.Place(slot, Anchor(placement, shape, board.LengthY));
+                    best = GameAction.Place(slot, Anchors.Of(placement, shape, board.LengthY));
                 }
             }
         }
         return best;
-    }
-
-    /// <summary>The board cell under the shape's first cell, from any filled cell of a placement.</summary>
-    public static int Anchor(List<int> placement, IArray shape, int boardRows)
-    {
-        var k = placement.FindIndex(index => index >= 0);
-        return placement[k] - (k % shape.LengthY) - (k / shape.LengthY * boardRows);
     }
 
     private static int Contacts(IArray board, List<int> placement)

@@ -84,8 +84,7 @@ public class ReplayBenchmarks
                 if (lines.x.Count + lines.y.Count > bestLines)
                 {
                     bestLines = lines.x.Count + lines.y.Count;
-                    var k = placement.FindIndex(cell => cell >= 0);
-                    best = GameAction.Place(slot, placement[k] - (k % shape.LengthY) - (k / shape.LengthY * game.Board.LengthY));
+                    best = GameAction.Place(slot, Anchors.Of(placement, shape, game.Board.LengthY));
                 }
             }
         }

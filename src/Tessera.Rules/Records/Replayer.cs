@@ -64,7 +64,7 @@ public static class Replayer
         RefusalReason.CellTaken => "a piece was placed over a cell already taken",
         RefusalReason.OffBoard => "a piece or booster reaches off the board",
         RefusalReason.GameOver => "an action came after the game had ended",
-        RefusalReason.NotInThisGame => "an action that this game does not offer",
+        RefusalReason.NotInThisGame => "an action the game does not offer at that point",
         RefusalReason.EmptyCell => "a booster on an empty cell",
         _ => reason.ToString(),
     };

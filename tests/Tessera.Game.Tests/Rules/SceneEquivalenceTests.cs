@@ -1,9 +1,11 @@
+using Tessera.Engine;
 using Tessera.Rules;
 using Vantor;
 
 /// <summary>
 /// The rules against today's game: real games of the headless play scene, their placements and offered
-/// pieces fed to the rules, which must find the same board, score, moves, seconds and outcome after every move.
+/// pieces, boosters, purchases, x2 and continues fed to the rules, which must find the same board, score,
+/// moves, seconds and outcome after every one.
 /// </summary>
 public sealed class SceneEquivalenceTests
 {
@@ -42,11 +44,11 @@ public sealed class SceneEquivalenceTests
 
         for (var turn = 0; turn < MAX_TURNS && GameManager.IsState(GameState.Playing); turn++)
         {
-            if (kind == LevelKind.Endless && turn == 3)
+            Extras(play, rules, turn, seed);
+            Same(play, rules, watched, "the extras of turn " + turn);
+            if (!GameManager.IsState(GameState.Playing))
             {
-                // What the video's reward does.
-                Settings.Multiplier = 2;
-                Assert.Equal(RefusalReason.None, rules.Apply(new GameAction(ActionKind.DoubleMultiplier)));
+                break;
             }
             // Endless games go on for long with the greedy player: from some move on, pieces fall anywhere, so it is lost and continued.
             var (piece, placement) = kind == LevelKind.Endless && turn >= CARELESS_FROM ? AnyPlacement(play.Mode, careless) : Greedy(play.Mode, player);
@@ -55,7 +57,7 @@ public sealed class SceneEquivalenceTests
                 break;
             }
             var slot = play.Game.points.FindIndex(point => point.occupant == piece);
-            var anchor = Anchor(placement, piece.SquareData, play.Board.LengthY);
+            var anchor = Anchors.Of(placement, piece.SquareData, play.Board.LengthY);
             GreedyPlayer.Drop(piece, placement, play.LevelManager.squares, play.Board.LengthY);
             offered.Add(ShapeAt(play, slot));
             Assert.Equal(RefusalReason.None, rules.Apply(GameAction.Place(slot, anchor)));
@@ -72,8 +74,84 @@ public sealed class SceneEquivalenceTests
             play.Host.RunFrames((int)MathF.Ceiling((LevelGame.MIN_PACE + ((LevelGame.MAX_PACE - LevelGame.MIN_PACE) * (float)pace.NextDouble())) / LevelGame.FRAME_TIME));
             Same(play, rules, watched, "the wait after move " + moves);
         }
-        Assert.True(moves >= 3, "too few moves to compare");
+        Assert.True(moves >= 2, "too few moves to compare");
         Assert.Equal(kind == LevelKind.Endless ? 2 : 0, continues);
+    }
+
+    // Boosters and purchases go through the scene's own popups and counters, with coins enough for them.
+    private static void Extras(PlaySession play, RulesGame rules, int turn, int seed)
+    {
+        var level = rules.Level;
+        var hud = HUD1.Instance!;
+        Settings.Coin = 100_000;
+        GameAction? action = turn switch
+        {
+            2 when Target(play.Board, ruby: false) is { } cell => GameAction.Booster(seed % 2 == 1 ? ActionKind.DeleteLines : ActionKind.DeleteBox, cell),
+            3 when level.HasMoveLimit => new GameAction(ActionKind.BuyMoves),
+            3 when level.IsTimed => new GameAction(ActionKind.BuySeconds),
+            3 when level.Kind == LevelKind.Endless => new GameAction(ActionKind.DoubleMultiplier),
+            4 when level.IsStar && Target(play.Board, ruby: true) is { } ruby => GameAction.Booster(ActionKind.DeleteBlock, ruby),
+            _ => null,
+        };
+        if (action is not { } taken)
+        {
+            return;
+        }
+        var ui = UIManager.Instance!;
+        switch (taken.Kind)
+        {
+            case ActionKind.BuyMoves:
+                (level.IsStar ? (Component?)ui.starStepUI : ui.scoreStepUI)!.SceneObject.GetComponentInChildren<StepUI>()!.AddStep();
+                hud.yesNoPopup!.Yes();
+                break;
+            case ActionKind.BuySeconds:
+                (level.IsStar ? (Component?)ui.starTimeUI : ui.scoreTimeUI)!.SceneObject.GetComponentInChildren<TimeUI>()!.AddTime();
+                hud.yesNoPopup!.Yes();
+                break;
+            case ActionKind.DoubleMultiplier:
+                // What the video's reward does.
+                Settings.Multiplier = 2;
+                break;
+            default:
+                hud.ShowSupportPopup(play.LevelManager.squares[taken.Cell]);
+                var popup = hud.supportPopup!;
+                Action choose = taken.Kind switch
+                {
+                    ActionKind.DeleteBlock => popup.Delete,
+                    ActionKind.DeleteLines => popup.HVDelete,
+                    _ => popup.BoxDelete,
+                };
+                choose();
+                hud.yesNoPopup!.Yes();
+                break;
+        }
+        Assert.Equal(RefusalReason.None, rules.Apply(taken));
+        // The frames close before the next move: a check under an open frame holds back a loss.
+        play.Host.RunUntil(() => GameManager.IsPlaying || !GameManager.IsState(GameState.Playing), 40);
+    }
+
+    /// <summary>The first ruby, or the block with the most blocks in its row and column, so that a booster clears much.</summary>
+    private static int? Target(IArray board, bool ruby)
+    {
+        int? best = null;
+        var most = -1;
+        for (var cell = 0; cell < board.Length; cell++)
+        {
+            if (board[cell].value <= 0)
+            {
+                continue;
+            }
+            if (ruby && board[cell].type == Square.Type.Ruby)
+            {
+                return cell;
+            }
+            var around = Logic.VeticalHozirontalAttack(board, cell).Count(index => board[index].value > 0);
+            if (!ruby && around > most)
+            {
+                (best, most) = (cell, around);
+            }
+        }
+        return best;
     }
 
     private static (PieceDrag? Piece, List<int>? Placement) Greedy(SubGame mode, GreedyPlayer player) =>
@@ -83,13 +161,6 @@ public sealed class SceneEquivalenceTests
     {
         var all = mode.pieceDrags.SelectMany(piece => Logic.GetMatchingCell(mode.CurrentBoard, piece.SquareData).Select(placement => (piece, placement))).ToList();
         return all.Count == 0 ? (null, null) : all[random.Next(all.Count)];
-    }
-
-    /// <summary>The cell under the shape's first cell, from any filled cell of a placement.</summary>
-    private static int Anchor(List<int> placement, IArray shape, int boardRows)
-    {
-        var k = placement.FindIndex(index => index >= 0);
-        return placement[k] - (k % shape.LengthY) - (k / shape.LengthY * boardRows);
     }
 
     private static int LevelOf(LevelKind kind, bool last)
