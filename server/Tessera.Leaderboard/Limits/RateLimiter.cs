@@ -10,22 +10,26 @@ namespace Tessera.Leaderboard.Limits;
 /// </summary>
 public sealed class RateLimiter(RedisConnections redis, KeySpace keys, TimeProvider clock)
 {
+    // One string per bucket, "tokens at", written once a call: the cheapest form for Redis, which runs every bucket of every call.
     private const string SCRIPT = """
         local burst = tonumber(ARGV[1])
         local rate = tonumber(ARGV[2])
         local now = tonumber(ARGV[3])
-        local held = redis.call('HMGET', KEYS[1], 'tokens', 'at')
-        local tokens = tonumber(held[1]) or burst
-        local at = tonumber(held[2]) or now
-        tokens = math.min(burst, tokens + math.max(0, now - at) * rate / 1000)
-        local taken = 0
-        if tokens >= 1 then
-          tokens = tokens - 1
-          taken = 1
+        local tokens = burst
+        local at = now
+        local held = redis.call('GET', KEYS[1])
+        if held then
+          local space = string.find(held, ' ', 1, true)
+          tokens = tonumber(string.sub(held, 1, space - 1))
+          at = tonumber(string.sub(held, space + 1))
         end
-        redis.call('HSET', KEYS[1], 'tokens', tostring(tokens), 'at', tostring(math.max(now, at)))
-        redis.call('PEXPIRE', KEYS[1], math.ceil(burst / rate * 1000) + 1000)
-        return {taken, tostring(tokens)}
+        tokens = math.min(burst, tokens + math.max(0, now - at) * rate / 1000)
+        if tokens < 1 then
+          return {0, tostring(tokens)}
+        end
+        tokens = tokens - 1
+        redis.call('SET', KEYS[1], tostring(tokens) .. ' ' .. tostring(math.max(now, at)), 'PX', math.ceil(burst / rate * 1000) + 1000)
+        return {1, tostring(tokens)}
         """;
 
     /// <summary>Takes one token from the bucket of this scope and id; false with the wait until the next when it is empty.</summary>
