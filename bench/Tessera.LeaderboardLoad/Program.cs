@@ -44,6 +44,7 @@ async Task KillCheck()
     var accepted = new System.Collections.Concurrent.ConcurrentBag<ReportedGame>();
     var retried = 0;
     var answered = 0;
+    var keptBeforeAnswer = 0;
     var killer = Task.Run(async () =>
     {
         while (Volatile.Read(ref answered) < batch.Length / 3)
@@ -80,12 +81,16 @@ async Task KillCheck()
             {
                 accepted.Add(batch[i]);
             }
+            else if (response.StatusCode == HttpStatusCode.Conflict && attempt > 0)
+            {
+                Interlocked.Increment(ref keptBeforeAnswer);
+            }
             return response.StatusCode is HttpStatusCode.Created or HttpStatusCode.Conflict;
         }
         return false;
     });
     await killer;
-    Console.WriteLine(phase + $", {retried} retries on 503");
+    Console.WriteLine(phase + $", {retried} retries on 503, {keptBeforeAnswer} answered 409 on a retry (counted before Redis went, the answer lost)");
 
     var lost = 0;
     foreach (var game in accepted)

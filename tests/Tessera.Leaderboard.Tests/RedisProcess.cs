@@ -11,10 +11,13 @@ public sealed class RedisProcess : IDisposable
     public const string EXECUTABLE = "/usr/bin/redis-server";
 
     private readonly string directory = Directory.CreateTempSubdirectory("tessera-redis-").FullName;
+    private readonly string[] extra;
     private Process? process;
 
-    public RedisProcess()
+    /// <param name="extra">More of redis-server's options, such as "--replicaof", "127.0.0.1", "PORT".</param>
+    public RedisProcess(params string[] extra)
     {
+        this.extra = extra;
         Port = FreePort();
         Start();
     }
@@ -35,7 +38,7 @@ public sealed class RedisProcess : IDisposable
         {
             "--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--dir", directory,
             "--appendonly", "yes", "--save", "", "--daemonize", "no", "--protected-mode", "yes",
-        })
+        }.Concat(extra))
         {
             start.ArgumentList.Add(arg);
         }

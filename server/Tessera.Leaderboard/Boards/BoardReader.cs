@@ -4,9 +4,14 @@ using Tessera.Leaderboard.Store;
 
 namespace Tessera.Leaderboard.Boards;
 
-/// <summary>Reads a board: its top, a player's rank with the ranks around it, and the record behind an entry.</summary>
+/// <summary>
+/// Reads a board: its top, a player's rank with the ranks around it, and the record behind an entry. Reads
+/// go to a replica where the Redis address names one, so they scale apart from the reports.
+/// </summary>
 public sealed class BoardReader(RedisConnections redis, KeySpace keys, PlayerStore players)
 {
+    private const CommandFlags READ = CommandFlags.PreferReplica;
+
     // The entry and its neighbours in one step, so a report landing between two reads cannot shift them.
     private const string AROUND = """
         local held = redis.call('HGET', KEYS[2], ARGV[1])
@@ -32,15 +37,15 @@ public sealed class BoardReader(RedisConnections redis, KeySpace keys, PlayerSto
     {
         var db = redis.Database;
         var batch = db.CreateBatch();
-        var members = batch.SortedSetRangeByRankAsync(keys.Ranking(board), 0, count - 1);
-        var total = batch.SortedSetLengthAsync(keys.Ranking(board));
+        var members = batch.SortedSetRangeByRankAsync(keys.Ranking(board), 0, count - 1, flags: READ);
+        var total = batch.SortedSetLengthAsync(keys.Ranking(board), flags: READ);
         batch.Execute();
         return new Page(await total, await Entries(await members, 0));
     }
 
     public async Task<Standing?> Around(BoardRef board, string playerId, int around)
     {
-        var result = await redis.Database.ScriptEvaluateAsync(AROUND, [keys.Ranking(board), keys.Entries(board)], [playerId, around]);
+        var result = await redis.Database.ScriptEvaluateReadOnlyAsync(AROUND, [keys.Ranking(board), keys.Entries(board)], [playerId, around], READ);
         if (result.IsNull)
         {
             return null;
@@ -56,12 +61,12 @@ public sealed class BoardReader(RedisConnections redis, KeySpace keys, PlayerSto
     public async Task<byte[]?> Record(BoardRef board, string playerId)
     {
         var db = redis.Database;
-        var held = (string?)await db.HashGetAsync(keys.Entries(board), playerId);
+        var held = (string?)await db.HashGetAsync(keys.Entries(board), playerId, READ);
         if (held?.Split(' ') is not [_, var recordId])
         {
             return null;
         }
-        return (byte[]?)await db.StringGetAsync(keys.Record(board, recordId));
+        return (byte[]?)await db.StringGetAsync(keys.Record(board, recordId), READ);
     }
 
     private async Task<IReadOnlyList<Entry>> Entries(RedisValue[] members, long first)

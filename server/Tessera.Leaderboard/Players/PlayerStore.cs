@@ -14,7 +14,7 @@ public sealed class PlayerStore(RedisConnections redis, KeySpace keys)
         {
             return [];
         }
-        var values = await redis.Database.HashGetAsync(keys.Names, [.. playerIds.Select(id => (RedisValue)id)]);
+        var values = await redis.Database.HashGetAsync(keys.Names, [.. playerIds.Select(id => (RedisValue)id)], CommandFlags.PreferReplica);
         return [.. values.Select(v => (string?)v)];
     }
 }
