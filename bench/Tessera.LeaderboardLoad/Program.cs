@@ -8,17 +8,19 @@ using Tessera.Rules;
 
 // The leaderboard's load test on loopback: its own redis-server, the server beside it, many clients at once.
 // Bounded: every phase stops at its count or its time, whichever comes first, and the run ends by itself.
-//   dotnet run -c Release --project bench/Tessera.LeaderboardLoad -- [--clients 64] [--reports 4000] [--reads 200000] [--seconds 30]
+//   dotnet run -c Release --project bench/Tessera.LeaderboardLoad -- [--clients 64] [--reports 4000] [--reads 200000] [--seconds 30] [--replica]
 var clients = Option("--clients", 64);
 var reportCount = Option("--reports", 4000);
 var readCount = Option("--reads", 200000);
 var limit = TimeSpan.FromSeconds(Option("--seconds", 30));
 var playerCount = Math.Max(clients, 200);
 
-await using var server = await LoadServer.Start(clients);
+var withReplica = args.Contains("--replica");
+await using var server = await LoadServer.Start(clients, withReplica);
 var players = await Task.WhenAll(Enumerable.Range(0, playerCount).Select(i => server.Register("load " + i)));
 var rules = new RulesReplayer();
-Console.WriteLine($"{clients} clients, {playerCount} players, {Environment.ProcessorCount} cores; redis-server at {server.Redis.Address} with its append-only file");
+Console.WriteLine($"{clients} clients, {playerCount} players, {Environment.ProcessorCount} cores; redis-server at {server.Redis.Address} with its append-only file"
+    + (withReplica ? ", reads from a replica" : ""));
 
 var games = await Prepare(reportCount);
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} endless games prepared: {1:F0} moves and {2:F0} bytes a record on average",
@@ -92,6 +94,7 @@ async Task KillCheck()
     await killer;
     Console.WriteLine(phase + $", {retried} retries on 503, {keptBeforeAnswer} answered 409 on a retry (counted before Redis went, the answer lost)");
 
+    await server.CatchUp();
     var lost = 0;
     foreach (var game in accepted)
     {
