@@ -91,18 +91,23 @@ public static class LeaderboardApp
         var log = app.Services.GetRequiredService<ILogger<RedisConnections>>();
         try
         {
-            foreach (var server in app.Services.GetRequiredService<RedisConnections>().Servers)
+            var appendOnly = await app.Services.GetRequiredService<RedisConnections>().AppendOnly();
+            if (appendOnly == true)
             {
-                var setting = await server.ConfigGetAsync("appendonly");
-                if (setting.Length == 1 && setting[0].Value != "yes")
-                {
-                    log.LogWarning("Redis at {Endpoint} runs without its append-only file: accepted reports may be lost if it stops", server.EndPoint.ToString());
-                }
+                log.LogInformation("Redis keeps its append-only file");
+            }
+            else if (appendOnly == false)
+            {
+                log.LogWarning("Redis runs without its append-only file: accepted reports may be lost if it stops");
+            }
+            else if (appendOnly is null)
+            {
+                log.LogWarning("Could not read whether Redis keeps its append-only file: no primary answered");
             }
         }
         catch (RedisException e)
         {
-            log.LogWarning("Could not read the append-only setting of Redis: {Error}", e.Message);
+            log.LogWarning("Could not read whether Redis keeps its append-only file: {Error}", e.Message);
         }
     }
 }

@@ -32,6 +32,28 @@ public sealed class LogTests(RedisFixture fixture) : IClassFixture<RedisFixture>
         }
     }
 
+    [Theory]
+    [InlineData("yes", false)]
+    [InlineData("no", true)]
+    public async Task A_Redis_without_its_append_only_file_is_warned_of_at_start(string appendOnly, bool warned)
+    {
+        var lines = new ConcurrentQueue<(string Message, IReadOnlyList<KeyValuePair<string, object?>> Fields)>();
+        using var redis = new RedisProcess("--appendonly", appendOnly);
+        await using var server = await ServerHost.Start(redis, RedisFixture.NewPrefix(),
+            settings: new Dictionary<string, string?> { ["Logging:LogLevel:Default"] = "Information" },
+            services: services => services.AddSingleton<ILoggerProvider>(new Capture(lines)));
+
+        // The check runs once the server has started; its answer is waited for, every 50 ms for at most 10 s.
+        for (var attempt = 0; attempt < 200 && !lines.Any(line => line.Message.Contains("append-only", StringComparison.Ordinal)); attempt++)
+        {
+            await Task.Delay(50);
+        }
+
+        Assert.Equal(warned, lines.Any(line => line.Message.Contains("without its append-only file", StringComparison.Ordinal)));
+        Assert.Equal(!warned, lines.Any(line => line.Message.Contains("keeps its append-only file", StringComparison.Ordinal)));
+        Assert.DoesNotContain(lines, line => line.Message.Contains("Could not read", StringComparison.Ordinal));
+    }
+
     private sealed class Capture(ConcurrentQueue<(string, IReadOnlyList<KeyValuePair<string, object?>>)> lines) : ILoggerProvider, ILogger
     {
         public ILogger CreateLogger(string categoryName) => this;

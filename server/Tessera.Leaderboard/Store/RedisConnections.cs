@@ -9,11 +9,13 @@ namespace Tessera.Leaderboard.Store;
 /// </summary>
 public sealed class RedisConnections : IDisposable
 {
+    private readonly string address;
     private readonly ConnectionMultiplexer[] connections;
     private int next;
 
     public RedisConnections(string address, int count, ILogger log)
     {
+        this.address = address;
         connections = new ConnectionMultiplexer[Math.Max(1, count)];
         for (var i = 0; i < connections.Length; i++)
         {
@@ -33,7 +35,23 @@ public sealed class RedisConnections : IDisposable
     /// <summary>Every connection answers: what readiness means.</summary>
     public Task PingAll() => Task.WhenAll(connections.Select(connection => connection.GetDatabase().PingAsync()));
 
-    public IEnumerable<IServer> Servers => connections[0].GetEndPoints().Select(endpoint => connections[0].GetServer(endpoint));
+    /// <summary>
+    /// Whether the primary keeps its append-only file, or null when it cannot be asked. INFO is an admin
+    /// command to the client, so it goes over a connection of its own, opened for this and closed.
+    /// </summary>
+    public async Task<bool?> AppendOnly()
+    {
+        var configuration = ConfigurationOptions.Parse(address);
+        configuration.AllowAdmin = true;
+        configuration.AbortOnConnectFail = false;
+        using var admin = await ConnectionMultiplexer.ConnectAsync(configuration);
+        if (admin.GetServers().FirstOrDefault(server => server.IsConnected && !server.IsReplica) is not { } primary)
+        {
+            return null;
+        }
+        var persistence = await primary.InfoRawAsync("persistence");
+        return persistence?.Contains("aof_enabled:1", StringComparison.Ordinal);
+    }
 
     public void Dispose()
     {
