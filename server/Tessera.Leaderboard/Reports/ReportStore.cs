@@ -6,29 +6,37 @@ using Tessera.Leaderboard.Store;
 namespace Tessera.Leaderboard.Reports;
 
 /// <summary>
-/// Counts a re-played report in one script, so two processes never both take one seed: a record seen
-/// before is a duplicate; the seed must be this player's, unused and unexpired; then the seed is used, and
-/// on each board the score replaces the player's entry only when it is higher (an equal score keeps the
-/// earlier entry). The record is kept while it is someone's best, for watching.
+/// Counts a re-played report in one script, so two processes never both take one seed. A record taken
+/// before is a duplicate: a used seed names its record, and a day's board, whose seed every player
+/// shares, keeps the set of records it took while the day is kept. The seed must be this player's,
+/// unused and unexpired; then the seed is used, and on each board the score replaces the player's entry
+/// only when it is higher (an equal score keeps the earlier entry). The record is kept while it is
+/// someone's best, for watching.
 /// </summary>
 public sealed class ReportStore(RedisConnections redis, KeySpace keys, SeedStore seeds, TimeProvider clock)
 {
     private const string SCRIPT = """
         local player = ARGV[1]
-        if redis.call('SISMEMBER', KEYS[2], ARGV[2]) == 1 then return {'duplicate'} end
+        local boards = tonumber(ARGV[7])
+        local shared = ARGV[9 + boards] == '1'
         local seed = redis.call('GET', KEYS[1])
+        local state, owner, issued, used
+        if seed then
+          state, owner, issued, used = string.match(seed, '^(%a+) (%x+) (%d+) ?(%x*)$')
+        end
+        if used == ARGV[2] or (shared and redis.call('SISMEMBER', KEYS[2], ARGV[2]) == 1) then return {'duplicate'} end
         if not seed then return {'seed-unknown'} end
-        local state, owner, issued = string.match(seed, '^(%a+) (%x+) (%d+)$')
         if owner ~= player then return {'seed-other'} end
         if state == 'used' then return {'seed-used'} end
         if tonumber(ARGV[4]) - tonumber(issued) > tonumber(ARGV[6]) then return {'seed-expired'} end
-        redis.call('SET', KEYS[1], 'used ' .. owner .. ' ' .. issued, 'KEEPTTL')
-        redis.call('SADD', KEYS[2], ARGV[2])
+        redis.call('SET', KEYS[1], 'used ' .. owner .. ' ' .. issued .. ' ' .. ARGV[2], 'KEEPTTL')
+        if shared then
+          redis.call('SADD', KEYS[2], ARGV[2])
+        end
         local order = redis.call('INCR', KEYS[3])
         local member = string.format('%s:%015d:%s', ARGV[3], order, player)
         local result = {'accepted'}
         local kept = false
-        local boards = tonumber(ARGV[7])
         for i = 1, boards do
           local ranking = KEYS[3 + 2 * i]
           local entries = KEYS[4 + 2 * i]
@@ -94,6 +102,8 @@ public sealed class ReportStore(RedisConnections redis, KeySpace keys, SeedStore
         }
         // A record lives as long as the longest-lived board it can rank on.
         args.Add(boards.Any(b => Periods.Lifetime(b, now) is null) ? 0 : boards.Max(b => Seconds(Periods.Lifetime(b, now))));
+        // A day's seed is every player's, so its board remembers the records it took; any other seed remembers its own.
+        args.Add(board.Kind == BoardKind.Daily ? 1 : 0);
         var result = (RedisResult[])(await redis.Database.ScriptEvaluateAsync(SCRIPT, [.. keyList], [.. args]))!;
         var verdict = (string)result[0]!;
         return new Outcome(verdict, verdict == "accepted" ? [.. boards.Select((b, i) => (b, (int)result[i + 1] == 1))] : []);

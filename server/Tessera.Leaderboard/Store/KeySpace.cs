@@ -4,7 +4,7 @@ namespace Tessera.Leaderboard.Store;
 
 /// <summary>
 /// Every Redis key of the server. A board's keys (its ranking, its entries, the seeds issued for it, the
-/// records seen and kept, its order counter) carry the board's hash tag, so a report's one script touches
+/// records it took and keeps, its order counter) carry the board's hash tag, so a report's one script touches
 /// one cluster slot; a week shares the tag of the all-time endless board, which the same report updates.
 /// </summary>
 public sealed class KeySpace(string prefix)
