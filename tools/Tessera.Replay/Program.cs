@@ -4,6 +4,9 @@ using Tessera.Rules;
 
 // Re-plays each record file given on the shipped levels and prints what it re-played to, or why it was refused.
 // The exit status is 0 when every record re-played, 1 when one was refused, 2 on a usage or asset fault.
+// The game's reader finds the assets through the engine's host.
+using var state = new HostState();
+using var entered = state.Enter();
 var files = new List<string>();
 for (var i = 0; i < args.Length; i++)
 {

@@ -1,0 +1,9 @@
+namespace Tessera.Leaderboard.Boards;
+
+public enum BoardKind
+{
+    Endless,
+    EndlessWeek,
+    Level,
+    Daily,
+}

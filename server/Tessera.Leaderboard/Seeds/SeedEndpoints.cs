@@ -1,0 +1,32 @@
+using System.Globalization;
+using Microsoft.Extensions.Options;
+using Tessera.Leaderboard.Boards;
+using Tessera.Leaderboard.Hosting;
+
+namespace Tessera.Leaderboard.Seeds;
+
+/// <summary>The seed a ranked game starts from, issued to the asking player for one board.</summary>
+public static class SeedEndpoints
+{
+    public sealed record SeedBody(string? Board);
+
+    public static void Map(WebApplication app)
+    {
+        app.MapPost("/seeds", async (HttpContext context, Gate gate, BoardArgument boards, SeedStore seeds, IOptions<LeaderboardOptions> options) =>
+        {
+            var playerId = gate.Player(context);
+            JsonBody.CheckSize(context, options.Value.MaxBodyBytes);
+            var board = boards.Startable((await JsonBody.Read<SeedBody>(context)).Board);
+            await gate.Admit(context, playerId);
+            var issued = await seeds.Issue(board, playerId)
+                ?? throw new RefusedException(StatusCodes.Status409Conflict, "daily-played", $"{board.Name} was played by this player already");
+            // The seed goes as text: a JSON number loses the low bits of a 64-bit value in many readers.
+            return Results.Created((string?)null, new
+            {
+                board = board.Name,
+                seed = issued.Seed.ToString(CultureInfo.InvariantCulture),
+                expiresAt = issued.ExpiresAt,
+            });
+        });
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tessera.Leaderboard.Verification;
+
+/// <summary>Re-plays a game's record on the rules and says what it re-played to, or why it cannot count.</summary>
+public interface IRecordReplayer
+{
+    /// <summary>The number of levels the rules know; a level board exists for each, numbered from 1.</summary>
+    int LevelCount { get; }
+
+    ReplayVerdict Replay(ReadOnlySpan<byte> record);
+}

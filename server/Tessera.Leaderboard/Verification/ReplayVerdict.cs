@@ -1,0 +1,16 @@
+namespace Tessera.Leaderboard.Verification;
+
+/// <summary>
+/// What a record re-played to: the level it was played on (0 for endless, else from 1), the seed it was
+/// dealt from, the final score, whether the game ended and was won, and the extras it took; or the reason
+/// it was refused.
+/// </summary>
+public sealed record ReplayVerdict(string? Refusal, int Level, ulong Seed, long Score, bool Ended, bool Won, Extras Extras)
+{
+    public static ReplayVerdict Refused(string reason) => new(reason, 0, 0, 0, false, false, default);
+
+    public static ReplayVerdict Played(int level, ulong seed, long score, bool ended, bool won, Extras extras) => new(null, level, seed, score, ended, won, extras);
+}
+
+/// <summary>The actions a game pays for outside the board (coins or videos): the server sees the action, never the payment.</summary>
+public readonly record struct Extras(int Continues, int Boosters, int Purchases);

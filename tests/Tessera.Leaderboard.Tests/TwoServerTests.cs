@@ -1,0 +1,45 @@
+using System.Net;
+
+public sealed class TwoServerTests(RedisFixture fixture) : IClassFixture<RedisFixture>
+{
+    [Fact]
+    public async Task Two_processes_on_one_Redis_agree_on_players_seeds_and_boards()
+    {
+        var prefix = RedisFixture.NewPrefix();
+        await using var one = await ServerHost.Start(fixture.Redis, prefix);
+        await using var two = await ServerHost.Start(fixture.Redis, prefix, one.Clock);
+        var ann = await one.Register("Ann");
+        var bob = await two.Register("Bob");
+        var annGame = Games.Endless(await Games.Seed(one, ann, "endless"));
+        var bobGame = Games.Endless(await Games.Seed(two, bob, "endless"));
+
+        Assert.Equal(HttpStatusCode.Created, (await Games.Report(two, ann, "endless", annGame)).StatusCode);
+        Assert.Equal(HttpStatusCode.Created, (await Games.Report(one, bob, "endless", bobGame)).StatusCode);
+        Assert.Equal("duplicate", await Games.Reason(await Games.Report(one, ann, "endless", annGame)));
+        await one.Send(HttpMethod.Put, "/players/me/name", bob.Token, new { name = "Robert" });
+
+        var expected = string.Join(' ', new[] { ("Ann", annGame.Score), ("Robert", bobGame.Score) }.OrderByDescending(p => p.Item2).Select(p => $"{p.Item1}:{p.Item2}"));
+        Assert.Equal(expected, await Boards.Read(one, bob.Token, "endless"));
+        Assert.Equal(expected, await Boards.Read(two, ann.Token, "endless"));
+    }
+
+    [Fact]
+    public async Task One_record_sent_to_both_processes_at_once_counts_once()
+    {
+        var prefix = RedisFixture.NewPrefix();
+        await using var one = await ServerHost.Start(fixture.Redis, prefix);
+        await using var two = await ServerHost.Start(fixture.Redis, prefix, one.Clock);
+        var ann = await one.Register("Ann");
+        var games = new List<Games.Played>();
+        for (var i = 0; i < 8; i++)
+        {
+            games.Add(Games.Endless(await Games.Seed(one, ann, "endless")));
+        }
+
+        var answers = await Task.WhenAll(games.SelectMany(game => new[] { Games.Report(one, ann, "endless", game), Games.Report(two, ann, "endless", game) }));
+
+        Assert.Equal(8, answers.Count(a => a.StatusCode == HttpStatusCode.Created));
+        Assert.Equal(8, answers.Count(a => a.StatusCode == HttpStatusCode.Conflict));
+        Assert.Equal($"Ann:{games.Max(g => g.Score)}", await Boards.Read(two, ann.Token, "endless"));
+    }
+}
