@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tessera.Engine;
 
 /// <summary>
@@ -8,30 +7,29 @@ using Tessera.Engine;
 public sealed class SceneInstance<T>
     where T : Component
 {
-    private readonly HostLocal<StrongBox<T?>> slot = new(static () => new StrongBox<T?>());
+    private readonly HostSlot<T> slot = new();
 
     /// <summary>The registered one while it lives, or null; no search.</summary>
     public T? Live
     {
         get
         {
-            var registered = slot.Value.Value;
+            var registered = slot.Value;
             return registered.IsAlive() ? registered : null;
         }
     }
 
     /// <summary>The registered one while it lives, else the first of the loaded scene, registered from then on.</summary>
-    public T? Find() => Live ?? (slot.Value.Value = SceneObject.FindFirstOfType<T>());
+    public T? Find() => Live ?? (slot.Value = SceneObject.FindFirstOfType<T>());
 
     /// <summary>Registers the component unless a live one is registered; true when it became the one.</summary>
     public bool Claim(T component)
     {
-        var box = slot.Value;
-        if (box.Value.IsAlive())
+        if (slot.Value.IsAlive())
         {
             return false;
         }
-        box.Value = component;
+        slot.Value = component;
         return true;
     }
 }

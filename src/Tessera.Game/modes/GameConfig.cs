@@ -1,8 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
-using Tessera.Engine;
 
 /// <summary>
 /// The game's configuration, read from the asset "GameConfig": the scoring constant, and the app store's
@@ -14,14 +12,14 @@ public sealed class GameConfig
 
     private const string FILE = ASSET_NAME + ".json";
 
-    private static readonly HostLocal<StrongBox<GameConfig?>> loaded = new(static () => new StrongBox<GameConfig?>());
+    private static readonly HostSlot<GameConfig> loaded = new();
 
     /// <summary>The host's loaded asset; null until first use (tests set it or clear it to load again).</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "Tests and callers set the loaded asset under this name.")]
     public static GameConfig? instance
     {
-        get => loaded.Value.Value;
-        set => loaded.Value.Value = value;
+        get => loaded.Value;
+        set => loaded.Value = value;
     }
 
     /// <summary>The base score of one cleared line.</summary>
@@ -30,7 +28,7 @@ public sealed class GameConfig
     /// <summary>The app store's address, an http or https link; null when the build has no store to rate in.</summary>
     public string? StoreAddress { get; init; }
 
-    public static GameConfig Instance => loaded.Value.Value ??= Load();
+    public static GameConfig Instance => loaded.Value ??= Load();
 
     /// <summary>Reads and checks the asset; an unusable file stops the game with an <see cref="InvalidAssetException"/>.</summary>
     public static GameConfig Load() => Parse(AssetText.Load(ASSET_NAME));

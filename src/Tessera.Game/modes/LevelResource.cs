@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Runtime.CompilerServices;
 using Tessera.Engine;
 using Vantor;
 
@@ -11,14 +10,14 @@ public sealed class LevelResource
 {
     public const string ASSET_NAME = "LevelResource";
 
-    private static readonly HostLocal<StrongBox<LevelResource?>> loaded = new(static () => new StrongBox<LevelResource?>());
+    private static readonly HostSlot<LevelResource> loaded = new();
 
     /// <summary>The host's loaded asset; null until first use (tests set it or clear it to load again).</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "Tests and callers set the loaded asset under this name.")]
     public static LevelResource? instance
     {
-        get => loaded.Value.Value;
-        set => loaded.Value.Value = value;
+        get => loaded.Value;
+        set => loaded.Value = value;
     }
 
     /// <summary>The mode being played; memory only, <see cref="GameMode.Enless"/> until <see cref="SetMode"/>.</summary>
@@ -44,7 +43,7 @@ public sealed class LevelResource
         Level = 1,
     }
 
-    public static LevelResource Instance => loaded.Value.Value ??= LevelResourceReader.Load();
+    public static LevelResource Instance => loaded.Value ??= LevelResourceReader.Load();
 
     public Avatar RandomAvatar => avatars[Rng.Range(0, avatars.Count)];
 

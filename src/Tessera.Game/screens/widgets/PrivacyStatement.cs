@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using Tessera.Engine;
 
 /// <summary>The consent popup of the first run: it shows until the player accepts, and never after.</summary>
@@ -8,7 +7,7 @@ public class PrivacyStatement : Component
     public const string KEY = "PrivacyStatement";
     public const float HIDE_DELAY = 0.1f;
 
-    private static readonly HostLocal<StrongBox<string?>> policyAddress = new(static () => new StrongBox<string?>());
+    private static readonly HostSlot<string> policyAddress = new();
 
     public SceneObject? popup;
     public UIText? contentUI;
@@ -17,8 +16,8 @@ public class PrivacyStatement : Component
     /// <summary>The privacy policy's page, configuration; the desktop build has none unless the host sets one.</summary>
     public static string? PolicyAddress
     {
-        get => policyAddress.Value.Value;
-        set => policyAddress.Value.Value = value;
+        get => policyAddress.Value;
+        set => policyAddress.Value = value;
     }
 
     public string link = PolicyAddress ?? string.Empty;

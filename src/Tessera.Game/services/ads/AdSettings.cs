@@ -64,7 +64,10 @@ public static class AdSettings
         set => ids.Value.testDeviceId = value;
     }
 
-    private sealed class Ids
+    /// <summary>The ids as they are now, for the façade to keep with the SDK it is put over.</summary>
+    internal static Ids Snapshot() => ids.Value.Copy();
+
+    internal sealed class Ids
     {
         public string androidAppId = string.Empty;
         public string iosAppId = string.Empty;
@@ -75,5 +78,7 @@ public static class AdSettings
         public string rewardedAndroidAdUnitId = string.Empty;
         public string rewardedIOSAdUnitId = string.Empty;
         public string testDeviceId = string.Empty;
+
+        public Ids Copy() => (Ids)MemberwiseClone();
     }
 }

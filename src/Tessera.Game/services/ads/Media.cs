@@ -15,21 +15,21 @@ public static class Media
     /// <summary>Whether <see cref="Initialize"/> has started the current SDK.</summary>
     public static bool Started => Held.started;
 
-    public static string AndroidAppId => Held.androidAppId;
+    public static string AndroidAppId => Held.ids.androidAppId;
 
-    public static string IOSAppId => Held.iosAppId;
+    public static string IOSAppId => Held.ids.iosAppId;
 
-    public static string BannerAndroidAdUnitId => Held.bannerAndroidAdUnitId;
+    public static string BannerAndroidAdUnitId => Held.ids.bannerAndroidAdUnitId;
 
-    public static string BannerIOSAdUnitId => Held.bannerIOSAdUnitId;
+    public static string BannerIOSAdUnitId => Held.ids.bannerIOSAdUnitId;
 
-    public static string InterstitialAndroidAdUnitId => Held.interstitialAndroidAdUnitId;
+    public static string InterstitialAndroidAdUnitId => Held.ids.interstitialAndroidAdUnitId;
 
-    public static string InterstitialIOSAdUnitId => Held.interstitialIOSAdUnitId;
+    public static string InterstitialIOSAdUnitId => Held.ids.interstitialIOSAdUnitId;
 
-    public static string RewardedAndroidAdUnitId => Held.rewardedAndroidAdUnitId;
+    public static string RewardedAndroidAdUnitId => Held.ids.rewardedAndroidAdUnitId;
 
-    public static string RewardedIOSAdUnitId => Held.rewardedIOSAdUnitId;
+    public static string RewardedIOSAdUnitId => Held.ids.rewardedIOSAdUnitId;
 
     public static string AppId => ForPlatform(AndroidAppId, IOSAppId);
 
@@ -157,14 +157,7 @@ public static class Media
         (held.sdk as IDisposable)?.Dispose();
         held.sdk = sdk;
         held.started = false;
-        held.androidAppId = AdSettings.AndroidAppId;
-        held.iosAppId = AdSettings.IOSAppId;
-        held.bannerAndroidAdUnitId = AdSettings.BannerAndroidAdUnitId;
-        held.bannerIOSAdUnitId = AdSettings.BannerIOSAdUnitId;
-        held.interstitialAndroidAdUnitId = AdSettings.InterstitialAndroidAdUnitId;
-        held.interstitialIOSAdUnitId = AdSettings.InterstitialIOSAdUnitId;
-        held.rewardedAndroidAdUnitId = AdSettings.RewardedAndroidAdUnitId;
-        held.rewardedIOSAdUnitId = AdSettings.RewardedIOSAdUnitId;
+        held.ids = AdSettings.Snapshot();
         held.units.Clear();
         // the units reach the SDK through the façade, which holds it now
         held.units.Add(new BannerAds(BannerAdUnitId, Ads.Type.Banner));
@@ -178,14 +171,7 @@ public static class Media
         public readonly List<Ads> units = [];
         public IAdSdk? sdk;
         public bool started;
-        public string androidAppId = string.Empty;
-        public string iosAppId = string.Empty;
-        public string bannerAndroidAdUnitId = string.Empty;
-        public string bannerIOSAdUnitId = string.Empty;
-        public string interstitialAndroidAdUnitId = string.Empty;
-        public string interstitialIOSAdUnitId = string.Empty;
-        public string rewardedAndroidAdUnitId = string.Empty;
-        public string rewardedIOSAdUnitId = string.Empty;
+        public AdSettings.Ids ids = new();
 
         public void Dispose() => (sdk as IDisposable)?.Dispose();
     }
