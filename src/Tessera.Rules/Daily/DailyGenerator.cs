@@ -53,12 +53,12 @@ public static class DailyGenerator
         ArgumentNullException.ThrowIfNull(shapes);
         var star = stream.Below(2) == 0;
         var board = new IArray(SIZE, SIZE);
-        Scatter(board, stream, 3 + stream.Below(6), _ => 1);
+        Scatter(board, stream, 4 + stream.Below(5), _ => 1);
         Scatter(board, stream, stream.Below(4), s => s.Below(5) == 0 ? 3 : 2);
         if (star)
         {
             var rubies = 0;
-            var wanted = 1 + stream.Below(3);
+            var wanted = 2 + stream.Below(3);
             // Only a plain filled block carries a ruby; the board has at least three such pairs.
             while (rubies < wanted)
             {
@@ -69,12 +69,12 @@ public static class DailyGenerator
                     rubies++;
                 }
             }
-            var moves = 14 + stream.Below(27);
+            var moves = MIN_MOVES + stream.Below(12);
             return new LevelContent(LevelKind.StarMoves, board, shapes, lineScore, maxMoves: moves);
         }
         var limit = 25 + stream.Below(36);
-        // Three to six points a move, as the shipped score levels ask, in tens.
-        var goal = Math.Clamp(limit * (30 + stream.Below(31)) / 100 * 10, MIN_SCORE, MAX_SCORE);
+        // Two and a half to four and a half points a move, in tens.
+        var goal = Math.Clamp(limit * (25 + stream.Below(21)) / 100 * 10, MIN_SCORE, MAX_SCORE);
         return new LevelContent(LevelKind.ScoreMoves, board, shapes, lineScore, goalScore: goal, maxMoves: limit);
     }
 
