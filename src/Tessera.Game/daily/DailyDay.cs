@@ -1,0 +1,47 @@
+using System.Globalization;
+using Tessera.Engine;
+
+/// <summary>One day of the calendar: its number, a mark once won, a ring on today; a press plays it while it may be played.</summary>
+public class DailyDay : Component
+{
+    public Image? main;
+    public UIText? number;
+    public SceneObject? wonMark;
+    public SceneObject? todayRing;
+    public Sprite? playableImage;
+    public Sprite? closedImage;
+    public Color closedColor = Color.White;
+
+    public DateOnly Day { get; private set; }
+
+    public bool Playable { get; private set; }
+
+    public void SetUp(DateOnly day, bool won, bool today, bool playable)
+    {
+        Day = day;
+        Playable = playable;
+        if (main.IsAlive())
+        {
+            main.Sprite = playable ? playableImage : closedImage;
+        }
+        if (number.IsAlive())
+        {
+            number.Text = day.Day.ToString(CultureInfo.InvariantCulture);
+            number.Color = playable || won ? Color.White : closedColor;
+        }
+        wonMark?.SetActive(won);
+        todayRing?.SetActive(today);
+        if (SceneObject.GetComponent<Button>() is { } button)
+        {
+            button.Interactable = playable;
+        }
+    }
+
+    public void Play()
+    {
+        if (Playable)
+        {
+            DailyPlay.Start(Day);
+        }
+    }
+}
