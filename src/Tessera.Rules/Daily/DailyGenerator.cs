@@ -5,7 +5,7 @@ namespace Tessera.Rules;
 /// board mirrored left to right with a few filled blocks, locks and, for a ruby game, rubies on filled
 /// blocks; a goal (a score, or every ruby) and a move limit, in the ranges the shipped levels use. The first
 /// candidate the greedy player wins in <see cref="MIN_WINS"/> to <see cref="MAX_WINS"/> of <see cref="PLAYS"/>
-/// plays is the day's game.
+/// plays is the day's game; the plays stop as soon as the rest cannot change that.
 /// </summary>
 public static class DailyGenerator
 {
@@ -37,13 +37,38 @@ public static class DailyGenerator
         for (var candidate = 0; candidate < MAX_CANDIDATES; candidate++)
         {
             var level = Candidate(stream, shapes, lineScore);
-            var rate = WinCheck.Run(level, 0, PLAYS, stream.Next());
-            if (rate.Wins is >= MIN_WINS and <= MAX_WINS)
+            if (InBand(level, stream.Next()) is { } rate)
             {
                 return new DailyGame(day, level, candidate, rate);
             }
         }
         throw new InvalidOperationException("No candidate of " + day.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + " is won within the band.");
+    }
+
+    /// <summary>
+    /// The plays of the win check, in its order and on its seeds, until they decide: the rate so far once the
+    /// band is sure whatever the plays left give, null once it is missed.
+    /// </summary>
+    public static WinRate? InBand(LevelContent level, ulong firstSeed)
+    {
+        var wins = 0;
+        var scores = 0L;
+        for (var play = 1; play <= PLAYS; play++)
+        {
+            var game = WinCheck.Play(level, 0, firstSeed + (ulong)(play - 1));
+            wins += game.Outcome == Outcome.Won ? 1 : 0;
+            scores += game.Score;
+            var losses = play - wins;
+            if (wins > MAX_WINS || losses > PLAYS - MIN_WINS)
+            {
+                return null;
+            }
+            if (wins >= MIN_WINS && losses >= PLAYS - MAX_WINS)
+            {
+                return new WinRate(play, wins, scores / (double)play);
+            }
+        }
+        return null;
     }
 
     /// <summary>The next candidate of the stream.</summary>

@@ -64,7 +64,7 @@ public sealed class DailyGameTests
 
         Assert.Equal(offered.Hash, game.Level.Hash);
         Assert.InRange(rate.Fraction, 0.3, 0.9);
-        Assert.Equal(rate, game.Rate);
+        Assert.InRange(game.Rate.Wins, DailyGenerator.MIN_WINS, rate.Wins);
     }
 
     [Theory]
