@@ -12,6 +12,9 @@ public class DailyDay : Component
     public Sprite? closedImage;
     public Color closedColor = Color.White;
 
+    /// <summary>The tint of a won day's button, beside its mark.</summary>
+    public Color wonColor = Color.White;
+
     public DateOnly Day { get; private set; }
 
     public bool Playable { get; private set; }
@@ -23,6 +26,7 @@ public class DailyDay : Component
         if (main.IsAlive())
         {
             main.Sprite = playable ? playableImage : closedImage;
+            main.Color = won ? wonColor : Color.White;
         }
         if (number.IsAlive())
         {

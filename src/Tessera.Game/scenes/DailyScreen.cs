@@ -66,13 +66,14 @@ public static class DailyScreen
         var button = Ui.Button("DailyDay", parent!, "button_round", Ui.TopLeft, Vector2.Zero, new Vector2(DAY_BUTTON, DAY_BUTTON), () => day?.Play());
         var ring = Ui.Icon("Today", button.Transform, "ring", Vector2.Zero, DAY_BUTTON + 22f);
         ring.Color = Ui.Gold;
-        var won = Ui.Icon("Won", button.Transform, "icon_star", new Vector2(DAY_BUTTON * 0.32f, -DAY_BUTTON * 0.32f), DAY_BUTTON * 0.42f);
-        won.Color = wonColor;
+        var won = Ui.Icon("Won", button.Transform, "icon_star", new Vector2(DAY_BUTTON * 0.32f, -DAY_BUTTON * 0.32f), DAY_BUTTON * 0.46f);
+        won.Color = Ui.Gold;
         day = button.SceneObject.AddComponent<DailyDay>();
         day.main = button.SceneObject.GetComponent<Image>();
         day.playableImage = SpriteLibrary.Get("button_round");
         day.closedImage = SpriteLibrary.Get("panel_inset");
         day.closedColor = closedColor;
+        day.wonColor = wonColor;
         day.number = Ui.Text("Number", button.Transform, "1", Ui.BODY_SIZE, Ui.Centre, new Vector2(0f, 2f), new Vector2(DAY_BUTTON, 60f));
         day.wonMark = won.SceneObject;
         day.todayRing = ring.SceneObject;
