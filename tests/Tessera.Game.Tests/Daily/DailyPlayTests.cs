@@ -85,6 +85,7 @@ public sealed class DailyPlayTests : PlayFixture
         Assert.False(win.nextButton!.ActiveSelf);
         Assert.True(win.replayButton!.ActiveSelf);
         Assert.Equal(Constants.WinBonus, Settings.Coin);
+        Assert.DoesNotContain(Analytics.Events, e => e.Name.StartsWith("Level_", StringComparison.Ordinal));
         var record = DailyProgress.Load();
         Assert.True(record.IsWon(scoreDay));
         Assert.Equal(1, record.CurrentStreak(DailyClock.Now));

@@ -108,8 +108,12 @@ public class WinUI : MonoFrame
         {
             replayButton.SetActive(daily);
         }
-        var next = LevelResource.Instance.CurrentLevel.Index + 1;
-        vz.Analytics.LogEvent("Level_" + next.ToString(CultureInfo.InvariantCulture));
+        // A daily game leads to no level.
+        if (!daily)
+        {
+            var next = LevelResource.Instance.CurrentLevel.Index + 1;
+            vz.Analytics.LogEvent("Level_" + next.ToString(CultureInfo.InvariantCulture));
+        }
         if (game is { GetBonus: true } && coin.IsAlive() && icon.IsAlive())
         {
             AddCoinEffect(coin, icon, Constants.WinBonus);
