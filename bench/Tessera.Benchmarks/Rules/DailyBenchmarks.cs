@@ -1,5 +1,6 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using Tessera.Engine;
 using Tessera.Rules;
 
 namespace Tessera.Benchmarks;
@@ -20,6 +21,8 @@ public class DailyBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        // The shipped content is read inside a host; making the game needs none.
+        using var host = new HeadlessHost();
         shapes = LevelResourceReader.Load().pieceDatas;
         lineScore = GameConfig.Load().ScoreOneBlock;
     }
