@@ -35,7 +35,7 @@ public sealed class DailyYearTests(ITestOutputHelper output)
         output.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
             "{0} days of {1}: win rate {2:P0} to {3:P0}; {4} score and {5} ruby games; candidates per day {6:0.00} on average, {7} at most; " +
-            "ms per day median {8:0.0}, 90% {9:0.0}, max {10:0.0}, total {11:0} s; days sharing a board: {12}",
+            "ms per day median {8:0.0}, 90% {9:0.0}, max {10:0.0}, over 100 ms on {13} days, total {11:0} s; days sharing a board: {12}",
             days.Count,
             year,
             rates.Min(),
@@ -48,7 +48,8 @@ public sealed class DailyYearTests(ITestOutputHelper output)
             times[(int)(times.Count * 0.9)],
             times[^1],
             times.Sum() / 1000,
-            boards.Count));
+            boards.Count,
+            times.Count(t => t > 100)));
         Assert.All(rates, rate => Assert.InRange(rate, 0.3, 0.9));
         Assert.Empty(boards);
     }
