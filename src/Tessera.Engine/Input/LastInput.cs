@@ -2,7 +2,8 @@ namespace Tessera.Engine;
 
 /// <summary>
 /// What the player used last, as of this frame: a pointer press, a key pressed or typed, or a gamepad's button or
-/// a push of its stick. Nothing else changes it, so a pad at rest keeps the pointer's or the keyboard's turn.
+/// a push of its stick. Nothing else changes it, so a pad at rest keeps the pointer's or the keyboard's turn; when the pad
+/// used last is pulled out, the turn goes back to the keyboard.
 /// </summary>
 public static class LastInput
 {
@@ -28,6 +29,10 @@ public static class LastInput
         else if (Gamepads.UsedThisFrame)
         {
             state.device = InputDevice.Gamepad;
+        }
+        else if (state.device == InputDevice.Gamepad && Gamepads.LastUsed >= 0 && Gamepads.JustDisconnected(Gamepads.LastUsed))
+        {
+            state.device = InputDevice.Keyboard;
         }
     }
 
