@@ -7,8 +7,8 @@ using Tessera.Engine;
 /// A with none chosen) lift a waiting piece onto the board as a breathing ghost, the arrows (the d-pad or the left
 /// stick) move it a cell at a time with the drag's preview and line highlight, repeating while held, Enter or Space
 /// (A) lets it go through the drag's own release, Esc (B) puts it back. Over cells where it does not fit the ghost
-/// turns a light grey, and placing only shakes it. A mouse press takes over from a chosen piece; pulling out the pad
-/// that was playing pauses the game.
+/// turns a light grey, and placing only shakes it. A mouse press takes over from a chosen piece, and a pause puts it
+/// back.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -32,9 +32,6 @@ public sealed class KeyboardPlay : Component
     private static readonly Key[] pointKeys = [Key.D1, Key.D2, Key.D3];
 
     private readonly DirectionSteps directions = new();
-
-    // The pad the last input came from while the game played, or -1.
-    private int padPlaying = -1;
 
     // Board cell under the shape's cell (0, 0).
     private int originX;
@@ -62,12 +59,6 @@ public sealed class KeyboardPlay : Component
 
     protected override void Update()
     {
-        var lost = padPlaying >= 0 && Gamepads.JustDisconnected(padPlaying);
-        padPlaying = GameManager.IsPlaying && LastInput.IsGamepad ? Gamepads.LastUsed : -1;
-        if (lost && GameManager.IsPlaying)
-        {
-            EscapeKey.Pause();
-        }
         var (dx, dy) = directions.Read();
         if (!GameManager.IsPlaying || Input.PointerDown)
         {

@@ -6,7 +6,7 @@ using Tessera.Engine;
 /// stick, repeating while held) move the focus among the buttons of the topmost frame (or of a full-window break
 /// while one holds), Enter or Space (A) presses the focused one, and a gold outline shows where it is; a focused
 /// button in a list is scrolled into view, and an arrow with nothing more that way in view scrolls the list on (the
-/// frame's list when the focus is in none), as the right stick does. Without a frame open the focus roams the whole
+/// frame's list when the focus is in none), as the right stick does. The outline's corner shows what presses it. Without a frame open the focus roams the whole
 /// screen only where the scene allows it (the home screen); on the play screen the keys then belong to the pieces. A
 /// pointer press hides the focus until a key or the pad is used again.
 /// </summary>
@@ -200,6 +200,8 @@ public sealed class KeyboardFocus : Component
         Bar(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, RING_THICKNESS));
         Bar(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(RING_THICKNESS, 0f));
         Bar(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(RING_THICKNESS, 0f));
+        // Left, clear of the prompt a close button carries on its right.
+        InputPrompt.Attach(ring.Transform, Prompts.ENTER, Prompts.PAD_A, left: true);
         return ring;
     }
 

@@ -90,6 +90,7 @@ public sealed class RewardedBreak : Component
         shown.countdown = count;
         shown.CloseButton = button;
         button.OnClick.AddListener(shown.Close);
+        InputPrompt.Attach(close.Transform, Prompts.ESC, Prompts.PAD_B);
         shown.Refresh();
         return shown;
     }
