@@ -131,6 +131,34 @@ public sealed class PadFocusTests : PlayFixture
         Assert.True(GameManager.IsPlaying);
     }
 
+    [Fact]
+    public void While_the_name_is_typed_the_pad_neither_moves_the_focus_nor_closes_the_settings()
+    {
+        Prepare(Resource([dot], null, Level<ScoreLevel>(new IArray(9, 9), dot)), LevelResource.GameMode.Level);
+        PrivacyStatement.Accepted = true;
+        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+        Host.LoadScene(HomeScene.BUILD_INDEX);
+        Pad.Connect();
+        Host.RunFrame();
+        Hud.ShowSettingUI();
+        Host.RunFrame();
+        var field = Hud.settingUI!.playerName!;
+        for (var i = 0; i < 10 && ButtonFocus.Focused?.SceneObject != field.SceneObject; i++)
+        {
+            Pad.Tap(PadButton.RightShoulder);
+        }
+        Pad.Tap(PadButton.A);
+        Assert.True(field.Editing);
+
+        foreach (var button in (PadButton[])[PadButton.DPadDown, PadButton.RightShoulder, PadButton.B, PadButton.Start, PadButton.A])
+        {
+            Pad.Tap(button);
+            Assert.Same(field.SceneObject, ButtonFocus.Focused!.SceneObject);
+            Assert.Same(Hud.settingUI, Hud.Current);
+        }
+        Assert.True(field.Editing);
+    }
+
     public static TheoryData<string> Scrollers => ["d-pad", "right stick"];
 
     [Theory]

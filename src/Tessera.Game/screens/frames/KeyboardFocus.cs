@@ -67,6 +67,11 @@ public sealed class KeyboardFocus : Component
             return;
         }
         ButtonFocus.Keep(scope);
+        // While a text entry holds the keyboard, the focus stays with it, whatever a pad does.
+        if (Keyboard.Holder is not null)
+        {
+            return;
+        }
         var before = ButtonFocus.Focused;
         var (dx, dy) = directions.Read();
         if (Keyboard.GetKeyDown(Key.Tab) || Gamepads.GetButtonDown(PadButton.RightShoulder))

@@ -36,7 +36,7 @@ public sealed class EscapeKey : Component
         }
         var escape = Keyboard.GetKeyDown(Key.Escape);
         var start = Gamepads.GetButtonDown(PadButton.Start);
-        if (!escape && !start && !Gamepads.GetButtonDown(PadButton.B))
+        if ((!escape && !start && !Gamepads.GetButtonDown(PadButton.B)) || Keyboard.Holder is not null)
         {
             return;
         }
