@@ -5,7 +5,7 @@ using Vantor;
 
 /// <summary>
 /// The daily game being played: which day, its level, and what a win of it does (the day marked, the
-/// coins of its first win, the day's board on this computer). A day's game is made once a run.
+/// coins of its first win). A day's game is made once a run.
 /// </summary>
 public static class DailyPlay
 {
@@ -60,17 +60,8 @@ public static class DailyPlay
         return held.level;
     }
 
-    /// <summary>Opens the play scene on the day's game.</summary>
-    public static void Start(DateOnly day)
-    {
-        Prepare(day);
-        vz.Analytics.LogEventString("Daily_Mode", "Day", DailyProgress.Text(day));
-        GameManager.SetState(GameState.None);
-        SceneManager.LoadScene(SceneIndex.PLAY);
-    }
-
-    /// <summary>Marks the day won and posts the moves left to its board; true when this first win paid its coins.</summary>
-    public static bool Win(int movesLeft)
+    /// <summary>Marks the day won; true when this first win paid its coins.</summary>
+    public static bool Win()
     {
         if (Day is not { } day)
         {
@@ -84,7 +75,6 @@ public static class DailyPlay
             Settings.AddCoin(Constants.WinBonus);
             EventDispatcher.Instance.Dispatch(EventType.COIN_ADD, Settings.Coin);
         }
-        PostScore.Report(movesLeft, BoardId(day), null);
         return paid;
     }
 

@@ -96,7 +96,7 @@ public sealed class Game : SubManager<Game>
 
     /// <summary>
     /// The next level becomes current; the first win of the highest unlocked level unlocks the next and pays. A
-    /// daily game's win marks its day instead, and its first win pays.
+    /// daily game's win marks its day instead, its first win pays, and its moves to spare go to the day's board.
     /// </summary>
     public override void Win()
     {
@@ -107,8 +107,12 @@ public sealed class Game : SubManager<Game>
             // Read before the game is forgotten: the moves to spare are the day's score.
             var movesLeft = Settings.CurrentSteps;
             Settings.ResetData();
-            GetBonus = DailyPlay.Win(movesLeft);
-            vz.Analytics.LogEventString("Win", "Daily", DailyPlay.Day is { } day ? DailyProgress.Text(day) : string.Empty);
+            GetBonus = DailyPlay.Win();
+            if (DailyPlay.Day is { } day)
+            {
+                PostScore.Report(movesLeft, DailyPlay.BoardId(day), null);
+                vz.Analytics.LogEventString("Win", "Daily", DailyProgress.Text(day));
+            }
             return;
         }
         Settings.ResetData();

@@ -41,11 +41,16 @@ public class DailyDay : Component
         }
     }
 
+    /// <summary>Opens the play scene on the day's game.</summary>
     public void Play()
     {
-        if (Playable)
+        if (!Playable)
         {
-            DailyPlay.Start(Day);
+            return;
         }
+        DailyPlay.Prepare(Day);
+        vz.Analytics.LogEventString("Daily_Mode", "Day", DailyProgress.Text(Day));
+        GameManager.SetState(GameState.None);
+        SceneManager.LoadScene(SceneIndex.PLAY);
     }
 }
