@@ -41,6 +41,7 @@ public sealed class LevelResource
     {
         Enless = 0,
         Level = 1,
+        Daily = 2,
     }
 
     public static LevelResource Instance => loaded.Value ??= LevelResourceReader.Load();
@@ -69,6 +70,10 @@ public sealed class LevelResource
         else if (mode == GameMode.Enless)
         {
             Settings.GameMode = Settings.ENLESS_MODE;
+        }
+        else if (mode == GameMode.Daily)
+        {
+            Settings.GameMode = Settings.DAILY_MODE;
         }
     }
 

@@ -37,6 +37,9 @@ public static class Settings
     /// <summary>The mode suffix of endless mode; level mode has the empty one.</summary>
     public const string ENLESS_MODE = "Enless";
 
+    /// <summary>The mode suffix of the daily games, whose unfinished game is kept apart from the levels'.</summary>
+    public const string DAILY_MODE = "Daily";
+
     private const string StorePagePath = "/store/apps/details";
 
     /// <summary>The app store's address from the configuration; <see cref="Rate"/> opens the game's page under it.</summary>

@@ -47,9 +47,11 @@ public static class StoredValues
     private static string? Within(double value, double min, double max) =>
         value >= min && value <= max ? null : string.Format(CultureInfo.InvariantCulture, "outside {0} to {1}", min, max);
 
-    // Keys of one mode end in its suffix; the bounds are the same in both modes.
+    // Keys of one mode end in its suffix; the bounds are the same in every mode.
     private static string Unscoped(string key) =>
-        key.EndsWith(Settings.ENLESS_MODE, StringComparison.Ordinal) ? key[..^Settings.ENLESS_MODE.Length] : key;
+        key.EndsWith(Settings.ENLESS_MODE, StringComparison.Ordinal) ? key[..^Settings.ENLESS_MODE.Length]
+        : key.EndsWith(Settings.DAILY_MODE, StringComparison.Ordinal) ? key[..^Settings.DAILY_MODE.Length]
+        : key;
 
     private static string Describe(object? value) => value switch
     {

@@ -57,6 +57,10 @@ public sealed class Game : SubManager<Game>
             case LevelResource.GameMode.Enless:
                 Begin<ScoreEnless>(resource.levelEnless);
                 break;
+            case LevelResource.GameMode.Daily:
+                GetBonus = false;
+                Load(DailyPlay.Level ?? DailyPlay.Prepare(DailyRecord.DayOf(DailyClock.Now)));
+                break;
         }
     }
 
@@ -90,12 +94,28 @@ public sealed class Game : SubManager<Game>
         }
     }
 
-    /// <summary>The next level becomes current; the first win of the highest unlocked level unlocks the next and pays.</summary>
+    /// <summary>
+    /// The next level becomes current; the first win of the highest unlocked level unlocks the next and pays. A
+    /// daily game's win marks its day instead, its first win pays, and its moves to spare go to the day's board.
+    /// </summary>
     public override void Win()
     {
         var played = CurrentLevel;
-        Settings.ResetData();
         var resource = LevelResource.Instance;
+        if (resource.gameMode == LevelResource.GameMode.Daily)
+        {
+            // Read before the game is forgotten: the moves to spare are the day's score.
+            var movesLeft = Settings.CurrentSteps;
+            Settings.ResetData();
+            GetBonus = DailyPlay.Win();
+            if (DailyPlay.Day is { } day)
+            {
+                PostScore.Report(movesLeft, DailyPlay.BoardId(day), null);
+                vz.Analytics.LogEventString("Win", "Daily", DailyProgress.Text(day));
+            }
+            return;
+        }
+        Settings.ResetData();
         Settings.CurrentLevel = resource.NextLevel(played!).Index;
         // The last level stays current: its first clear unlocks nothing and pays nothing.
         GetBonus = Settings.LevelMax < Settings.CurrentLevel;

@@ -6,8 +6,8 @@ using Vantor;
 /// <summary>
 /// The home scene, built in code: the start-up object, the camera, the sound manager and a canvas with the
 /// title over drifting blocks, the level and endless buttons, a row of round buttons (leaderboard,
-/// achievements, level select, rate where there is a store, sound effects, music, settings) with the statistics below it, the version, and the frame stack
-/// with the level select, the settings, the leaderboard, the achievements and the statistics.
+/// achievements, level select, rate where there is a store, sound effects, music, settings) with the statistics and the daily games below it, the version, and the frame stack
+/// with the level select, the settings, the leaderboard, the achievements, the statistics and the daily calendar.
 /// </summary>
 public static class HomeScene
 {
@@ -83,7 +83,8 @@ public static class HomeScene
         }
         HomeFrames.AudioSwitches(root, Ui.Centre, new Vector2(x + (0.5f * ROW_SPACING), ROW_Y), ROUND_SIZE, ROW_SPACING);
         HomeFrames.Captioned("Settings", root, "icon_settings", "Settings", Ui.Centre, new Vector2(x + (2 * ROW_SPACING), ROW_Y), ROUND_SIZE, stack.ShowSettingUI);
-        HomeFrames.Captioned("Statistics", root, "icon_clock", "Stats", Ui.Centre, new Vector2(0f, ROW_Y - STATS_DROP), ROUND_SIZE, stack.ShowStatisticsUI);
+        HomeFrames.Captioned("Statistics", root, "icon_clock", "Stats", Ui.Centre, new Vector2(-0.5f * ROW_SPACING, ROW_Y - STATS_DROP), ROUND_SIZE, stack.ShowStatisticsUI);
+        DailyScreen.HomeButton(root, Ui.Centre, new Vector2(0.5f * ROW_SPACING, ROW_Y - STATS_DROP), ROUND_SIZE, stack.ShowDailyUI);
     }
 
     private static void Backdrop(Transform root)
@@ -109,6 +110,7 @@ public static class HomeScene
         HomeFrames.AddTo(hud, stack.Transform);
         hud.achievementsUI = AchievementsScreen.Build(stack.Transform);
         hud.statisticsUI = StatisticsScreen.Build(stack.Transform);
+        hud.dailyUI = DailyScreen.Build(stack.Transform);
         stack.SceneObject.AddComponent<EscapeKey>();
         stack.SceneObject.AddComponent<KeyboardFocus>().wholeScreenWithoutFrame = true;
         image.Enabled = false;

@@ -56,12 +56,12 @@ public static class ResultFrames
     private static UIText Caption(Transform panel, string text, float y) =>
         Ui.Text("Caption", panel, text, Ui.BODY_SIZE, Ui.Centre, new Vector2(0f, y), new Vector2(PANEL_WIDTH - 80f, 60f), Ui.Secondary);
 
-    /// <summary>"LEVEL", the level's number large, and the outcome; the number's label is returned.</summary>
-    private static UIText LevelHeading(Transform panel, string outcome, Color color)
+    /// <summary>"LEVEL", the level's number large, and the outcome; the caption's and the number's labels are returned.</summary>
+    private static (UIText Caption, UIText Number) LevelHeading(Transform panel, string outcome, Color color)
     {
-        Caption(panel, "LEVEL", 470f);
+        var caption = Caption(panel, "LEVEL", 470f);
         Ui.Text("Outcome", panel, outcome, Ui.NUMBER_SIZE, Ui.Centre, new Vector2(0f, 260f), new Vector2(PANEL_WIDTH - 80f, 90f), color);
-        return Heading(panel, "1", 380f);
+        return (caption, Heading(panel, "1", 380f));
     }
 
     private static Button Wide(Transform panel, string name, string caption, float y, Action onClick, string look, bool video = false)
@@ -94,13 +94,15 @@ public static class ResultFrames
     {
         var frame = Panel<WinUI>(stack, 1180f);
         var panel = frame.Transform;
-        frame.level = LevelHeading(panel, "COMPLETE!", Ui.Gold);
+        (frame.caption, frame.level) = LevelHeading(panel, "COMPLETE!", Ui.Gold);
         var pill = Ui.Image("Coins", panel, "panel_inset", Ui.Centre, new Vector2(0f, 90f), new Vector2(560f, 140f), Ui.Night);
         pill.RaycastTarget = false;
         frame.icon = Ui.Icon("CoinIcon", pill.Transform, "icon_coin", new Vector2(-200f, 0f), 110f);
         frame.coin = Ui.Text("Coin", pill.Transform, "0", Ui.NUMBER_SIZE, Ui.Centre, new Vector2(-10f, 2f), new Vector2(240f, 90f), Ui.Gold);
         frame.paid = Ui.Text("Paid", pill.Transform, "+0", Ui.BODY_SIZE, Ui.Centre, new Vector2(190f, 2f), new Vector2(150f, 90f), Ui.Secondary);
-        Wide(panel, "Next", "Next", -140f, frame.Next, "button_wide_amber");
+        frame.nextButton = Wide(panel, "Next", "Next", -140f, frame.Next, "button_wide_amber").SceneObject;
+        frame.replayButton = Wide(panel, "Replay", "Replay", -140f, frame.RePlay, "button_wide_amber").SceneObject;
+        frame.replayButton.SetActive(false);
         Row(panel, -380f, ("icon_home", frame.Home), ("icon_levels", frame.ShowLevelView), frame.Rate);
         return frame;
     }
@@ -109,7 +111,7 @@ public static class ResultFrames
     {
         var frame = Panel<LoseUI>(stack, 1180f);
         var panel = frame.Transform;
-        frame.level = LevelHeading(panel, "FAILED", failed);
+        (frame.caption, frame.level) = LevelHeading(panel, "FAILED", failed);
         Skip(panel, new Vector2(0f, 80f), Ui.Centre);
         Wide(panel, "Replay", "Replay", -140f, frame.RePlay, "button_wide_amber");
         Row(panel, -380f, ("icon_home", frame.Home), ("icon_levels", frame.ShowLevelView), frame.Rate);

@@ -8,7 +8,7 @@ using Tessera.Engine;
 public static class StatisticsScreen
 {
     public const float PANEL_WIDTH = 940f;
-    public const float PANEL_HEIGHT = 1380f;
+    public const float PANEL_HEIGHT = 1720f;
     public const float LINE_HEIGHT = 112f;
     public const float FIRST_LINE_Y = -260f;
 
@@ -37,7 +37,10 @@ public static class StatisticsScreen
         frame.lines = Line(root, line++, "Lines cleared");
         frame.rubies = Line(root, line++, "Rubies collected");
         frame.boosters = Line(root, line++, "Boosters used");
-        frame.timePlayed = Line(root, line, "Time played");
+        frame.timePlayed = Line(root, line++, "Time played");
+        frame.dailyPlayed = Line(root, line++, "Daily games");
+        frame.dailyWon = Line(root, line++, "Daily games won");
+        frame.dailyStreak = Line(root, line, "Daily streak, best");
         panel.SceneObject.SetActive(false);
         return frame;
     }

@@ -7,6 +7,8 @@ public sealed class StoredValuesTests : StoreFixture
     {
         { "CURRENT_STEPSEnless", int.MaxValue },
         { "CURRENT_STEPS", -1 },
+        { "CURRENT_STEPSDaily", -1 },
+        { "CURRENT_SCOREDaily", StoredValues.MAX_AMOUNT + 1 },
         { "CURRENT_COUNT_TIME", StoredValues.MAX_COUNT + 1 },
         { "LEVEL_MAXEnless", StoredValues.MAX_COUNT + 1 },
         { "CURRENT_LEVEL", -3 },

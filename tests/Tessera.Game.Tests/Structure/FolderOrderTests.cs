@@ -3,7 +3,7 @@ public sealed class FolderOrderTests
 {
     /// <summary>Lowest first.</summary>
     private static readonly string[] order =
-        ["qmu", "params", "core", "persistence", "modes", "scene", "achievements", "services", "screens", "scenes"];
+        ["qmu", "params", "core", "persistence", "modes", "daily", "scene", "achievements", "services", "screens", "scenes"];
 
     /// <summary>
     /// The types that still use a folder above their own, with the folder, and why. The game controller logs to

@@ -22,6 +22,7 @@ public class HUD1 : HUD
     public RevicePopup? revicePopup;
     public LeaderboardUI? leaderboardUI;
     public StatisticsUI? statisticsUI;
+    public DailyUI? dailyUI;
 
     /// <summary>The achievements list: a list frame over a table view that keeps only the rows in view.</summary>
     public AchievementsUI? achievementsUI;
@@ -80,6 +81,8 @@ public class HUD1 : HUD
     public void ShowAchievementsUI() => Open(achievementsUI, nameof(achievementsUI), true);
 
     public void ShowStatisticsUI() => Open(statisticsUI, nameof(statisticsUI), true);
+
+    public void ShowDailyUI() => Open(dailyUI, nameof(dailyUI), true);
 
     protected override void OnCreated()
     {

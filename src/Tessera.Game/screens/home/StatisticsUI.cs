@@ -2,8 +2,8 @@ using System.Globalization;
 using Tessera.Engine;
 
 /// <summary>
-/// The statistics frame: each time it shows, it asks the database for the totals of both modes, showing
-/// the last known ones until they come.
+/// The statistics frame: each time it shows, it asks the database for the totals of the modes, showing
+/// the last known ones until they come, and reads the daily streaks from the daily record.
 /// </summary>
 public class StatisticsUI : MonoFrame
 {
@@ -16,9 +16,13 @@ public class StatisticsUI : MonoFrame
     public UIText? rubies;
     public UIText? boosters;
     public UIText? timePlayed;
+    public UIText? dailyPlayed;
+    public UIText? dailyWon;
+    public UIText? dailyStreak;
 
     private ModeStatistics level = ModeStatistics.Empty(StatisticsTable.LEVEL);
     private ModeStatistics endless = ModeStatistics.Empty(StatisticsTable.ENDLESS);
+    private ModeStatistics daily = ModeStatistics.Empty(StatisticsTable.DAILY);
 
     public override void Show(object? data, bool animated)
     {
@@ -40,6 +44,9 @@ public class StatisticsUI : MonoFrame
         var table = StatisticsTracker.Database?.Statistics;
         level = table?.Load(StatisticsTable.LEVEL, OnLoaded) ?? ModeStatistics.Empty(StatisticsTable.LEVEL);
         endless = table?.Load(StatisticsTable.ENDLESS, OnLoaded) ?? ModeStatistics.Empty(StatisticsTable.ENDLESS);
+        daily = table?.Load(StatisticsTable.DAILY, OnLoaded) ?? ModeStatistics.Empty(StatisticsTable.DAILY);
+        var record = DailyProgress.Load();
+        Set(dailyStreak, string.Format(CultureInfo.InvariantCulture, "{0}, {1}", record.CurrentStreak(DailyClock.Now), record.BestStreak()));
         ShowFigures();
     }
 
@@ -49,13 +56,17 @@ public class StatisticsUI : MonoFrame
         {
             return;
         }
-        if (statistics.Mode == StatisticsTable.LEVEL)
+        switch (statistics.Mode)
         {
-            level = statistics;
-        }
-        else
-        {
-            endless = statistics;
+            case StatisticsTable.LEVEL:
+                level = statistics;
+                break;
+            case StatisticsTable.DAILY:
+                daily = statistics;
+                break;
+            default:
+                endless = statistics;
+                break;
         }
         ShowFigures();
     }
@@ -68,10 +79,12 @@ public class StatisticsUI : MonoFrame
         // A mode never played has no figure, only the "no score yet" under it.
         Set(bestScore, endless.BestScore is { } best ? ScoreText.Of(best) : string.Empty);
         Set(bestScoreDate, endless.BestScoreTime is { } date ? "on " + date.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture) : "no score yet");
-        Set(lines, level.Lines + endless.Lines);
-        Set(rubies, level.Rubies + endless.Rubies);
-        Set(boosters, level.Boosters + endless.Boosters);
-        Set(timePlayed, Duration(level.Seconds + endless.Seconds));
+        Set(lines, level.Lines + endless.Lines + daily.Lines);
+        Set(rubies, level.Rubies + endless.Rubies + daily.Rubies);
+        Set(boosters, level.Boosters + endless.Boosters + daily.Boosters);
+        Set(timePlayed, Duration(level.Seconds + endless.Seconds + daily.Seconds));
+        Set(dailyPlayed, daily.Played);
+        Set(dailyWon, daily.Won);
     }
 
     private static void Set(UIText? text, long value) => Set(text, value.ToString("N0", CultureInfo.InvariantCulture));

@@ -42,7 +42,7 @@ public class GamePlayUI : Component
     {
         if (level.IsAlive())
         {
-            level.Text = "Level " + (shown.Index + 1).ToString(CultureInfo.InvariantCulture);
+            level.Text = DailyPlay.Playing is { } day ? DailyPlay.Title(day) : "Level " + (shown.Index + 1).ToString(CultureInfo.InvariantCulture);
         }
     }
 }

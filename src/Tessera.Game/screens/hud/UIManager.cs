@@ -73,6 +73,7 @@ public class UIManager : SubManager<UIManager>
         switch (LevelResource.Instance.gameMode)
         {
             case LevelResource.GameMode.Level:
+            case LevelResource.GameMode.Daily:
                 HUD1.Instance?.ShowLoseUI();
                 break;
             case LevelResource.GameMode.Enless:

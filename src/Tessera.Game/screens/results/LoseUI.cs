@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tessera.Engine;
 using Vantor;
 
@@ -6,6 +5,9 @@ using Vantor;
 public class LoseUI : MonoFrame
 {
     public UIText? level;
+
+    /// <summary>"LEVEL" over the number, or "DAILY" over the day.</summary>
+    public UIText? caption;
 
     public void RePlay() => Leave.Reload();
 
@@ -17,9 +19,14 @@ public class LoseUI : MonoFrame
 
     protected override void OnEnable()
     {
+        var (heading, name) = DailyPlay.Heading(LevelResource.Instance.CurrentLevel.Index);
         if (level.IsAlive())
         {
-            level.Text = (LevelResource.Instance.CurrentLevel.Index + 1).ToString(CultureInfo.InvariantCulture);
+            level.Text = name;
+        }
+        if (caption.IsAlive())
+        {
+            caption.Text = heading;
         }
     }
 }

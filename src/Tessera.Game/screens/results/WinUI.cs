@@ -13,6 +13,13 @@ public class WinUI : MonoFrame
     public const int COIN_ORDER = 701;
 
     public UIText? level;
+
+    /// <summary>"LEVEL" over the number, or "DAILY" over the day.</summary>
+    public UIText? caption;
+
+    /// <summary>Next after a level; a daily game has no next, only its replay.</summary>
+    public SceneObject? nextButton;
+    public SceneObject? replayButton;
     public int levelRate = 2;
     public UIText? coin;
     public Image? icon;
@@ -33,6 +40,8 @@ public class WinUI : MonoFrame
     }
 
     public void Next() => Leave.Reload();
+
+    public void RePlay() => Leave.Reload();
 
     public void ShowLevelView() => Leave.LevelView();
 
@@ -77,13 +86,34 @@ public class WinUI : MonoFrame
     protected override void OnEnable()
     {
         var game = Game.Instance;
-        if (game?.CurrentLevel is { } won && level.IsAlive())
+        if (game?.CurrentLevel is { } won)
         {
             // The won level, also on the last level, which stays current after its win.
-            level.Text = (won.Index + 1).ToString(CultureInfo.InvariantCulture);
+            var (heading, name) = DailyPlay.Heading(won.Index);
+            if (level.IsAlive())
+            {
+                level.Text = name;
+            }
+            if (caption.IsAlive())
+            {
+                caption.Text = heading;
+            }
         }
-        var next = LevelResource.Instance.CurrentLevel.Index + 1;
-        vz.Analytics.LogEvent("Level_" + next.ToString(CultureInfo.InvariantCulture));
+        var daily = DailyPlay.Playing is not null;
+        if (nextButton.IsAlive())
+        {
+            nextButton.SetActive(!daily);
+        }
+        if (replayButton.IsAlive())
+        {
+            replayButton.SetActive(daily);
+        }
+        // A daily game leads to no level.
+        if (!daily)
+        {
+            var next = LevelResource.Instance.CurrentLevel.Index + 1;
+            vz.Analytics.LogEvent("Level_" + next.ToString(CultureInfo.InvariantCulture));
+        }
         if (game is { GetBonus: true } && coin.IsAlive() && icon.IsAlive())
         {
             AddCoinEffect(coin, icon, Constants.WinBonus);

@@ -10,6 +10,7 @@ public sealed class StatisticsTable
 {
     public const string LEVEL = "level";
     public const string ENDLESS = "endless";
+    public const string DAILY = "daily";
 
     internal const string CREATE =
         "CREATE TABLE IF NOT EXISTS statistics (mode TEXT PRIMARY KEY, played INTEGER NOT NULL, won INTEGER NOT NULL, " +
