@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using Microsoft.Diagnostics.Tracing;
+using Tessera.Engine;
 
 namespace Tessera.Benchmarks;
 
@@ -118,17 +119,21 @@ public static class MoveAllocations
         {
             benchmark.Move();
         }
+        Settle();
         Marks.Log.Begin("moves");
         for (var i = 0; i < moves; i++)
         {
             benchmark.Move();
         }
+        Settle();
         Marks.Log.End();
+        Settle();
         Marks.Log.Begin("saves");
         for (var i = 0; i < moves; i++)
         {
             IPlayerPrefs.Save();
         }
+        Settle();
         Marks.Log.End();
         benchmark.Cleanup();
 
@@ -138,20 +143,32 @@ public static class MoveAllocations
         {
             complete.MoveAndFrames();
         }
+        Settle();
         Marks.Log.Begin("settled");
         for (var i = 0; i < moves; i++)
         {
             complete.MoveAndFrames();
         }
+        Settle();
         Marks.Log.End();
+        Settle();
         Marks.Log.Begin("idle");
         for (var i = 0; i < moves; i++)
         {
             complete.IdleFrames();
         }
+        Settle();
         Marks.Log.End();
         complete.Cleanup();
         return 0;
+    }
+
+    // What a window set going in the background (the stores' writers, the statistics database's worker) is
+    // counted in that window, not in the next one, however late the machine runs it.
+    private static void Settle()
+    {
+        Storage.WaitForWriters();
+        StatisticsTracker.Database?.Flush(TimeSpan.FromSeconds(10));
     }
 
     [EventSource(Name = NAME)]
