@@ -84,6 +84,27 @@ public sealed class BackgroundWriterTests : IDisposable
     }
 
     [Fact]
+    public void The_first_scene_waits_for_no_writer_as_no_scene_left_anything_behind()
+    {
+        host.RegisterScene(0, "first", () => new SceneObject("first"));
+        host.RegisterScene(1, "second", () => new SceneObject("second"));
+        disk.Hold();
+        PlayerPrefs.SetInt("score", 1);
+
+        host.LoadScene(0);
+
+        Assert.False(File.Exists(PrefsPath));
+        Assert.DoesNotContain(host.Log.Messages(LogLevel.Warning), line => line.StartsWith("The saves did not finish", StringComparison.Ordinal));
+
+        // a later scene still waits for what the one before it left
+        disk.Release();
+        PlayerPrefs.SetInt("score", 2);
+        disk.Delay = TimeSpan.FromMilliseconds(300);
+        host.LoadScene(1);
+        Assert.Contains("\"score\": 2", File.ReadAllText(PrefsPath), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Quitting_on_a_disk_that_never_answers_waits_only_within_the_bound()
     {
         disk.Hold();
