@@ -134,5 +134,8 @@ static (int ExitCode, string Message)? DataProblem(StartOptions start)
     {
         return (2, exception.Message);
     }
+    // The game's store is read here too, while the window opens, rather than in the first frame: at a first start
+    // that is where its new file is written and waited for. No scene runs yet, so no one else uses it meanwhile.
+    _ = IPlayerPrefs.GameData;
     return null;
 }

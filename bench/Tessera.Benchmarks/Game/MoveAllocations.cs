@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Diagnostics.Tracing;
 using Microsoft.Diagnostics.Tracing;
+using Tessera.Engine;
 
 namespace Tessera.Benchmarks;
 
@@ -37,8 +38,9 @@ public static class MoveAllocations
         start.ArgumentList.Add(moves.ToString(System.Globalization.CultureInfo.InvariantCulture));
         start.Environment[CHILD] = "1";
         start.Environment["DOTNET_EnableEventPipe"] = "1";
-        // GCSampledObjectAllocationHigh (0x200000) has to be on from the start to see every allocation.
-        start.Environment["DOTNET_EventPipeConfig"] = "Microsoft-Windows-DotNETRuntime:0x200000:5," + Marks.NAME + ":0xFFFFFFFF:5";
+        // GCSampledObjectAllocationHigh (0x200000) has to be on from the start to see every allocation; the type
+        // events with their names (0x1080000) name the types the samples count.
+        start.Environment["DOTNET_EventPipeConfig"] = "Microsoft-Windows-DotNETRuntime:0x1280000:5," + Marks.NAME + ":0xFFFFFFFF:5";
         start.Environment["DOTNET_EventPipeOutputPath"] = trace;
         using (var child = Process.Start(start)!)
         {
@@ -51,6 +53,8 @@ public static class MoveAllocations
         }
 
         var objects = new Dictionary<string, long>();
+        var types = new Dictionary<ulong, string>();
+        var byType = new Dictionary<(string Window, ulong Type), long>();
         string? window = null;
         using (var source = new EventPipeEventSource(trace))
         {
@@ -61,11 +65,20 @@ public static class MoveAllocations
                     window = data.EventName == nameof(Marks.End) ? null : (string)data.PayloadByName("name");
                 }
             };
+            source.Clr.TypeBulkType += data =>
+            {
+                for (var i = 0; i < data.Count; i++)
+                {
+                    var type = data.Values(i);
+                    types[type.TypeID] = type.TypeName;
+                }
+            };
             source.Clr.GCSampledObjectAllocation += data =>
             {
                 if (window is not null)
                 {
                     objects[window] = objects.GetValueOrDefault(window) + data.ObjectCountForTypeSample;
+                    byType[(window, data.TypeID)] = byType.GetValueOrDefault((window, data.TypeID)) + data.ObjectCountForTypeSample;
                 }
             };
             source.Process();
@@ -84,7 +97,18 @@ public static class MoveAllocations
         Console.WriteLine($"  a complete move and its frames:            {settled:F2}");
         Console.WriteLine($"  the same frames idle:                      {idle:F2}");
         Console.WriteLine($"  the complete move above idle:              {settled - idle:F2}");
+        Console.WriteLine("Per type, objects per move (complete move | idle frames | game-data write), 0.05 or more:");
+        var perType = byType.Keys.Select(key => key.Type).Distinct()
+            .Select(type => (Name: types.GetValueOrDefault(type, $"type {type:x}"), Settled: Share("settled", type), Idle: Share("idle", type), Save: Share("saves", type)))
+            .Where(row => Math.Max(Math.Abs(row.Settled - row.Idle), Math.Max(row.Idle, row.Save)) >= 0.05)
+            .OrderByDescending(row => row.Settled - row.Idle);
+        foreach (var row in perType)
+        {
+            Console.WriteLine($"  {row.Settled,7:F2} | {row.Idle,7:F2} | {row.Save,7:F2}  {row.Name}");
+        }
         return 0;
+
+        double Share(string name, ulong type) => byType.GetValueOrDefault((name, type)) / (double)moves;
     }
 
     private static int Play(int moves)
@@ -95,17 +119,21 @@ public static class MoveAllocations
         {
             benchmark.Move();
         }
+        Settle();
         Marks.Log.Begin("moves");
         for (var i = 0; i < moves; i++)
         {
             benchmark.Move();
         }
+        Settle();
         Marks.Log.End();
+        Settle();
         Marks.Log.Begin("saves");
         for (var i = 0; i < moves; i++)
         {
             IPlayerPrefs.Save();
         }
+        Settle();
         Marks.Log.End();
         benchmark.Cleanup();
 
@@ -115,20 +143,32 @@ public static class MoveAllocations
         {
             complete.MoveAndFrames();
         }
+        Settle();
         Marks.Log.Begin("settled");
         for (var i = 0; i < moves; i++)
         {
             complete.MoveAndFrames();
         }
+        Settle();
         Marks.Log.End();
+        Settle();
         Marks.Log.Begin("idle");
         for (var i = 0; i < moves; i++)
         {
             complete.IdleFrames();
         }
+        Settle();
         Marks.Log.End();
         complete.Cleanup();
         return 0;
+    }
+
+    // What a window set going in the background (the stores' writers, the statistics database's worker) is
+    // counted in that window, not in the next one, however late the machine runs it.
+    private static void Settle()
+    {
+        Storage.WaitForWriters();
+        StatisticsTracker.Database?.Flush(TimeSpan.FromSeconds(10));
     }
 
     [EventSource(Name = NAME)]

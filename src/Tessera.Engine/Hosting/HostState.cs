@@ -30,7 +30,7 @@ public sealed class HostState : IDisposable
         return EnterUnchecked();
     }
 
-    /// <summary>As <see cref="Enter"/>, also after the state was disposed: for work the host handed over before it ended (a save under way).</summary>
+    /// <summary>As <see cref="Enter"/>, also after the state was disposed: for work the host handed over before it ended (a crash report).</summary>
     internal Scope EnterToFinish() => EnterUnchecked();
 
     /// <summary>Runs the action with this state current, for callbacks that arrive on threads of no host.</summary>

@@ -36,25 +36,30 @@ public static class AtomicFile
     /// <summary>Replaces the file with <paramref name="content"/>.</summary>
     public static void Replace(string path, ReadOnlySpan<byte> content) => Replace(path, content, openTemporary);
 
+    private static void Replace(string path, ReadOnlySpan<byte> content, Func<string, Stream> open) =>
+        Replace(Storage.Files, path, TemporaryPathFor(path), Path.GetDirectoryName(Path.GetFullPath(path))!, content, open);
+
+    /// <summary>As <see cref="Replace(string, ReadOnlySpan{byte})"/> through <paramref name="files"/>, with the names made beforehand.</summary>
+    internal static void Replace(IFileSystem files, string path, string temporary, string directory, ReadOnlySpan<byte> content) =>
+        Replace(files, path, temporary, directory, content, open: null);
+
     // The rename is durable only once the directory that holds the name is flushed as well.
-    private static void Replace(string path, ReadOnlySpan<byte> content, Func<string, Stream> open)
+    private static void Replace(IFileSystem files, string path, string temporary, string directory, ReadOnlySpan<byte> content, Func<string, Stream>? open)
     {
-        var files = Storage.Files;
-        var temporary = TemporaryPathFor(path);
         try
         {
-            using (var stream = open(temporary))
+            using (var stream = open is null ? files.Create(temporary) : open(temporary))
             {
                 stream.Write(content);
                 files.Flush(stream);
             }
 
             files.Move(temporary, path, overwrite: true);
-            files.FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            files.FlushDirectory(directory);
         }
         catch
         {
-            Discard(temporary);
+            Discard(files, temporary);
             throw;
         }
     }
@@ -71,7 +76,7 @@ public static class AtomicFile
             {
                 if (IsTemporary(Path.GetFileName(leftover)))
                 {
-                    Discard(leftover);
+                    Discard(Storage.Files, leftover);
                 }
             }
         }
@@ -85,7 +90,7 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string content) => WriteAllBytes(path, Encoding.UTF8.GetBytes(content));
 
-    private static string TemporaryPathFor(string path) =>
+    internal static string TemporaryPathFor(string path) =>
         string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}-{Random.Shared.Next():x8}{TEMPORARY_SUFFIX}");
 
     // name.PID-RANDOM.tmp, as TemporaryPathFor makes them, and nothing else that happens to end in .tmp
@@ -100,11 +105,11 @@ public static class AtomicFile
     }
 
     // A temporary file that cannot be removed is harmless: the next start removes it.
-    private static void Discard(string temporary)
+    private static void Discard(IFileSystem files, string temporary)
     {
         try
         {
-            Storage.Files.Delete(temporary);
+            files.Delete(temporary);
         }
         catch (Exception exception) when (Storage.IsDiskFailure(exception))
         {

@@ -20,7 +20,12 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
     private MemoryStream writing = new();
     private string? waitingPath;
     // the pool thread that writes belongs to no host: it writes through the file layer of the host that submitted
-    private HostState? waitingHost;
+    private IFileSystem? waitingFiles;
+    // The names a write needs, made once for the file (the writer's only one) rather than at every write.
+    private string? namedPath;
+    private string directory = "";
+    private string fullDirectory = "";
+    private string temporary = "";
     private bool hasWaiting;
     private bool running;
     private bool hasOutcome;
@@ -50,7 +55,7 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(write);
-        var host = HostState.Current;
+        var files = Storage.Files;
         Storage.AddWriter(this);
         spare.SetLength(0);
         write(spare);
@@ -58,7 +63,7 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
         {
             (spare, waiting) = (waiting, spare);
             waitingPath = path;
-            waitingHost = host;
+            waitingFiles = files;
             hasWaiting = true;
             if (running)
             {
@@ -114,7 +119,7 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
         while (true)
         {
             string path;
-            HostState host;
+            IFileSystem files;
             lock (gate)
             {
                 if (!hasWaiting)
@@ -125,17 +130,17 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
                 }
                 (waiting, writing) = (writing, waiting);
                 path = waitingPath!;
-                host = waitingHost!;
-                waitingHost = null;
+                files = waitingFiles!;
+                waitingFiles = null;
                 hasWaiting = false;
             }
             Exception? failure = null;
             try
             {
-                using var entered = host.EnterToFinish();
+                Name(path);
                 // a data directory removed while the game runs is made again rather than losing every later save
-                Storage.Files.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-                AtomicFile.Replace(path, writing.GetBuffer().AsSpan(0, (int)writing.Length));
+                files.CreateDirectory(directory);
+                AtomicFile.Replace(files, path, temporary, fullDirectory, writing.GetBuffer().AsSpan(0, (int)writing.Length));
             }
             catch (Exception exception)
             {
@@ -147,5 +152,17 @@ public sealed class BackgroundWriter : IThreadPoolWorkItem
                 hasOutcome = true;
             }
         }
+    }
+
+    private void Name(string path)
+    {
+        if (path == namedPath)
+        {
+            return;
+        }
+        directory = System.IO.Path.GetDirectoryName(path)!;
+        fullDirectory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
+        temporary = AtomicFile.TemporaryPathFor(path);
+        namedPath = path;
     }
 }

@@ -58,8 +58,11 @@ public static class SceneManager
         }
         state.pending = null;
         World.UnloadScene();
-        // what the scene left behind is on the disk before the next one starts
-        Storage.WaitAtEndOfFrame();
+        // what the scene left behind is on the disk before the next one starts; before the first scene none was left
+        if (state.activeIndex >= 0)
+        {
+            Storage.WaitAtEndOfFrame();
+        }
         state.activeIndex = index;
         try
         {

@@ -56,9 +56,9 @@ public static partial class Tween
     private static TweenHandle Add(object target, TweenValue value, float seconds)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var tween = new TweenHandle(target, OwnerOf(target), value, seconds);
+        var tween = RunningTween.Start(target, OwnerOf(target), value, seconds);
         TweenRunner.Add(tween);
-        return tween;
+        return new TweenHandle(tween);
     }
 
     private static SceneObject? OwnerOf(object target) => target switch

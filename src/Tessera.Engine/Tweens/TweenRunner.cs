@@ -7,7 +7,7 @@ internal static class TweenRunner
 
     public static int Count => tweens.Value.running.Count;
 
-    public static void Add(TweenHandle tween) => tweens.Value.running.Add(tween);
+    public static void Add(RunningTween tween) => tweens.Value.running.Add(tween);
 
     public static void MarkEnded() => tweens.Value.hasEnded = true;
 
@@ -36,8 +36,8 @@ internal static class TweenRunner
         }
     }
 
-    // Ended tweens leave in place, order kept, and their values go back to their pools.
-    private static void RemoveEnded(List<TweenHandle> running)
+    // Ended tweens leave in place, order kept, and go back to their pools with their values.
+    private static void RemoveEnded(List<RunningTween> running)
     {
         var kept = 0;
         for (var i = 0; i < running.Count; i++)
@@ -49,7 +49,7 @@ internal static class TweenRunner
             }
             else
             {
-                tween.Value.Recycle();
+                tween.Recycle();
             }
         }
         running.RemoveRange(kept, running.Count - kept);
@@ -86,7 +86,7 @@ internal static class TweenRunner
 
     private sealed class Tweens
     {
-        public readonly List<TweenHandle> running = [];
+        public readonly List<RunningTween> running = [];
         public bool hasEnded;
     }
 }

@@ -6,7 +6,7 @@ internal static class Boxes
 {
     private const int Cached = 1024;
 
-    private static readonly object[] ints = [.. Enumerable.Range(0, Cached).Select(value => (object)value)];
+    private static readonly object[] ints = MakeInts();
 
     private static readonly object @true = true;
 
@@ -15,4 +15,15 @@ internal static class Boxes
     public static object Int(int value) => (uint)value < Cached ? ints[value] : value;
 
     public static object Bool(bool value) => value ? @true : @false;
+
+    // A plain loop: made on the first frame of a start, where a query's generic code would be compiled first.
+    private static object[] MakeInts()
+    {
+        var boxes = new object[Cached];
+        for (var i = 0; i < Cached; i++)
+        {
+            boxes[i] = i;
+        }
+        return boxes;
+    }
 }

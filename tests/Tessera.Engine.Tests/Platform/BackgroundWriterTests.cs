@@ -84,6 +84,27 @@ public sealed class BackgroundWriterTests : IDisposable
     }
 
     [Fact]
+    public void The_first_scene_waits_for_no_writer_as_no_scene_left_anything_behind()
+    {
+        host.RegisterScene(0, "first", () => new SceneObject("first"));
+        host.RegisterScene(1, "second", () => new SceneObject("second"));
+        disk.Hold();
+        PlayerPrefs.SetInt("score", 1);
+
+        host.LoadScene(0);
+
+        Assert.False(File.Exists(PrefsPath));
+        Assert.DoesNotContain(host.Log.Messages(LogLevel.Warning), line => line.StartsWith("The saves did not finish", StringComparison.Ordinal));
+
+        // a later scene still waits for what the one before it left
+        disk.Release();
+        PlayerPrefs.SetInt("score", 2);
+        disk.Delay = TimeSpan.FromMilliseconds(300);
+        host.LoadScene(1);
+        Assert.Contains("\"score\": 2", File.ReadAllText(PrefsPath), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Quitting_on_a_disk_that_never_answers_waits_only_within_the_bound()
     {
         disk.Hold();
@@ -93,5 +114,38 @@ public sealed class BackgroundWriterTests : IDisposable
 
         Assert.False(File.Exists(PrefsPath));
         Assert.Contains(host.Log.Messages(LogLevel.Warning), line => line.StartsWith("The saves did not finish within 2 s", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_write_after_the_first_few_allocates_nothing_on_the_writers_thread()
+    {
+        const int writes = 12;
+        var stepped = new SteppedDisk(writes);
+        Storage.Files = stepped;
+        // each snapshot is handed over while the write before it waits at its last step, so one writer thread
+        // takes them all in turn, and what it allocates from one last step to the next is one whole write
+        for (var i = 0; i < writes; i++)
+        {
+            PlayerPrefs.SetInt("score", i);
+            host.RunFrame();
+            if (i > 0)
+            {
+                stepped.Proceed();
+            }
+            Assert.True(stepped.WaitForArrival());
+        }
+        stepped.Proceed();
+        Assert.True(Storage.WaitForWriters());
+
+        Assert.Equal(writes, stepped.Count);
+        for (var i = 1; i < writes; i++)
+        {
+            Assert.Equal(stepped.ThreadAt(0), stepped.ThreadAt(i));
+        }
+        // the first writes make the file's names and warm the thread up
+        for (var i = 4; i < writes; i++)
+        {
+            Assert.True(stepped.BytesAt(i) == stepped.BytesAt(i - 1), $"write {i} allocated {stepped.BytesAt(i) - stepped.BytesAt(i - 1)} B");
+        }
     }
 }

@@ -180,6 +180,29 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Tweens_made_shaped_and_run_to_their_end_allocate_nothing_once_their_pools_hold_enough()
+    {
+        var fading = new SceneObject("renderer").AddComponent<FadingComponent>();
+        var completed = 0;
+        Action complete = () => completed++;
+        void Round()
+        {
+            Tween.Scale(transform, 2f, 0.5f).SetEase(Ease.OutBack).OnComplete(complete);
+            Tween.Alpha(fading, 0f, 0.5f).SetDelay(0.25f).SetUpdate(true);
+            host.RunFrames(4);
+        }
+        Round();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, completed);
+        Assert.Equal(0f, fading.Alpha);
+    }
+
+    [Fact]
     public void Kill_with_completion_jumps_to_the_end_and_calls_back()
     {
         var completed = 0;
