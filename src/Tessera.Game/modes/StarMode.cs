@@ -2,7 +2,8 @@ using Vantor;
 
 /// <summary>
 /// A star level: collecting every ruby of the board wins. Clearing several lines at once collects bonus
-/// rubies, lowest board index first, each a second later with its own save and check.
+/// rubies, lowest board index first, each a second later with its own save and check; a ruby already on
+/// its way is never taken twice.
 /// </summary>
 public class StarMode : SubGame
 {
@@ -27,7 +28,7 @@ public class StarMode : SubGame
         Bonus(clearData.x.Count + clearData.y.Count - 1);
     }
 
-    /// <summary>Starts the delayed removal of up to count rubies, in board index order.</summary>
+    /// <summary>Starts the delayed removal of up to count rubies not yet on their way, in board index order.</summary>
     public void Bonus(int count)
     {
         if (count <= 0)
@@ -41,7 +42,8 @@ public class StarMode : SubGame
             {
                 break;
             }
-            if (view.square.value > 0 && view.square.type == Square.Type.Ruby)
+            // A ruby whose removal is running was taken by an earlier move.
+            if (view.square.value > 0 && view.square.type == Square.Type.Ruby && !view.square.canDestroy)
             {
                 taken++;
                 EventDispatcher.Instance.Dispatch(EventType.STAR_BONUS, view);
