@@ -4,8 +4,9 @@ namespace Tessera.Rules;
 /// The rules of one game: state in, decisions out. Every action is checked first; a refused one changes
 /// nothing. A taken one leaves its decisions in <see cref="Events"/> until the next action. A move fills its
 /// cells, counts itself, clears the full lines and scores them, empties its slot, offers a new piece in
-/// every empty slot and checks the board; a check ends the game when the goal is met, when no offered piece
-/// fits, or when the last move of a move limit is spent.
+/// every empty slot, collects the bonus rubies of a clear of several lines and checks the board; a check
+/// ends the game when the goal is met, when no offered piece fits, or when the last move of a move limit
+/// is spent.
 /// </summary>
 public sealed class RulesGame
 {
@@ -248,13 +249,20 @@ public sealed class RulesGame
             MovesLeft--;
             events.Add(new MovesChanged(MovesLeft));
         }
-        ClearLines();
+        var lines = ClearLines();
         slots[slot] = EMPTY_SLOT;
         Offer();
+        // The bonus rubies leave the board after the new piece was chosen with them still on it, as the
+        // scene takes them a second after their move.
+        if (Level.IsStar)
+        {
+            Bonus(lines - 1);
+        }
         Check();
     }
 
-    private void ClearLines()
+    // The number of full lines cleared.
+    private int ClearLines()
     {
         Logic.IndexCellsDone(Board, fullCells, fullColumns, fullRows);
         var lines = fullColumns.Count + fullRows.Count;
@@ -276,10 +284,7 @@ public sealed class RulesGame
             var points = (Multiplier * Level.LineScore * lines) + ((int)MathF.Pow(3f, lines) * (LevelMax + 1));
             AddScore(Logic.Round(points * MovesMade));
         }
-        else if (Level.IsStar)
-        {
-            Bonus(lines - 1);
-        }
+        return lines;
     }
 
     private void AddScore(long points)
