@@ -1,3 +1,4 @@
+using Tessera.Rules;
 using Vantor;
 
 /// <summary>
@@ -35,25 +36,17 @@ public class StarMode : SubGame
         {
             return;
         }
-        var taken = 0;
-        foreach (var view in SquareViews)
+        var views = SquareViews;
+        foreach (var cell in RulesGame.BonusCells(CurrentBoard, count))
         {
-            if (taken == count)
+            var view = views[cell];
+            EventDispatcher.Instance.Dispatch(EventType.STAR_BONUS, view);
+            view.RemoveWithEffect(() =>
             {
-                break;
-            }
-            // A ruby whose removal is running was taken by an earlier move.
-            if (view.square.value > 0 && view.square.type == Square.Type.Ruby && !view.square.canDestroy)
-            {
-                taken++;
-                EventDispatcher.Instance.Dispatch(EventType.STAR_BONUS, view);
-                view.RemoveWithEffect(() =>
-                {
-                    Save();
-                    Check();
-                    PlayExplosion();
-                });
-            }
+                Save();
+                Check();
+                PlayExplosion();
+            });
         }
     }
 
