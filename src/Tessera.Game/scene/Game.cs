@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tessera.Engine;
+using Tessera.Rules;
 using Vantor;
 
 /// <summary>
@@ -100,6 +101,7 @@ public sealed class Game : SubManager<Game>
     /// </summary>
     public override void Win()
     {
+        End(Outcome.Won);
         var played = CurrentLevel;
         var resource = LevelResource.Instance;
         if (resource.gameMode == LevelResource.GameMode.Daily)
@@ -131,11 +133,13 @@ public sealed class Game : SubManager<Game>
     /// <summary>Forgets the lost game; in endless mode the lost board is kept for a continue.</summary>
     public override void Lose()
     {
+        End(Outcome.Lost);
         Settings.ResetData();
         var resource = LevelResource.Instance;
         if (resource.gameMode == LevelResource.GameMode.Enless)
         {
             Settings.LastBoard = CurrentBoard;
+            Settings.LastStream = subGame.IsAlive() ? subGame.Stream : null;
         }
         vz.Analytics.LogEventString("Lose_" + resource.gameMode, "Level", IndexText(CurrentLevel));
     }
@@ -166,6 +170,15 @@ public sealed class Game : SubManager<Game>
         if (subGame.IsAlive() && subGame.Resumed)
         {
             subGame.Check();
+        }
+    }
+
+    // Told before the game's values are forgotten, so the score is still the game's.
+    private void End(Outcome outcome)
+    {
+        if (subGame.IsAlive())
+        {
+            GameActions.End(new GameEnd(outcome, subGame.PlayedScore, subGame.SecondOfPlay));
         }
     }
 
