@@ -45,6 +45,9 @@ internal sealed class LevelResourceFile
 
         public string? Type { get; init; }
 
+        /// <summary>The name a player gave the level; the game's own levels have none.</summary>
+        public string? Name { get; init; }
+
         public int? MaxScore { get; init; }
 
         public int? MaxStep { get; init; }

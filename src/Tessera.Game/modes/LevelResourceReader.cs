@@ -40,6 +40,7 @@ public static class LevelResourceReader
         };
         var shapes = ReadShapes(file.PieceDatas);
         resource.pieceDatas = [.. shapes.Values];
+        resource.pieceNames = [.. shapes.Keys];
 
         var levelIds = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         resource.levelEnless = ReadLevel(file.LevelEnless ?? throw Missing("the file", "levelEnless"), "levelEnless", endless: true, shapes, levelIds);
@@ -54,6 +55,50 @@ public static class LevelResourceReader
         }
 
         return resource;
+    }
+
+    /// <summary>
+    /// Reads one level a player made, a file of its own in the form of an entry of "levels" with a name,
+    /// against the shapes of <paramref name="resource"/>. Its id may not be one of the game's levels.
+    /// The message names <paramref name="file"/> in place of the resource.
+    /// </summary>
+    public static OwnLevel ReadOwn(string json, LevelResource resource, string file)
+    {
+        ArgumentNullException.ThrowIfNull(resource);
+        try
+        {
+            var entry = AssetText.Read(json, AssetJson.Default.LevelEntry, FILE)
+                ?? throw new InvalidAssetException(FILE + ": the file holds no level.");
+            var name = entry.Name?.Trim();
+            if (string.IsNullOrEmpty(name))
+            {
+                throw Missing("the level", "name");
+            }
+
+            if (name.Length > OwnLevel.MAX_NAME_LENGTH || name.Any(char.IsControl))
+            {
+                throw Invalid("the level", "name", Format("at most {0} letters, no control characters", OwnLevel.MAX_NAME_LENGTH));
+            }
+
+            var shapes = new Dictionary<string, PieceData>(StringComparer.Ordinal);
+            for (var i = 0; i < resource.pieceDatas.Count && i < resource.pieceNames.Count; i++)
+            {
+                shapes[resource.pieceNames[i]] = resource.pieceDatas[i];
+            }
+
+            var gameIds = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+            for (var i = 0; i < resource.levels.Count; i++)
+            {
+                gameIds.TryAdd(resource.levels[i].id, "the game's " + Where("levels", i));
+            }
+
+            gameIds.TryAdd(resource.levelEnless.id, "the game's levelEnless");
+            return new OwnLevel(name, ReadLevel(entry, "the level", endless: false, shapes, gameIds));
+        }
+        catch (InvalidAssetException e) when (e.Message.StartsWith(FILE, StringComparison.Ordinal))
+        {
+            throw new InvalidAssetException(file + e.Message[FILE.Length..], e) { Field = e.Field };
+        }
     }
 
     /// <summary>
@@ -434,5 +479,5 @@ public static class LevelResourceReader
     private static InvalidAssetException Missing(string where, string field) => Invalid(where, field, "missing");
 
     private static InvalidAssetException Invalid(string where, string field, string problem) =>
-        new(FILE + ": " + where + ": field '" + field + "': " + problem + ".");
+        new(FILE + ": " + where + ": field '" + field + "': " + problem + ".") { Field = field };
 }
