@@ -45,6 +45,12 @@ public sealed class Game : SubManager<Game>
             Log.Warning("A game is already running; it is not started again.");
             return;
         }
+        if (OwnLevelPlay.Playing is { } own)
+        {
+            GetBonus = false;
+            Load(own.Level);
+            return;
+        }
         var resource = LevelResource.Instance;
         switch (resource.gameMode)
         {
@@ -95,6 +101,13 @@ public sealed class Game : SubManager<Game>
     {
         var played = CurrentLevel;
         Settings.ResetData();
+        if (OwnLevelPlay.Playing is not null)
+        {
+            // A player's level stands alone: no level of the game moves on, nothing is paid.
+            GetBonus = false;
+            vz.Analytics.LogEvent("Win_Own");
+            return;
+        }
         var resource = LevelResource.Instance;
         Settings.CurrentLevel = resource.NextLevel(played!).Index;
         // The last level stays current: its first clear unlocks nothing and pays nothing.

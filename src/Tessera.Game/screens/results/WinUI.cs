@@ -32,7 +32,7 @@ public class WinUI : MonoFrame
         }
     }
 
-    public void Next() => Leave.Reload();
+    public void Next() => Leave.Next();
 
     public void ShowLevelView() => Leave.LevelView();
 
