@@ -1,0 +1,210 @@
+using System.Numerics;
+using Tessera.Engine;
+using Vantor;
+
+/// <summary>The editor's scene on the headless host: painting by mouse and by keyboard, undo and redo, refusals beside their control, play now and back.</summary>
+public sealed class EditorSceneTests : PlayFixture
+{
+    public EditorSceneTests()
+    {
+        Host.RegisterScene(EditorScene.BUILD_INDEX, EditorScene.NAME, EditorScene.Build);
+        Host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+        PrivacyStatement.Accepted = true;
+    }
+
+    private static EditorScreen Screen => SceneObject.FindFirstOfType<EditorScreen>()!;
+
+    private static LevelDraft Draft => EditorSession.Current.Draft;
+
+    private static string Row(int fromTop) => GridText.Render(Draft.board)[fromTop];
+
+    private static SceneObject Named(string name) =>
+        SceneObject.FindFirstOfType<Canvas>()!.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Select(b => b.SceneObject).First(o => o.Name == name);
+
+    private static SceneObject Cell(int cx, int cy) => Named("Cell " + cx + "-" + cy);
+
+    private void OpenEditor()
+    {
+        Host.LoadScene(EditorScene.BUILD_INDEX);
+        Host.RunFrame();
+    }
+
+    private void Click(SceneObject target)
+    {
+        Host.Hand.TapOn(target);
+        Host.RunFrame();
+    }
+
+    private void Drag(SceneObject from, SceneObject to)
+    {
+        Host.Hand.PressOn(from);
+        var rect = to.GetComponent<RectTransform>()!;
+        var centre = to.Transform.TransformPoint(new Vector3(rect.Rect.Center, 0f));
+        Host.Hand.MoveTo(new Vector2(centre.X, centre.Y), frames: 6);
+        Host.Hand.Release();
+        Host.RunFrame();
+    }
+
+    private void Press(Key key, bool control = false)
+    {
+        Keyboard.Set(Key.Control, isHeld: control, wasPressed: false);
+        Keyboard.Set(key, isHeld: true, wasPressed: true);
+        Host.RunFrame();
+        Keyboard.Set(key, isHeld: false, wasPressed: false);
+        Keyboard.Set(Key.Control, isHeld: false, wasPressed: false);
+        Host.RunFrame();
+    }
+
+    [Fact]
+    public void A_drag_paints_a_line_with_the_chosen_tool_and_Ctrl_Z_and_Ctrl_Y_take_the_whole_stroke_back_and_again()
+    {
+        OpenEditor();
+        Click(Named("Lock"));
+        Click(Named("Lock"));
+
+        Drag(Cell(1, 8), Cell(6, 8));
+
+        Assert.Equal(".333333..", Row(0));
+        var cell = Cell(3, 8).GetComponent<EditorCell>()!;
+        Assert.True(cell.block!.SceneObject.ActiveSelf);
+        Assert.Equal("3", cell.strength!.Text);
+        Press(Key.Z, control: true);
+        Assert.Equal(".........", Row(0));
+        Assert.False(cell.block.SceneObject.ActiveSelf);
+        Press(Key.Y, control: true);
+        Assert.Equal(".333333..", Row(0));
+        Press(Key.Z);
+        Assert.Equal(".333333..", Row(0));
+    }
+
+    [Fact]
+    public void A_click_paints_one_cell_once_and_the_keyboard_reaches_and_paints_a_cell()
+    {
+        OpenEditor();
+        Click(Named("Ruby"));
+        Click(Cell(4, 4));
+
+        Assert.Equal("....R....", Row(4));
+        Assert.True(EditorSession.Current.History.Undo());
+        Assert.False(EditorSession.Current.History.CanUndo);
+        Assert.True(EditorSession.Current.History.Redo());
+
+        // From the focus on the cell, one arrow to the right and Return paint the next cell.
+        ButtonFocus.Focus(Cell(4, 4).GetComponent<Button>());
+        Press(Key.Right);
+        Press(Key.Enter);
+        Assert.Equal("....RR...", Row(4));
+    }
+
+    public static TheoryData<string, EditorControl> Refusals => new()
+    {
+        { "rubies without a ruby", EditorControl.Board },
+        { "no shape", EditorControl.Shapes },
+        { "a game level's id", EditorControl.Name },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_refused_save_shows_the_reader_s_message_beside_its_control_and_writes_nothing(string fault, EditorControl control)
+    {
+        OpenEditor();
+        var resource = LevelResource.Instance;
+        EditorSession.Current.History.Change(draft =>
+        {
+            switch (fault)
+            {
+                case "rubies without a ruby":
+                    draft.goal = LevelGoal.Rubies;
+                    break;
+                case "no shape":
+                    draft.shapes.Clear();
+                    break;
+                default:
+                    draft.id = resource.levels[2].id;
+                    break;
+            }
+        });
+
+        Click(Named("Save"));
+
+        var screen = Screen;
+        foreach (var (shown, label) in screen.errors)
+        {
+            Assert.Equal(shown == control, label.Text.Length > 0);
+        }
+        Assert.StartsWith(Draft.id + ".json: the level", screen.errors[control].Text, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(PlayerLevels.Folder));
+        Click(Named("Check"));
+        Assert.Equal("Not checked", screen.figures!.Text);
+        Assert.True(screen.errors[control].Text.Length > 0);
+    }
+
+    [Fact]
+    public void Play_now_plays_the_level_apart_from_the_game_s_progress_and_comes_back_to_the_editor_as_it_was()
+    {
+        Settings.CurrentLevel = 3;
+        Settings.LevelMax = 5;
+        var coins = Settings.Coin;
+        OpenEditor();
+        // A row waiting for one square and only single squares on offer: the first move wins.
+        Click(Named("Block"));
+        Drag(Cell(1, 0), Cell(8, 0));
+        EditorSession.Current.History.Change(draft =>
+        {
+            draft.shapes = ["dot"];
+            draft.goalScore = 10;
+            draft.name = "One line";
+        });
+        Click(Named("Check"));
+        var figures = Screen.figures!.Text;
+        Assert.StartsWith("Won 100 of 100", figures, StringComparison.Ordinal);
+        var history = Draft.ToJson();
+
+        Click(Named("Play"));
+        Host.RunFrame();
+        Assert.Equal(OwnLevelPlay.OWN_MODE, Settings.GameMode);
+        Assert.Equal("One line", SceneObject.FindFirstOfType<GamePlayUI>()!.level!.Text);
+        Drop(Offered[0], 0, 0);
+        Host.RunUntil(() => HUD1.Instance?.Current is WinUI, 600);
+        Assert.IsType<WinUI>(HUD1.Instance!.Current);
+
+        HUD1.Instance.winUI!.Next();
+        Host.RunFrame();
+        Host.RunFrame();
+        Assert.NotNull(SceneObject.FindFirstOfType<EditorScreen>());
+        Assert.Equal(string.Empty, Settings.GameMode);
+        Assert.Equal((3, 5, coins), (Settings.CurrentLevel, Settings.LevelMax, Settings.Coin));
+        Assert.Equal(history, Draft.ToJson());
+        Assert.Equal(figures, Screen.figures!.Text);
+        Screen.Undo();
+        Assert.Equal((".########", "My level"), (Row(8), Draft.name));
+        Screen.Undo();
+        Assert.Equal(".........", Row(8));
+    }
+
+    [Fact]
+    public void A_saved_level_is_on_the_my_levels_page_of_the_level_select_and_plays_from_there()
+    {
+        OpenEditor();
+        EditorSession.Current.History.Change(draft => draft.name = "Mine first");
+        Click(Named("Save"));
+        Host.LoadScene(HomeScene.BUILD_INDEX);
+        Host.RunFrame();
+        HUD1.Instance!.ShowLevelView();
+        Host.RunFrame();
+        var view = HUD1.Instance.levelView!;
+        Assert.NotEmpty(view.levelItems);
+
+        view.TurnPage();
+        Host.RunFrame();
+
+        Assert.Empty(view.levelItems);
+        var item = Assert.Single(view.ownItems);
+        Assert.Equal("Mine first", item.caption!.Text);
+        Assert.Equal(LevelView.GAME, view.pageCaption!.Text);
+        Click(item.SceneObject);
+        Host.RunFrame();
+        Assert.Equal(Draft.id, Game.CurrentLevel!.id);
+        Assert.False(OwnLevelPlay.FromEditor);
+    }
+}
