@@ -19,6 +19,9 @@ public class Level
     /// <summary>The starting board; the game plays on a clone.</summary>
     public IArray board = new(0, 0);
 
+    /// <summary>The look id of each block of the starting board, by board index; null (or a null entry) draws one by chance.</summary>
+    public List<string?>? looks;
+
     /// <summary>Crowded-board picks since the last small-shape substitution; kept for the whole run.</summary>
     public int countMatchingSmall;
 

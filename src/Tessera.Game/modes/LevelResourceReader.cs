@@ -43,7 +43,7 @@ public static class LevelResourceReader
         resource.pieceNames = [.. shapes.Keys];
 
         var levelIds = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        resource.levelEnless = ReadLevel(file.LevelEnless ?? throw Missing("the file", "levelEnless"), "levelEnless", endless: true, shapes, levelIds);
+        resource.levelEnless = ReadLevel(file.LevelEnless ?? throw Missing("the file", "levelEnless"), "levelEnless", endless: true, shapes, levelIds, resource.avatars);
         if (file.Levels is not { Count: > 0 })
         {
             throw Missing("the file", "levels");
@@ -51,7 +51,7 @@ public static class LevelResourceReader
 
         for (var i = 0; i < file.Levels.Count; i++)
         {
-            resource.levels.Add(ReadLevel(file.Levels[i], Where("levels", i), endless: false, shapes, levelIds));
+            resource.levels.Add(ReadLevel(file.Levels[i], Where("levels", i), endless: false, shapes, levelIds, resource.avatars));
         }
 
         return resource;
@@ -93,7 +93,7 @@ public static class LevelResourceReader
             }
 
             gameIds.TryAdd(resource.levelEnless.id, "the game's levelEnless");
-            return new OwnLevel(name, ReadLevel(entry, "the level", endless: false, shapes, gameIds));
+            return new OwnLevel(name, ReadLevel(entry, "the level", endless: false, shapes, gameIds, resource.avatars));
         }
         catch (InvalidAssetException e) when (e.Message.StartsWith(FILE, StringComparison.Ordinal))
         {
@@ -281,7 +281,7 @@ public static class LevelResourceReader
         }
     }
 
-    private static Level ReadLevel(LevelEntry entry, string where, bool endless, Dictionary<string, PieceData> shapes, Dictionary<string, string> levelIds)
+    private static Level ReadLevel(LevelEntry entry, string where, bool endless, Dictionary<string, PieceData> shapes, Dictionary<string, string> levelIds, List<LevelResource.Avatar> avatars)
     {
         var id = Guid36(where, entry.Id);
         where += " (id " + id + ")";
@@ -314,7 +314,50 @@ public static class LevelResourceReader
         }
 
         level.pieceDatas = ReadLevelShapes(entry.PieceDatas, where, shapes);
+        level.looks = entry.Looks is null ? null : ReadLooks(entry.Looks, level.board, avatars, where);
         return level;
+    }
+
+    /// <summary>
+    /// The look of each block, in rows over the board: '.' leaves it to chance, '1' to '9' is that look of
+    /// "avatars", on a plain block only (a lock and a ruby have looks of their own).
+    /// </summary>
+    private static List<string?> ReadLooks(List<string> rows, IArray board, List<LevelResource.Avatar> avatars, string where)
+    {
+        if (rows.Count != board.LengthY || rows.Any(row => row.Length != board.LengthX))
+        {
+            throw Invalid(where, "looks", Format("the looks are {0} rows for a board of {1} columns x {2} rows, each row as wide as the board", rows.Count, board.LengthX, board.LengthY));
+        }
+
+        var looks = new List<string?>(new string?[board.Length]);
+        for (var t = 0; t < rows.Count; t++)
+        {
+            var cy = rows.Count - 1 - t;
+            for (var cx = 0; cx < board.LengthX; cx++)
+            {
+                var c = rows[t][cx];
+                if (c == GridText.EMPTY)
+                {
+                    continue;
+                }
+
+                var position = c - '1';
+                if (position < 0 || position >= Math.Min(avatars.Count, 9))
+                {
+                    throw Invalid(where, "looks", Format("row {0}, column {1}: '{2}' is not a look (use '.' or '1' to '{3}')", t + 1, cx + 1, c, Math.Min(avatars.Count, 9)));
+                }
+
+                var square = board[cx, cy];
+                if (square.value != 1 || square.type != Square.Type.None)
+                {
+                    throw Invalid(where, "looks", Format("row {0}, column {1}: a look is for a plain block only", t + 1, cx + 1));
+                }
+
+                looks[board.Index(cx, cy)] = avatars[position].id;
+            }
+        }
+
+        return looks;
     }
 
     private static Level NewLevel(string type, string where)

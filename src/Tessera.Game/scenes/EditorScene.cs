@@ -135,6 +135,10 @@ public static class EditorScene
             {
                 screen.lockCaption = label;
             }
+            else if (tool == EditorTool.Block)
+            {
+                screen.blockIcon = button.Transform.Find("Icon")?.SceneObject.GetComponent<Image>();
+            }
         }
     }
 

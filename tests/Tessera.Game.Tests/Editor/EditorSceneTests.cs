@@ -146,7 +146,9 @@ public sealed class EditorSceneTests : PlayFixture
         Settings.LevelMax = 5;
         var coins = Settings.Coin;
         OpenEditor();
-        // A row waiting for one square and only single squares on offer: the first move wins.
+        // A row waiting for one square and only single squares on offer: the first move wins. The block
+        // tool is chosen from the start; each press on it picks the next look, from the first.
+        Click(Named("Block"));
         Click(Named("Block"));
         Drag(Cell(1, 0), Cell(8, 0));
         EditorSession.Current.History.Change(draft =>
@@ -164,6 +166,10 @@ public sealed class EditorSceneTests : PlayFixture
         Host.RunFrame();
         Assert.Equal(OwnLevelPlay.OWN_MODE, Settings.GameMode);
         Assert.Equal("One line", SceneObject.FindFirstOfType<GamePlayUI>()!.level!.Text);
+        // The blocks keep the look they were painted in.
+        var blocks = Views.Where(view => view.square.value == 1).ToList();
+        Assert.Equal(8, blocks.Count);
+        Assert.All(blocks, view => Assert.Equal(LevelResource.Instance.avatars[2].id, view.avatar!.id));
         Drop(Offered[0], 0, 0);
         Host.RunUntil(() => HUD1.Instance?.Current is WinUI, 600);
         Assert.IsType<WinUI>(HUD1.Instance!.Current);

@@ -6,22 +6,23 @@ public sealed class LevelDraftTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    // Cell (2, 3) starts as a lock of 4, so every tool changes it.
+    // Cell (2, 3) starts as a lock of 4, so every tool changes it; only a block keeps the look.
     [Theory]
-    [InlineData(EditorTool.Block, 5, '#')]
-    [InlineData(EditorTool.Lock, 6, '6')]
-    [InlineData(EditorTool.Lock, 12, '9')]
-    [InlineData(EditorTool.Ruby, 5, 'R')]
-    [InlineData(EditorTool.Erase, 5, '.')]
-    public void Each_tool_paints_its_cell_and_undo_and_redo_take_it_back_and_again(EditorTool tool, int strength, char painted)
+    [InlineData(EditorTool.Block, 5, '#', 6)]
+    [InlineData(EditorTool.Lock, 6, '6', 0)]
+    [InlineData(EditorTool.Lock, 12, '9', 0)]
+    [InlineData(EditorTool.Ruby, 5, 'R', 0)]
+    [InlineData(EditorTool.Erase, 5, '.', 0)]
+    public void Each_tool_paints_its_cell_and_undo_and_redo_take_it_back_and_again(EditorTool tool, int strength, char painted, int look)
     {
         var first = LevelDraft.New(LevelResource.Instance);
         first.Paint(2, 3, EditorTool.Lock, 4);
         var history = new EditHistory(first);
 
-        Assert.True(history.Change(draft => draft.Paint(2, 3, tool, strength)));
+        Assert.True(history.Change(draft => draft.Paint(2, 3, tool, strength, look: 6)));
 
         Assert.Equal(painted, CellAt(history.Current, 2, 3));
+        Assert.Equal(look, history.Current.looks[history.Current.board.Index(2, 3)]);
         Assert.Equal(painted == '.' ? 0 : 1, GridText.Render(history.Current.board).Sum(row => row.Count(c => c != '.')));
         Assert.True(history.Undo());
         Assert.Equal('4', CellAt(history.Current, 2, 3));

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using System.Text;
 using Tessera.Engine;
 
@@ -30,7 +31,8 @@ public sealed class PlayerLevelsTests : IDisposable
         draft.limitValue = 17;
         draft.Paint(0, 0, EditorTool.Ruby, 0);
         draft.Paint(8, 8, EditorTool.Lock, 3);
-        draft.Paint(4, 0, EditorTool.Block, 0);
+        draft.Paint(4, 0, EditorTool.Block, 0, look: 3);
+        draft.Paint(5, 0, EditorTool.Block, 0);
         draft.ToggleShape("dot", resource);
 
         var saved = PlayerLevels.Save(draft);
@@ -39,6 +41,9 @@ public sealed class PlayerLevelsTests : IDisposable
         Assert.Equal(draft.ToJson(), LevelDraft.From(read, resource).ToJson());
         Assert.Equal(draft.TypeName, read.Level.GetType().Name);
         Assert.Equal(saved.Level.board.data.Select(s => (s.value, s.type)), read.Level.board.data.Select(s => (s.value, s.type)));
+        var looks = read.Level.looks!;
+        Assert.Equal(resource.avatars[2].id, looks[read.Level.board.Index(4, 0)]);
+        Assert.Equal(80, looks.Count(look => look is null));
         Assert.Equal("Corner rubies", Assert.Single(PlayerLevels.All()).Name);
     }
 
@@ -76,6 +81,9 @@ public sealed class PlayerLevelsTests : IDisposable
         { "the game's configuration", "could not be mapped" },
         { "a game level's id", "duplicate level id, also used by the game's levels[0]" },
         { "unknown shape", "unknown shape 'blob'" },
+        { "a look on a lock", "field 'looks': row 9, column 1: a look is for a plain block only" },
+        { "a look past the looks", "field 'looks': row 9, column 2: '8' is not a look (use '.' or '1' to '7')" },
+        { "looks of another size", "field 'looks': the looks are 9 rows for a board of 9 columns x 9 rows, each row as wide as the board" },
     };
 
     [Theory]
@@ -91,7 +99,8 @@ public sealed class PlayerLevelsTests : IDisposable
             "binary" => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0xFF, 0xFE, 0x00, 0x01],
             "the game's configuration" => File.ReadAllBytes(Resources.PathOf(GameConfig.ASSET_NAME)),
             "a game level's id" => Encoding.UTF8.GetBytes(good.ToJson().Replace(good.id, LevelResource.Instance.levels[0].id, StringComparison.Ordinal)),
-            _ => Encoding.UTF8.GetBytes(good.ToJson().Replace("\"dot\"", "\"blob\"", StringComparison.Ordinal)),
+            "unknown shape" => Encoding.UTF8.GetBytes(good.ToJson().Replace("\"dot\"", "\"blob\"", StringComparison.Ordinal)),
+            _ => Encoding.UTF8.GetBytes(WithLooks(good, kind)),
         };
         File.WriteAllBytes(path, bytes);
 
@@ -114,6 +123,23 @@ public sealed class PlayerLevelsTests : IDisposable
         File.WriteAllText(PlayerLevels.PathOf(draft.id), "{\"id\": ");
 
         Assert.Equal("Second", Assert.Single(PlayerLevels.All()).Name);
+    }
+
+    // The first two cells of the bottom row hold a lock and a block; the looks name one of them.
+    private static string WithLooks(LevelDraft draft, string kind)
+    {
+        draft.Paint(0, 0, EditorTool.Lock, 2);
+        draft.Paint(1, 0, EditorTool.Block, 0, look: 1);
+        var rows = Enumerable.Repeat(".........", 8).ToList();
+        rows.Add(kind switch
+        {
+            "a look on a lock" => "1........",
+            "a look past the looks" => ".8.......",
+            _ => ".1......",
+        });
+        var file = JsonNode.Parse(draft.ToJson())!;
+        file["looks"] = new JsonArray([.. rows.Select(row => JsonValue.Create(row))]);
+        return file.ToJsonString();
     }
 
     private static void Break(LevelDraft draft, string fault)

@@ -9,13 +9,14 @@ public sealed class EditorCell : Component
     public Image? ruby;
     public UIText? strength;
 
-    public void Show(Square square)
+    /// <summary>Shows the square; a block in <paramref name="look"/>, or in the first look when its look is left to chance.</summary>
+    public void Show(Square square, Sprite look)
     {
         ArgumentNullException.ThrowIfNull(square);
         if (block.IsAlive())
         {
             block.SceneObject.SetActive(square.value > 0);
-            block.Sprite = SpriteLibrary.Get(square.value > 1 ? "lock" : "block_azure");
+            block.Sprite = square.value > 1 ? SpriteLibrary.Get("lock") : look;
         }
 
         if (ruby.IsAlive())

@@ -16,6 +16,7 @@ public sealed class EditorScreen : Component
     public List<EditorCell> cells = [];
     public Dictionary<EditorTool, Image> toolRings = [];
     public UIText? lockCaption;
+    public Image? blockIcon;
     public UIText? goalCaption;
     public UIText? goalValue;
     public UIText? limitCaption;
@@ -35,10 +36,14 @@ public sealed class EditorScreen : Component
 
     public void Select(EditorTool tool)
     {
-        // A second press on the lock tool makes the next lock stronger.
+        // A second press on the lock tool makes the next lock stronger, on the block tool picks the next look.
         if (tool == EditorTool.Lock && Session.Tool == EditorTool.Lock)
         {
             Session.LockStrength = Session.LockStrength >= LevelDraft.MAX_LOCK ? LevelDraft.MIN_LOCK : Session.LockStrength + 1;
+        }
+        else if (tool == EditorTool.Block && Session.Tool == EditorTool.Block)
+        {
+            Session.Look = (Session.Look % Math.Min(LevelResource.Instance.avatars.Count, 9)) + 1;
         }
 
         Session.Tool = tool;
@@ -50,11 +55,12 @@ public sealed class EditorScreen : Component
     {
         var tool = Session.Tool;
         var strength = Session.LockStrength;
+        var look = Session.Look;
         Change(draft =>
         {
             foreach (var (x, y) in CellLine.Between(from, to))
             {
-                draft.Paint(x, y, tool, strength);
+                draft.Paint(x, y, tool, strength, look);
             }
         });
     }
@@ -95,6 +101,7 @@ public sealed class EditorScreen : Component
             draft.limit = opened.limit;
             draft.limitValue = opened.limit == LevelLimit.None ? draft.limitValue : opened.limitValue;
             draft.shapes = opened.shapes;
+            draft.looks = opened.looks;
         });
     }
 
@@ -160,9 +167,16 @@ public sealed class EditorScreen : Component
     public void Show()
     {
         var draft = Draft;
+        var avatars = LevelResource.Instance.avatars;
         foreach (var cell in cells)
         {
-            cell.Show(draft.board[cell.cx, cell.cy]);
+            var look = draft.looks[draft.board.Index(cell.cx, cell.cy)];
+            cell.Show(draft.board[cell.cx, cell.cy], avatars[Math.Clamp(look - 1, 0, avatars.Count - 1)].sprite);
+        }
+
+        if (blockIcon.IsAlive())
+        {
+            blockIcon.Sprite = avatars[Math.Clamp(Session.Look - 1, 0, avatars.Count - 1)].sprite;
         }
 
         foreach (var (tool, ring) in toolRings)

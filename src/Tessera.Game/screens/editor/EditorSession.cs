@@ -21,6 +21,9 @@ public sealed class EditorSession
 
     public int LockStrength { get; set; } = LevelDraft.MIN_LOCK;
 
+    /// <summary>The look the block tool paints, from 1: a position in the game's looks.</summary>
+    public int Look { get; set; } = 1;
+
     /// <summary>The last check and the draft it checked; its figures hold only while the draft is that one.</summary>
     public (string Checked, WinRate Rate)? Check { get; set; }
 }

@@ -19,6 +19,9 @@ public sealed class LevelDraft
     public LevelLimit limit = LevelLimit.Moves;
     public int limitValue = 20;
 
+    /// <summary>The look of each plain block by board index: 0 left to chance, n the n-th look of the game's looks.</summary>
+    public int[] looks = new int[SIZE * SIZE];
+
     /// <summary>The names of the shapes on offer, in the order of the game's master list.</summary>
     public List<string> shapes = [];
 
@@ -66,6 +69,11 @@ public sealed class LevelDraft
                 _ => 0,
             },
         };
+        for (var i = 0; i < draft.looks.Length && level.looks is not null && i < level.looks.Count; i++)
+        {
+            draft.looks[i] = resource.avatars.FindIndex(avatar => avatar.id == level.looks[i]) + 1;
+        }
+
         // The file's order is kept: it is the order the chooser reads.
         draft.shapes = level.pieceDatas.ConvertAll(shape => resource.pieceNames[resource.pieceDatas.IndexOf(shape)]);
         return draft;
@@ -81,10 +89,11 @@ public sealed class LevelDraft
         limit = limit,
         limitValue = limitValue,
         shapes = [.. shapes],
+        looks = [.. looks],
     };
 
-    /// <summary>Paints one cell; a ruby sits on a plain block, a lock holds no ruby.</summary>
-    public void Paint(int cx, int cy, EditorTool tool, int lockStrength)
+    /// <summary>Paints one cell; a ruby sits on a plain block, a lock holds no ruby, and only a plain block has a look of its own.</summary>
+    public void Paint(int cx, int cy, EditorTool tool, int lockStrength, int look = 0)
     {
         if (cx < 0 || cy < 0 || cx >= board.LengthX || cy >= board.LengthY)
         {
@@ -99,6 +108,7 @@ public sealed class LevelDraft
             EditorTool.Ruby => (1, Square.Type.Ruby),
             _ => (0, Square.Type.None),
         };
+        looks[board.Index(cx, cy)] = tool == EditorTool.Block ? look : 0;
     }
 
     /// <summary>Offers the shape or takes it away; a shape put back takes its place in the master list's order.</summary>
@@ -146,9 +156,35 @@ public sealed class LevelDraft
             }
 
             json.WriteEndArray();
+            if (looks.Any(look => look > 0))
+            {
+                json.WriteStartArray("looks");
+                foreach (var row in LookRows())
+                {
+                    json.WriteStringValue(row);
+                }
+
+                json.WriteEndArray();
+            }
+
             json.WriteEndObject();
         }
 
         return Encoding.UTF8.GetString(text.GetBuffer(), 0, (int)text.Length);
+    }
+
+    private IEnumerable<string> LookRows()
+    {
+        for (var cy = board.LengthY - 1; cy >= 0; cy--)
+        {
+            var row = new StringBuilder(board.LengthX);
+            for (var cx = 0; cx < board.LengthX; cx++)
+            {
+                var look = looks[board.Index(cx, cy)];
+                row.Append(look > 0 ? (char)('0' + look) : GridText.EMPTY);
+            }
+
+            yield return row.ToString();
+        }
     }
 }
