@@ -19,7 +19,7 @@ public class LoseUI : MonoFrame
     {
         if (level.IsAlive())
         {
-            level.Text = (LevelResource.Instance.CurrentLevel.Index + 1).ToString(CultureInfo.InvariantCulture);
+            level.Text = OwnLevelPlay.Playing is { } own ? own.Name : (LevelResource.Instance.CurrentLevel.Index + 1).ToString(CultureInfo.InvariantCulture);
         }
     }
 }

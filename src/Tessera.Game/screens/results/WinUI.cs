@@ -80,7 +80,7 @@ public class WinUI : MonoFrame
         if (game?.CurrentLevel is { } won && level.IsAlive())
         {
             // The won level, also on the last level, which stays current after its win.
-            level.Text = (won.Index + 1).ToString(CultureInfo.InvariantCulture);
+            level.Text = OwnLevelPlay.Playing is { } own ? own.Name : (won.Index + 1).ToString(CultureInfo.InvariantCulture);
         }
         var next = LevelResource.Instance.CurrentLevel.Index + 1;
         vz.Analytics.LogEvent("Level_" + next.ToString(CultureInfo.InvariantCulture));
