@@ -18,7 +18,7 @@ public static class OwnLevelPlay
     /// <summary>Whether the game goes back to the editor when it is left.</summary>
     public static bool FromEditor => state.Value.fromEditor;
 
-    /// <summary>Opens the play scene on the level, afresh.</summary>
+    /// <summary>Makes the level the one the play scene plays next, afresh.</summary>
     public static void Start(OwnLevel level, bool fromEditor)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -28,7 +28,6 @@ public static class OwnLevelPlay
         Settings.GameMode = OWN_MODE;
         Settings.ResetData();
         GameManager.SetState(GameState.None);
-        SceneManager.LoadScene(SceneIndex.PLAY);
     }
 
     /// <summary>Back to the game's own levels; level mode's keys apply again.</summary>

@@ -212,5 +212,59 @@ public sealed class EditorSceneTests : PlayFixture
         Host.RunFrame();
         Assert.Equal(Draft.id, Game.CurrentLevel!.id);
         Assert.False(OwnLevelPlay.FromEditor);
+
+        // A level of the game opened from here is the game's again, with level mode's keys.
+        HUD1.Instance!.ShowLevelView();
+        Host.RunFrame();
+        HUD1.Instance.levelView!.levelItems[0].OpenLevel();
+        Host.RunFrame();
+        Host.RunFrame();
+        Assert.Same(LevelResource.Instance.levels[0], Game.CurrentLevel);
+        Assert.Equal(string.Empty, Settings.GameMode);
+    }
+
+    [Fact]
+    public void An_import_that_would_replace_a_saved_level_asks_first_and_a_refused_one_says_why_and_writes_nothing()
+    {
+        OpenEditor();
+        EditorSession.Current.History.Change(draft => draft.name = "Before");
+        Click(Named("Save"));
+        var saved = File.ReadAllText(PlayerLevels.PathOf(Draft.id));
+        var path = Path.Combine(Host.DataDirectory, "shared.json");
+        var other = Draft.Clone();
+        other.name = "After";
+        other.Paint(0, 0, EditorTool.Ruby, 0);
+        File.WriteAllText(path, other.ToJson());
+        Click(Named("File"));
+        var frame = SceneObject.FindFirstOfType<FileFrame>()!;
+        frame.KeepPath(path);
+
+        frame.Import();
+        Host.RunFrame();
+
+        var popup = Assert.IsType<YesNoPopup>(HUD1.Instance!.Current);
+        Assert.Equal("Replace your level \"Before\" with \"After\"?", popup.title!.Text);
+        popup.No();
+        Host.RunFrame();
+        Assert.Equal(saved, File.ReadAllText(PlayerLevels.PathOf(Draft.id)));
+        Assert.Equal("Before", Draft.name);
+
+        frame.Import();
+        Host.RunFrame();
+        Assert.IsType<YesNoPopup>(HUD1.Instance.Current).Yes();
+        Host.RunFrame();
+        Assert.Equal(other.ToJson(), File.ReadAllText(PlayerLevels.PathOf(Draft.id)));
+        Assert.Equal(("After", "R........"), (Draft.name, Row(8)));
+        Screen.Undo();
+        Assert.Equal("Before", Draft.name);
+
+        File.WriteAllText(path, other.ToJson().Replace("\"dot\"", "\"blob\"", StringComparison.Ordinal));
+        var files = Directory.GetFiles(PlayerLevels.Folder);
+        frame.Import();
+        Host.RunFrame();
+        Assert.Same(frame, HUD1.Instance.Current);
+        Assert.Equal("shared.json: the level (id " + other.id + "): field 'pieceDatas': unknown shape 'blob'.", frame.message!.Text);
+        Assert.Equal(files, Directory.GetFiles(PlayerLevels.Folder));
+        Assert.Equal(other.ToJson(), File.ReadAllText(PlayerLevels.PathOf(Draft.id)));
     }
 }

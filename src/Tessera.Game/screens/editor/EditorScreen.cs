@@ -136,6 +136,7 @@ public sealed class EditorScreen : Component
         if (Read() is { } level)
         {
             OwnLevelPlay.Start(level, fromEditor: true);
+            SceneManager.LoadScene(SceneIndex.PLAY);
         }
     }
 

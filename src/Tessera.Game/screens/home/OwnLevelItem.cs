@@ -21,6 +21,7 @@ public sealed class OwnLevelItem : Component
         if (level is not null)
         {
             OwnLevelPlay.Start(level, fromEditor: false);
+            SceneManager.LoadScene(SceneIndex.PLAY);
         }
     }
 }
