@@ -144,6 +144,10 @@ public sealed class EditorSceneTests : PlayFixture
     {
         Settings.CurrentLevel = 3;
         Settings.LevelMax = 5;
+        // An unfinished game of level 4, to come back to after the player's level.
+        var unfinished = new IArray(9, 9);
+        unfinished[2, 2].value = 1;
+        StoreGame(unfinished);
         var coins = Settings.Coin;
         OpenEditor();
         // A row waiting for one square and only single squares on offer: the first move wins. The block
@@ -173,6 +177,9 @@ public sealed class EditorSceneTests : PlayFixture
         Drop(Offered[0], 0, 0);
         Host.RunUntil(() => HUD1.Instance?.Current is WinUI, 600);
         Assert.IsType<WinUI>(HUD1.Instance!.Current);
+        // Its win is a win of no level of the game's.
+        Assert.Contains(Analytics.Events, e => e.Name == "Win_Own");
+        Assert.DoesNotContain(Analytics.Events, e => e.Name == "Win");
 
         HUD1.Instance.winUI!.Next();
         Host.RunFrame();
@@ -180,6 +187,7 @@ public sealed class EditorSceneTests : PlayFixture
         Assert.NotNull(SceneObject.FindFirstOfType<EditorScreen>());
         Assert.Equal(string.Empty, Settings.GameMode);
         Assert.Equal((3, 5, coins), (Settings.CurrentLevel, Settings.LevelMax, Settings.Coin));
+        Assert.Equal(GridText.Render(unfinished), GridText.Render(Settings.CurrentBoard!));
         Assert.Equal(history, Draft.ToJson());
         Assert.Equal(figures, Screen.figures!.Text);
         Screen.Undo();
