@@ -96,14 +96,8 @@ public static class EditorScene
     private static EditorCell Cell(Transform board, EditorScreen screen, int cx, int cy)
     {
         var position = new Vector2((cx - ((LevelDraft.SIZE - 1) * 0.5f)) * CELL, (cy - ((LevelDraft.SIZE - 1) * 0.5f)) * CELL);
-        // A mouse press paints through the stroke; the button is pressed by the keyboard.
-        var button = Ui.Button("Cell " + cx + "-" + cy, board, "cell_empty", Ui.Centre, position, new Vector2(CELL - 4f, CELL - 4f), () =>
-        {
-            if (!Input.PointerUp)
-            {
-                screen.Paint((cx, cy), (cx, cy));
-            }
-        });
+        // The keyboard paints through the button; a mouse click paints through the stroke too, which changes nothing more.
+        var button = Ui.Button("Cell " + cx + "-" + cy, board, "cell_empty", Ui.Centre, position, new Vector2(CELL - 4f, CELL - 4f), () => screen.Paint((cx, cy), (cx, cy)));
         var cell = button.SceneObject.AddComponent<EditorCell>();
         cell.cx = cx;
         cell.cy = cy;
