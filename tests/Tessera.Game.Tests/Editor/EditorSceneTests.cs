@@ -162,6 +162,7 @@ public sealed class EditorSceneTests : PlayFixture
             draft.name = "One line";
         });
         Click(Named("Check"));
+        Host.RunUntil(() => Screen.figures!.Text != EditorScreen.CHECKING, 600);
         var figures = Screen.figures!.Text;
         Assert.StartsWith("Won 100 of 100", figures, StringComparison.Ordinal);
         var history = Draft.ToJson();

@@ -12,8 +12,13 @@ public static class EditorCheck
     public const double TOO_HARD = 0.10;
     public const double TOO_EASY = 0.95;
 
-    public static WinRate Run(Level level) =>
-        WinCheck.Run(LevelContents.From(level, GameConfig.Instance.ScoreOneBlock), levelMax: 0, PLAYS, FIRST_SEED);
+    public static WinRate Run(Level level) => Run(Content(level));
+
+    /// <summary>The rules' view of the level, made where the game's configuration is at hand.</summary>
+    public static LevelContent Content(Level level) => LevelContents.From(level, GameConfig.Instance.ScoreOneBlock);
+
+    /// <summary>The plays themselves: the rules alone, so any thread may run them.</summary>
+    public static WinRate Run(LevelContent content) => WinCheck.Run(content, levelMax: 0, PLAYS, FIRST_SEED);
 
     /// <summary>The figures as the editor shows them.</summary>
     public static string Figures(WinRate rate) => string.Format(

@@ -27,6 +27,8 @@ public sealed class EditorScreen : Component
     public UIText? status;
     public Dictionary<EditorControl, UIText> errors = [];
 
+    private Task<Tessera.Rules.WinRate>? checking;
+    private string checkedDraft = string.Empty;
     private (int X, int Y)? strokeStart;
     private (int X, int Y)? strokeEnd;
 
@@ -121,12 +123,16 @@ public sealed class EditorScreen : Component
         }
     }
 
-    /// <summary>The greedy player's plays of the level as it stands.</summary>
+    public const string CHECKING = "Checking...";
+
+    /// <summary>The greedy player's plays of the level as it stands, on a worker, so the window goes on meanwhile.</summary>
     public void Check()
     {
-        if (Read() is { } level)
+        if (checking is null && Read() is { } level)
         {
-            Session.Check = (Draft.ToJson(), EditorCheck.Run(level.Level));
+            var content = EditorCheck.Content(level.Level);
+            checkedDraft = Draft.ToJson();
+            checking = Task.Run(() => EditorCheck.Run(content));
             Show();
         }
     }
@@ -199,7 +205,7 @@ public sealed class EditorScreen : Component
         SetText(limitValue, draft.limit == LevelLimit.None ? "-" : draft.limitValue.ToString(CultureInfo.InvariantCulture));
         SetText(shapesCaption, string.Format(CultureInfo.InvariantCulture, "Shapes {0} of {1}", draft.shapes.Count, LevelResource.Instance.pieceNames.Count));
         var check = Session.Check is { } last && last.Checked == draft.ToJson() ? last.Rate : (Tessera.Rules.WinRate?)null;
-        SetText(figures, check is { } rate ? EditorCheck.Figures(rate) : "Not checked");
+        SetText(figures, check is { } rate ? EditorCheck.Figures(rate) : checking is not null && checkedDraft == draft.ToJson() ? CHECKING : "Not checked");
         SetText(warning, check is { } checkedRate ? EditorCheck.Warning(checkedRate) ?? string.Empty : string.Empty);
         foreach (var error in errors.Values)
         {
@@ -226,6 +232,13 @@ public sealed class EditorScreen : Component
 
     protected override void Update()
     {
+        if (checking is { IsCompleted: true } done)
+        {
+            checking = null;
+            Session.Check = (checkedDraft, done.GetAwaiter().GetResult());
+            Show();
+        }
+
         if (Keyboard.Holder is null && Keyboard.GetKey(Key.Control))
         {
             if (Keyboard.GetKeyDown(Key.Z))
