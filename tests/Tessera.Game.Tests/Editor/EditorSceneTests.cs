@@ -276,4 +276,48 @@ public sealed class EditorSceneTests : PlayFixture
         Assert.Equal(files, Directory.GetFiles(PlayerLevels.Folder));
         Assert.Equal(other.ToJson(), File.ReadAllText(PlayerLevels.PathOf(Draft.id)));
     }
+
+    [Theory]
+    [InlineData("GoalMore", "350")]
+    [InlineData("GoalLess", "250")]
+    [InlineData("Goal", "Goal: rubies")]
+    [InlineData("Limit", "Limit: seconds")]
+    [InlineData("LimitMore", "21")]
+    [InlineData("LimitLess", "19")]
+    public void Each_goal_and_limit_button_is_one_change_shown_at_once_and_undone(string button, string shown)
+    {
+        OpenEditor();
+        var before = Draft.ToJson();
+
+        Click(Named(button));
+
+        var screen = Screen;
+        Assert.Contains(shown, new[] { screen.goalValue!.Text, screen.goalCaption!.Text, screen.limitValue!.Text, screen.limitCaption!.Text });
+        Assert.NotEqual(before, Draft.ToJson());
+        Click(Named("Undo"));
+        Assert.Equal(before, Draft.ToJson());
+        Click(Named("Redo"));
+        Assert.Contains(shown, new[] { screen.goalValue.Text, screen.goalCaption.Text, screen.limitValue.Text, screen.limitCaption.Text });
+    }
+
+    [Fact]
+    public void The_shapes_frame_takes_a_shape_away_and_puts_it_back_with_its_ring_and_undo()
+    {
+        OpenEditor();
+        Click(Named("Shapes"));
+        var frame = SceneObject.FindFirstOfType<ShapesFrame>()!;
+        var dot = frame.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Shape dot").SceneObject;
+
+        Click(dot);
+
+        Assert.DoesNotContain("dot", Draft.shapes);
+        Assert.False(frame.rings["dot"].SceneObject.ActiveSelf);
+        Assert.True(frame.rings["I2h"].SceneObject.ActiveSelf);
+        var all = LevelResource.Instance.pieceNames.Count;
+        Assert.Equal("Shapes " + (all - 1) + " of " + all, Screen.shapesCaption!.Text);
+        Click(dot);
+        Assert.Equal(LevelResource.Instance.pieceNames, Draft.shapes);
+        Screen.Undo();
+        Assert.DoesNotContain("dot", Draft.shapes);
+    }
 }
