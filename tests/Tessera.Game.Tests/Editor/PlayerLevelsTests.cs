@@ -113,6 +113,26 @@ public sealed class PlayerLevelsTests : IDisposable
     }
 
     [Fact]
+    public void An_exported_level_imports_equal_and_a_refused_one_is_not_written()
+    {
+        var resource = LevelResource.Instance;
+        var draft = LevelDraft.New(resource);
+        draft.Paint(3, 3, EditorTool.Lock, 5);
+        var path = Path.Combine(host.DataDirectory, "shared.json");
+
+        PlayerLevels.Export(draft, path);
+
+        Assert.Equal(draft.ToJson(), LevelDraft.From(PlayerLevels.Read(path), resource).ToJson());
+        Assert.False(Directory.Exists(PlayerLevels.Folder));
+        var broken = draft.Clone();
+        broken.shapes.Clear();
+        var other = Path.Combine(host.DataDirectory, "broken.json");
+        var refused = Assert.Throws<InvalidAssetException>(() => PlayerLevels.Export(broken, other));
+        Assert.Equal("pieceDatas", refused.Field);
+        Assert.False(File.Exists(other));
+    }
+
+    [Fact]
     public void A_saved_file_that_was_damaged_later_is_left_out_of_the_list()
     {
         var draft = LevelDraft.New(LevelResource.Instance);
