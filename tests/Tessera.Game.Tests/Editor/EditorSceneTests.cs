@@ -171,6 +171,7 @@ public sealed class EditorSceneTests : PlayFixture
         Host.RunFrame();
         Assert.Equal(OwnLevelPlay.OWN_MODE, Settings.GameMode);
         Assert.Equal("One line", SceneObject.FindFirstOfType<GamePlayUI>()!.level!.Text);
+        Assert.False(SceneObject.FindFirstOfType<SkipButton>()!.view!.ActiveSelf);
         // The blocks keep the look they were painted in.
         var blocks = Views.Where(view => view.square.value == 1).ToList();
         Assert.Equal(8, blocks.Count);
