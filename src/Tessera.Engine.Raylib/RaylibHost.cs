@@ -10,7 +10,7 @@ namespace Tessera.Engine.Raylib;
 /// <summary>
 /// Runs the engine in a native portrait window: one engine frame per shown frame at the target frame rate,
 /// the picture letterboxed at any window size (the engine's screen is the picture), the left mouse button as
-/// the touch, focus and close as the engine's notifications, sound when a device opens. F11 toggles
+/// the touch, the gamepads as the engine's pads, focus and close as the engine's notifications, sound when a device opens. F11 toggles
 /// fullscreen, F12 saves a screenshot into the data directory (and nowhere else) and says so at the foot of the
 /// picture; Escape, F3 and the other keys of <see cref="Key"/> are left to the game. However the run ends, by
 /// the window or by an error of the host's own, the game is told it quits, so it keeps what it would keep.
@@ -145,6 +145,7 @@ public sealed class RaylibHost
         TextMetrics.Current = fonts;
         Drawing.Renderer = renderer;
         Input.Source = new MouseTouchSource(() => new MouseState(Rl.IsMouseButtonDown(MouseButton.Left), Rl.GetMousePosition()), () => box);
+        Gamepads.Source = new RaylibPadSource(new RaylibPads());
         FitPicture();
         if (!start())
         {
@@ -236,6 +237,7 @@ public sealed class RaylibHost
             }
             Drawing.Renderer = null;
             Input.Source = null;
+            Gamepads.Source = null;
             TextMetrics.Current = new FixedAdvanceFontMetrics();
             Audio.Device = new NullAudioDevice();
         }

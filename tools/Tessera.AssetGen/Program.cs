@@ -18,6 +18,7 @@ PraiseLooks.AddAll(looks, font);
 IconLooks.AddAll(looks);
 MarkLooks.AddAll(looks);
 UiLooks.AddAll(looks);
+PromptLooks.AddAll(looks, font);
 looks.WriteManifest();
 var iconsDir = Path.Combine(assets, "icons");
 AppIcon.WriteAll(iconsDir);

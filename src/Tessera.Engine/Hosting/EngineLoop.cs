@@ -3,7 +3,7 @@ namespace Tessera.Engine;
 /// <summary>
 /// The one frame of the engine, shared by every host (headless and windowed). The order of a frame:
 /// <list type="number">
-/// <item>poll input</item>
+/// <item>poll input: keys, touches, gamepads, then which of them was used last</item>
 /// <item>drain the main-thread queue</item>
 /// <item>Start for components that became live and never started</item>
 /// <item>Update</item>
@@ -81,6 +81,15 @@ public static class EngineLoop
         {
             Log.Exception(exception);
         }
+        try
+        {
+            Gamepads.Poll();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+        LastInput.Poll();
         try
         {
             Audio.Device.Update(Time.UnscaledDeltaTime);

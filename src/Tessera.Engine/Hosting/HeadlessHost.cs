@@ -15,6 +15,7 @@ public sealed class HeadlessHost : IDisposable
     private bool killed;
     private bool disposed;
     private HeadlessHand? hand;
+    private HeadlessPads? pads;
 
     public HeadlessHost(string? dataDirectory = null, float frameTime = 1f / 60f)
     {
@@ -31,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
         Rng.Seed(0);
         FrameTime = frameTime;
         Input.Source = Hand;
+        Gamepads.Source = Pads;
     }
 
     public float FrameTime { get; }
@@ -57,6 +59,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Touches for tests; the engine reads it as its input source.</summary>
     public HeadlessHand Hand => hand ??= new HeadlessHand(RunFrame);
+
+    /// <summary>Gamepads for tests, all unplugged at first; the engine reads them as its pad source.</summary>
+    public HeadlessPads Pads => pads ??= new HeadlessPads(RunFrame);
 
     /// <summary>What the last frame drew.</summary>
     public DrawList DrawList

@@ -79,6 +79,16 @@ public static class Keyboard
         }
     }
 
+    /// <summary>Whether a key was pressed or a character typed for this frame (a key taken for text counts too).</summary>
+    internal static bool AnyUsed
+    {
+        get
+        {
+            var state = keys.Value;
+            return state.typedCount > 0 || Array.IndexOf(state.pressed, true) >= 0;
+        }
+    }
+
     /// <summary>Starts a frame: the queued characters become this frame's.</summary>
     internal static void Poll()
     {

@@ -3,10 +3,12 @@ using System.Numerics;
 using Tessera.Engine;
 
 /// <summary>
-/// Play from the keyboard: 1, 2, 3 or Tab lift a waiting piece onto the board as a breathing ghost, the
-/// arrows move it a cell at a time with the drag's preview and line highlight, Enter or Space lets it go
-/// through the drag's own release, Esc puts it back. Over cells where it does not fit the ghost turns a
-/// light grey, and Enter only shakes it. A mouse press takes over from a chosen piece.
+/// Play from the keyboard or a gamepad: 1, 2, 3 or Tab (the shoulder buttons: the previous or next usable one,
+/// A with none chosen) lift a waiting piece onto the board as a breathing ghost, the arrows (the d-pad or the left
+/// stick) move it a cell at a time with the drag's preview and line highlight, repeating while held, Enter or Space
+/// (A) lets it go through the drag's own release, Esc (B) puts it back. Over cells where it does not fit the ghost
+/// turns a light grey, and placing only shakes it. A mouse press takes over from a chosen piece, and a pause puts it
+/// back.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -28,6 +30,8 @@ public sealed class KeyboardPlay : Component
     public const float REFUSE_SWING_SECONDS = 0.04f;
 
     private static readonly Key[] pointKeys = [Key.D1, Key.D2, Key.D3];
+
+    private readonly DirectionSteps directions = new();
 
     // Board cell under the shape's cell (0, 0).
     private int originX;
@@ -55,6 +59,7 @@ public sealed class KeyboardPlay : Component
 
     protected override void Update()
     {
+        var (dx, dy) = directions.Read();
         if (!GameManager.IsPlaying || Input.PointerDown)
         {
             PutBack();
@@ -71,22 +76,34 @@ public sealed class KeyboardPlay : Component
                 Choose(PieceAt(i));
             }
         }
-        if (Keyboard.GetKeyDown(Key.Tab))
+        var padPlace = Gamepads.GetButtonDown(PadButton.A);
+        if (padPlace && !Chosen.IsAlive())
+        {
+            padPlace = false;
+            Choose(NextUsable());
+        }
+        if (Keyboard.GetKeyDown(Key.Tab) || Gamepads.GetButtonDown(PadButton.RightShoulder))
         {
             Choose(NextUsable());
+        }
+        else if (Gamepads.GetButtonDown(PadButton.LeftShoulder))
+        {
+            Choose(NextUsable(backward: true));
+        }
+        if (Gamepads.GetButtonDown(PadButton.B))
+        {
+            PutBack();
         }
         if (!Chosen.IsAlive())
         {
             Chosen = null;
             return;
         }
-        var dx = (Keyboard.GetKeyDown(Key.Right) ? 1 : 0) - (Keyboard.GetKeyDown(Key.Left) ? 1 : 0);
-        var dy = (Keyboard.GetKeyDown(Key.Up) ? 1 : 0) - (Keyboard.GetKeyDown(Key.Down) ? 1 : 0);
         if (dx != 0 || dy != 0)
         {
             Hold(originX + dx, originY + dy);
         }
-        if (Keyboard.GetKeyDown(Key.Enter) || Keyboard.GetKeyDown(Key.Space))
+        if (Keyboard.GetKeyDown(Key.Enter) || Keyboard.GetKeyDown(Key.Space) || padPlace)
         {
             if (Blocked)
             {
@@ -105,13 +122,19 @@ public sealed class KeyboardPlay : Component
         return points is not null && point < points.Count && points[point].occupant is PieceDrag piece && piece.IsAlive() ? piece : null;
     }
 
-    private PieceDrag? NextUsable()
+    // From the chosen piece's point, or from before the first (after the last, going backward) with none chosen.
+    private PieceDrag? NextUsable(bool backward = false)
     {
         var points = Game.Instance?.points ?? [];
         var from = points.FindIndex(point => ReferenceEquals(point.occupant, Chosen));
+        if (from < 0 && backward)
+        {
+            from = points.Count;
+        }
+        var way = backward ? -1 : 1;
         for (var step = 1; step <= points.Count; step++)
         {
-            if (PieceAt((from + step + points.Count) % points.Count) is { CanUse: true } piece)
+            if (PieceAt((from + (way * step) + points.Count) % points.Count) is { CanUse: true } piece)
             {
                 return piece;
             }

@@ -3,8 +3,8 @@ using Tessera.Engine;
 
 /// <summary>
 /// The play scene's canvas, in reference units (1080 x 1920): one goal panel per mode (pause button, level,
-/// goal box and, for limited levels, the move or time counter), the coin counter, the frame stack with its
-/// dim and frames, and the collector of flying rewards.
+/// goal box and, for limited levels, the move or time counter), the coin counter, the prompts of a chosen piece, the
+/// frame stack with its dim and frames, and the collector of flying rewards.
 /// </summary>
 public static class PlayHud
 {
@@ -32,6 +32,7 @@ public static class PlayHud
         uiManager.starTimeUI = StarPanel<StarTimeUI>(root, Counter.Seconds);
         uiManager.scoreEnlessUI = EndlessPanel(root);
         CoinCounter(root);
+        PlayPrompts.Build(root);
         GuideLayout.Build(root);
         FrameStack(root);
         HomeFrames.TapToPlay(root);
@@ -69,7 +70,7 @@ public static class PlayHud
     {
         var rect = Ui.Stretch(typeof(T).Name, root);
         var panel = rect.SceneObject.AddComponent<T>();
-        Ui.RoundButton("Pause", rect.Transform, "icon_pause", Ui.TopLeft, new Vector2(100f, BAR_Y), 120f, panel.Pause);
+        PauseButton(rect.Transform, panel.Pause);
         panel.level = Ui.Text("Level", rect.Transform, "Level 1", Ui.NUMBER_SIZE, Ui.Top, new Vector2(0f, BAR_Y), new Vector2(420f, 90f));
         if (counter is { } kind)
         {
@@ -115,11 +116,18 @@ public static class PlayHud
         }
     }
 
+    // Esc or a pad's Start does the same, as its prompt says.
+    private static void PauseButton(Transform parent, Action pause)
+    {
+        var button = Ui.RoundButton("Pause", parent, "icon_pause", Ui.TopLeft, new Vector2(100f, BAR_Y), 120f, pause);
+        InputPrompt.Attach(button.Transform, Prompts.ESC, Prompts.PAD_START);
+    }
+
     private static ScoreEnlessUI EndlessPanel(Transform root)
     {
         var rect = Ui.Stretch(nameof(ScoreEnlessUI), root);
         var panel = rect.SceneObject.AddComponent<ScoreEnlessUI>();
-        Ui.RoundButton("Pause", rect.Transform, "icon_pause", Ui.TopLeft, new Vector2(100f, BAR_Y), 120f, panel.Pause);
+        PauseButton(rect.Transform, panel.Pause);
         Ui.Text("Title", rect.Transform, "Endless", Ui.NUMBER_SIZE, Ui.Top, new Vector2(0f, BAR_Y), new Vector2(420f, 90f));
         var box = Ui.Image("Goal", rect.Transform, "panel", Ui.Top, new Vector2(-70f, BOX_Y), new Vector2(640f, BOX_HEIGHT), boxColor);
         box.RaycastTarget = false;

@@ -94,6 +94,13 @@ public sealed class EditorSceneTests : PlayFixture
         Press(Key.Right);
         Press(Key.Enter);
         Assert.Equal("....RR...", Row(4));
+
+        // And from a pad: the d-pad moves the focus on, A paints.
+        var pad = Host.Pads[0];
+        pad.Connect();
+        pad.Tap(PadButton.DPadRight);
+        pad.Tap(PadButton.A);
+        Assert.Equal("....RRR..", Row(4));
     }
 
     public static TheoryData<string, EditorControl> Refusals => new()

@@ -2,12 +2,13 @@ using System.Numerics;
 using Tessera.Engine;
 
 /// <summary>
-/// Works the frames from the keyboard: Tab or the arrows move the focus among the buttons of the topmost
-/// frame (or of a full-window break while one holds), Enter or Space presses the focused one, and a gold
-/// outline shows where it is; a focused button in a list is scrolled into view, and an arrow with nothing more
-/// that way in view scrolls the list on. Without a frame open the focus roams the whole screen only where the scene
-/// allows it (the home screen); on the play screen the keys then belong to the pieces. A pointer press
-/// hides the focus until a key is used again.
+/// Works the frames from the keyboard or a gamepad: Tab or the arrows (the shoulder buttons, the d-pad or the left
+/// stick, repeating while held) move the focus among the buttons of the topmost frame (or of a full-window break
+/// while one holds), Enter or Space (A) presses the focused one, and a gold outline shows where it is; a focused
+/// button in a list is scrolled into view, and an arrow with nothing more that way in view scrolls the list on (the
+/// frame's list when the focus is in none), as the right stick does. The outline's corner shows what presses it. Without a frame open the focus roams the whole
+/// screen only where the scene allows it (the home screen); on the play screen the keys then belong to the pieces. A
+/// pointer press hides the focus until a key or the pad is used again.
 /// </summary>
 public sealed class KeyboardFocus : Component
 {
@@ -17,13 +18,10 @@ public sealed class KeyboardFocus : Component
     /// <summary>How far an arrow scrolls a list past its last button in view, in view heights.</summary>
     public const float SCROLL_STEP = 0.25f;
 
-    private static readonly (Key Key, Vector2 Direction)[] arrows =
-    [
-        (Key.Left, new Vector2(-1f, 0f)),
-        (Key.Right, new Vector2(1f, 0f)),
-        (Key.Up, new Vector2(0f, -1f)),
-        (Key.Down, new Vector2(0f, 1f)),
-    ];
+    /// <summary>How far the right stick pushed all the way scrolls a list in a second, in view heights.</summary>
+    public const float STICK_SCROLL = 1.5f;
+
+    private readonly DirectionSteps directions = new();
 
     /// <summary>A notice over everything that is not a frame (the first-run consent): while it shows, the focus stays in it.</summary>
     public SceneObject? notice;
@@ -69,26 +67,39 @@ public sealed class KeyboardFocus : Component
             return;
         }
         ButtonFocus.Keep(scope);
+        // While a text entry holds the keyboard, the focus stays with it, whatever a pad does.
+        if (Keyboard.Holder is not null)
+        {
+            return;
+        }
         var before = ButtonFocus.Focused;
-        if (Keyboard.GetKeyDown(Key.Tab))
+        var (dx, dy) = directions.Read();
+        if (Keyboard.GetKeyDown(Key.Tab) || Gamepads.GetButtonDown(PadButton.RightShoulder))
         {
             Use();
             ButtonFocus.Next(scope);
         }
-        foreach (var (key, direction) in arrows)
+        if (Gamepads.GetButtonDown(PadButton.LeftShoulder))
         {
-            if (Keyboard.GetKeyDown(key))
+            Use();
+            ButtonFocus.Next(scope, backward: true);
+        }
+        // One way at a time, across before along, as the screen's y runs down.
+        foreach (var direction in (ReadOnlySpan<Vector2>)[new Vector2(dx, 0f), new Vector2(0f, -dy)])
+        {
+            if (direction != Vector2.Zero)
             {
                 Use();
                 var from = ButtonFocus.Focused;
                 if (ButtonFocus.Move(direction, scope) == from && from is not null && direction.Y != 0f)
                 {
                     // Nothing further that way in view: a list the focus sits in scrolls on, to show its next rows.
-                    ScrollOf(from)?.ScrollBy(direction.Y * SCROLL_STEP);
+                    ListOf(from, scope)?.ScrollBy(direction.Y * SCROLL_STEP);
                 }
             }
         }
-        if (Keyboard.GetKeyDown(Key.Enter) || Keyboard.GetKeyDown(Key.Space))
+        ScrollWithStick(ButtonFocus.Focused, scope);
+        if (Keyboard.GetKeyDown(Key.Enter) || Keyboard.GetKeyDown(Key.Space) || Gamepads.GetButtonDown(PadButton.A))
         {
             Use();
             if (ButtonFocus.Focused is null)
@@ -146,6 +157,30 @@ public sealed class KeyboardFocus : Component
 
     private void Use() => keyboardInUse = true;
 
+    private static void ScrollWithStick(Button? focused, Transform? scope)
+    {
+        var y = 0f;
+        for (var pad = 0; pad < Gamepads.MAX_PADS; pad++)
+        {
+            var stick = Gamepads.RightStick(pad).Y;
+            y = MathF.Abs(stick) > MathF.Abs(y) ? stick : y;
+        }
+        if (y != 0f)
+        {
+            ListOf(focused, scope)?.ScrollBy(y * STICK_SCROLL * Time.UnscaledDeltaTime);
+        }
+    }
+
+    // The list the focused button lies in, or else the first list of the scope.
+    private static ScrollRect? ListOf(Button? focused, Transform? scope)
+    {
+        if (focused is not null && ScrollOf(focused) is { } own)
+        {
+            return own;
+        }
+        return scope?.SceneObject.GetComponentsInChildren<ScrollRect>().FirstOrDefault(scroll => scroll.Enabled && scroll.SceneObject.ActiveInHierarchy);
+    }
+
     // The nearest enabled scroll view the button lies in.
     private static ScrollRect? ScrollOf(Button button)
     {
@@ -170,6 +205,8 @@ public sealed class KeyboardFocus : Component
         Bar(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, RING_THICKNESS));
         Bar(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(RING_THICKNESS, 0f));
         Bar(new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(RING_THICKNESS, 0f));
+        // Left, clear of the prompt a close button carries on its right.
+        InputPrompt.Attach(ring.Transform, Prompts.ENTER, Prompts.PAD_A, left: true);
         return ring;
     }
 

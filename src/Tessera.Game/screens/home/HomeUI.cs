@@ -2,7 +2,7 @@ using Tessera.Engine;
 using Vantor;
 
 /// <summary>
-/// The tap-to-play overlay: a touch that ends outside the interface, or Enter or Space, starts the game. It goes away as
+/// The tap-to-play overlay: a touch that ends outside the interface, Enter or Space or a pad's A starts the game. It goes away as
 /// soon as a game starts, however it was started, so later touches start nothing.
 /// </summary>
 public class HomeUI : Component
@@ -22,7 +22,7 @@ public class HomeUI : Component
 
     protected override void Update()
     {
-        if (InputUtils.PointerUp() || Keyboard.GetKeyDown(Key.Enter) || Keyboard.GetKeyDown(Key.Space))
+        if (InputUtils.PointerUp() || Keyboard.GetKeyDown(Key.Enter) || Keyboard.GetKeyDown(Key.Space) || Gamepads.GetButtonDown(PadButton.A))
         {
             GameManager.Instance?.StartGame();
         }

@@ -105,11 +105,12 @@ public static class Ui
         return button;
     }
 
-    /// <summary>A frame's close button, the one Esc presses while the frame is on top.</summary>
+    /// <summary>A frame's close button, the one Esc or a pad's B presses while the frame is on top, with that prompt.</summary>
     public static Button CloseButton(MonoFrame frame, Transform parent, Vector2 anchor, Vector2 position, float size)
     {
         ArgumentNullException.ThrowIfNull(frame);
         var button = RoundButton("Close", parent, "icon_close", anchor, position, size, frame.OnCloseButtonClicked);
+        InputPrompt.Attach(button.Transform, Prompts.ESC, Prompts.PAD_B);
         frame.closeButton = button;
         return button;
     }

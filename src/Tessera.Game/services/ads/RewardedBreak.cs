@@ -6,7 +6,7 @@ using Tessera.Engine;
 /// that fills over the break around the seconds left, and a close button. While it is open the game
 /// stands still (its root is a <see cref="Modal"/>), and it stays through scene loads. It reports its
 /// end once: watched when the time ran out, not watched when it was closed first (its close button, by
-/// pointer or keyboard focus, or Esc).
+/// pointer or keyboard focus, or Esc or a pad's B).
 /// </summary>
 public sealed class RewardedBreak : Component
 {
@@ -90,6 +90,7 @@ public sealed class RewardedBreak : Component
         shown.countdown = count;
         shown.CloseButton = button;
         button.OnClick.AddListener(shown.Close);
+        InputPrompt.Attach(close.Transform, Prompts.ESC, Prompts.PAD_B);
         shown.Refresh();
         return shown;
     }
@@ -99,7 +100,7 @@ public sealed class RewardedBreak : Component
 
     protected override void Update()
     {
-        if (Keyboard.GetKeyDown(Key.Escape))
+        if (Keyboard.GetKeyDown(Key.Escape) || Gamepads.GetButtonDown(PadButton.B))
         {
             Close();
             return;
