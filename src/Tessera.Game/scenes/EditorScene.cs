@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessera.Engine;
 
 /// <summary>
-/// The editor's scene, built in code (reference units, 1080 x 1920): the name at the top, the board, the
+/// The editor's scene, built in code (reference units, 1080 x 1920): the name between home and a new level at the top, the board, the
 /// tools, the goal and the limit with their values, the shapes, undo and redo, check, play, save and the
 /// file frame, the check's figures and a line for what happened; every control is a button, so the keyboard
 /// reaches them all. A refusal shows in the red line under its control.
@@ -38,6 +38,7 @@ public static class EditorScene
         var screen = canvas.SceneObject.AddComponent<EditorScreen>();
         Ui.RoundButton("Home", root, "icon_home", Ui.Centre, new Vector2(-455f, 880f), 100f, screen.Home);
         NameField(root, screen);
+        Ui.RoundButton("New", root, "icon_plus", Ui.Centre, new Vector2(455f, 880f), 100f, screen.New);
         Board(root, screen);
         Tools(root, screen);
         Settings(root, screen);
@@ -62,7 +63,7 @@ public static class EditorScene
     private static void NameField(Transform root, EditorScreen screen)
     {
         TextField? field = null;
-        var box = Ui.Button("Name", root, "panel_inset", Ui.Centre, new Vector2(40f, 880f), new Vector2(680f, 100f), () => field?.BeginEdit());
+        var box = Ui.Button("Name", root, "panel_inset", Ui.Centre, new Vector2(0f, 880f), new Vector2(680f, 100f), () => field?.BeginEdit());
         if (box.SceneObject.GetComponent<Image>() is { } look)
         {
             look.Color = Ui.Night;

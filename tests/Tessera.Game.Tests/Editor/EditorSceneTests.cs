@@ -328,4 +328,27 @@ public sealed class EditorSceneTests : PlayFixture
         Screen.Undo();
         Assert.DoesNotContain("dot", Draft.shapes);
     }
+
+    [Fact]
+    public void A_new_level_has_an_id_of_its_own_and_leaves_the_saved_one_as_it_was()
+    {
+        OpenEditor();
+        Click(Cell(0, 0));
+        EditorSession.Current.History.Change(draft => draft.name = "First");
+        Click(Named("Save"));
+        var first = Draft.id;
+        var saved = File.ReadAllText(PlayerLevels.PathOf(first));
+
+        Click(Named("New"));
+
+        Assert.NotEqual(first, Draft.id);
+        Assert.Equal((".........", "My level"), (Row(8), Draft.name));
+        Click(Cell(8, 8));
+        Click(Named("Save"));
+        Assert.Equal(saved, File.ReadAllText(PlayerLevels.PathOf(first)));
+        Assert.Equal(["First", "My level"], PlayerLevels.All().Select(level => level.Name).Order());
+        Screen.Undo();
+        Screen.Undo();
+        Assert.Equal((first, "#........"), (Draft.id, Row(8)));
+    }
 }

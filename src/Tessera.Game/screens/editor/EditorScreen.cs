@@ -88,23 +88,19 @@ public sealed class EditorScreen : Component
 
     public void Rename(string name) => Change(draft => draft.name = name);
 
+    /// <summary>Starts another level, with an id of its own, as one change: the saved one stays as it is.</summary>
+    public void New()
+    {
+        var fresh = LevelDraft.New(LevelResource.Instance);
+        Change(draft => draft.Take(fresh));
+    }
+
     /// <summary>Puts a level read from a file in the editor, as one change that undo takes back.</summary>
     public void Open(OwnLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
         var opened = LevelDraft.From(level, LevelResource.Instance);
-        Change(draft =>
-        {
-            draft.id = opened.id;
-            draft.name = opened.name;
-            draft.board = opened.board;
-            draft.goal = opened.goal;
-            draft.goalScore = opened.goal == LevelGoal.Score ? opened.goalScore : draft.goalScore;
-            draft.limit = opened.limit;
-            draft.limitValue = opened.limit == LevelLimit.None ? draft.limitValue : opened.limitValue;
-            draft.shapes = opened.shapes;
-            draft.looks = opened.looks;
-        });
+        Change(draft => draft.Take(opened));
     }
 
     public void Undo()

@@ -43,19 +43,20 @@ public sealed class LevelDraft
         return new LevelDraft { shapes = [.. resource.pieceNames] };
     }
 
-    /// <summary>The draft of a level read from its file.</summary>
+    /// <summary>The draft of a level read from its file; a value its type does not hold keeps the new level's.</summary>
     public static LevelDraft From(OwnLevel own, LevelResource resource)
     {
         ArgumentNullException.ThrowIfNull(own);
         ArgumentNullException.ThrowIfNull(resource);
         var level = own.Level;
+        var fresh = new LevelDraft();
         var draft = new LevelDraft
         {
             id = level.id,
             name = own.Name,
             board = level.board.Clone(),
             goal = level is StarLevel ? LevelGoal.Rubies : LevelGoal.Score,
-            goalScore = level is ScoreLevel score ? score.maxScore : 0,
+            goalScore = level is ScoreLevel score ? score.maxScore : fresh.goalScore,
             limit = level switch
             {
                 IStepLevel => LevelLimit.Moves,
@@ -66,7 +67,7 @@ public sealed class LevelDraft
             {
                 IStepLevel moves => moves.MaxStep,
                 ITimeLevel time => time.MaxTime,
-                _ => 0,
+                _ => fresh.limitValue,
             },
         };
         for (var i = 0; i < draft.looks.Length && level.looks is not null && i < level.looks.Count; i++)
@@ -79,18 +80,27 @@ public sealed class LevelDraft
         return draft;
     }
 
-    public LevelDraft Clone() => new()
+    /// <summary>Takes a copy of every value of the other draft, its id included.</summary>
+    public void Take(LevelDraft other)
     {
-        id = id,
-        name = name,
-        board = board.Clone(),
-        goal = goal,
-        goalScore = goalScore,
-        limit = limit,
-        limitValue = limitValue,
-        shapes = [.. shapes],
-        looks = [.. looks],
-    };
+        ArgumentNullException.ThrowIfNull(other);
+        id = other.id;
+        name = other.name;
+        board = other.board.Clone();
+        goal = other.goal;
+        goalScore = other.goalScore;
+        limit = other.limit;
+        limitValue = other.limitValue;
+        shapes = [.. other.shapes];
+        looks = [.. other.looks];
+    }
+
+    public LevelDraft Clone()
+    {
+        var copy = new LevelDraft();
+        copy.Take(this);
+        return copy;
+    }
 
     /// <summary>Paints one cell; a ruby sits on a plain block, a lock holds no ruby, and only a plain block has a look of its own.</summary>
     public void Paint(int cx, int cy, EditorTool tool, int lockStrength, int look = 0)
