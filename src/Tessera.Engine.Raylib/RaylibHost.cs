@@ -42,6 +42,9 @@ public sealed class RaylibHost
         (Key.Up, KeyboardKey.Up),
         (Key.Down, KeyboardKey.Down),
         (Key.Backspace, KeyboardKey.Backspace),
+        (Key.Control, KeyboardKey.LeftControl),
+        (Key.Z, KeyboardKey.Z),
+        (Key.Y, KeyboardKey.Y),
     ];
 
     private readonly HostOptions options;

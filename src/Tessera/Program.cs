@@ -65,6 +65,7 @@ try
         started = true;
         HomeScene.Register();
         PlayScene.Register();
+        EditorScene.Register();
         // Hidden until F3; it lives across every scene.
         var frameRate = new SceneObject("FPSDisplay");
         frameRate.AddComponent<FPSDisplay>().Shown = false;
@@ -78,7 +79,7 @@ try
         }
         else
         {
-            SceneManager.LoadScene(HomeScene.BUILD_INDEX);
+            SceneManager.LoadScene(start.Editor ? EditorScene.BUILD_INDEX : HomeScene.BUILD_INDEX);
         }
         return true;
     });

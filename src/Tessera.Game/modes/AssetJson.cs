@@ -12,6 +12,7 @@ using System.Text.Json.Serialization;
     AllowTrailingCommas = false)]
 [JsonSerializable(typeof(LevelResourceFile))]
 [JsonSerializable(typeof(LevelResourceFile.StoredGrid))]
+[JsonSerializable(typeof(LevelResourceFile.LevelEntry))]
 [JsonSerializable(typeof(GameConfig.Entry))]
 [JsonSerializable(typeof(UpgraderResourceReader.FileEntry))]
 [JsonSerializable(typeof(AchievementResourcesReader.FileEntry), TypeInfoPropertyName = "AchievementsFile")]

@@ -20,6 +20,9 @@ public class Level
     /// <summary>The starting board; the game plays on a clone.</summary>
     public IArray board = new(0, 0);
 
+    /// <summary>The look id of each block of the starting board, by board index; null (or a null entry) draws one by chance.</summary>
+    public List<string?>? looks;
+
     /// <summary>Crowded-board picks of this level's own chooser since its last small-shape substitution; a game keeps its own count.</summary>
     public int countMatchingSmall;
 

@@ -31,6 +31,9 @@ public sealed class LevelResource
     /// <summary>Every shape; stored piece ids are looked up here.</summary>
     public List<PieceData> pieceDatas = [];
 
+    /// <summary>The name each shape of <see cref="pieceDatas"/> is listed by in a level file, at the same position.</summary>
+    public List<string> pieceNames = [];
+
     /// <summary>The looks of ordinary squares and pieces.</summary>
     public List<Avatar> avatars = [];
 

@@ -45,6 +45,9 @@ internal sealed class LevelResourceFile
 
         public string? Type { get; init; }
 
+        /// <summary>The name a player gave the level; the game's own levels have none.</summary>
+        public string? Name { get; init; }
+
         public int? MaxScore { get; init; }
 
         public int? MaxStep { get; init; }
@@ -56,6 +59,9 @@ internal sealed class LevelResourceFile
 
         /// <summary>Rows of cell characters (see <see cref="GridText"/>), or a stored grid: {"coordinates": {"x", "y"}, "data": [{"index", "value", "type"}]}.</summary>
         public JsonElement? Board { get; init; }
+
+        /// <summary>Rows over the board: '.' a block of any look, '1' to '9' the block of that look of "avatars".</summary>
+        public List<string>? Looks { get; init; }
     }
 
     internal sealed class StoredGrid

@@ -40,9 +40,10 @@ public static class LevelResourceReader
         };
         var shapes = ReadShapes(file.PieceDatas);
         resource.pieceDatas = [.. shapes.Values];
+        resource.pieceNames = [.. shapes.Keys];
 
         var levelIds = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        resource.levelEnless = ReadLevel(file.LevelEnless ?? throw Missing("the file", "levelEnless"), "levelEnless", endless: true, shapes, levelIds);
+        resource.levelEnless = ReadLevel(file.LevelEnless ?? throw Missing("the file", "levelEnless"), "levelEnless", endless: true, shapes, levelIds, resource.avatars);
         if (file.Levels is not { Count: > 0 })
         {
             throw Missing("the file", "levels");
@@ -50,10 +51,54 @@ public static class LevelResourceReader
 
         for (var i = 0; i < file.Levels.Count; i++)
         {
-            resource.levels.Add(ReadLevel(file.Levels[i], Where("levels", i), endless: false, shapes, levelIds));
+            resource.levels.Add(ReadLevel(file.Levels[i], Where("levels", i), endless: false, shapes, levelIds, resource.avatars));
         }
 
         return resource;
+    }
+
+    /// <summary>
+    /// Reads one level a player made, a file of its own in the form of an entry of "levels" with a name,
+    /// against the shapes of <paramref name="resource"/>. Its id may not be one of the game's levels.
+    /// The message names <paramref name="file"/> in place of the resource.
+    /// </summary>
+    public static OwnLevel ReadOwn(string json, LevelResource resource, string file)
+    {
+        ArgumentNullException.ThrowIfNull(resource);
+        try
+        {
+            var entry = AssetText.Read(json, AssetJson.Default.LevelEntry, FILE)
+                ?? throw new InvalidAssetException(FILE + ": the file holds no level.");
+            var name = entry.Name?.Trim();
+            if (string.IsNullOrEmpty(name))
+            {
+                throw Missing("the level", "name");
+            }
+
+            if (name.Length > OwnLevel.MAX_NAME_LENGTH || name.Any(char.IsControl))
+            {
+                throw Invalid("the level", "name", Format("at most {0} letters, no control characters", OwnLevel.MAX_NAME_LENGTH));
+            }
+
+            var shapes = new Dictionary<string, PieceData>(StringComparer.Ordinal);
+            for (var i = 0; i < resource.pieceDatas.Count && i < resource.pieceNames.Count; i++)
+            {
+                shapes[resource.pieceNames[i]] = resource.pieceDatas[i];
+            }
+
+            var gameIds = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+            for (var i = 0; i < resource.levels.Count; i++)
+            {
+                gameIds.TryAdd(resource.levels[i].id, "the game's " + Where("levels", i));
+            }
+
+            gameIds.TryAdd(resource.levelEnless.id, "the game's levelEnless");
+            return new OwnLevel(name, ReadLevel(entry, "the level", endless: false, shapes, gameIds, resource.avatars));
+        }
+        catch (InvalidAssetException e) when (e.Message.StartsWith(FILE, StringComparison.Ordinal))
+        {
+            throw new InvalidAssetException(file + e.Message[FILE.Length..], e) { Field = e.Field };
+        }
     }
 
     /// <summary>
@@ -236,7 +281,7 @@ public static class LevelResourceReader
         }
     }
 
-    private static Level ReadLevel(LevelEntry entry, string where, bool endless, Dictionary<string, PieceData> shapes, Dictionary<string, string> levelIds)
+    private static Level ReadLevel(LevelEntry entry, string where, bool endless, Dictionary<string, PieceData> shapes, Dictionary<string, string> levelIds, List<LevelResource.Avatar> avatars)
     {
         var id = Guid36(where, entry.Id);
         where += " (id " + id + ")";
@@ -269,7 +314,50 @@ public static class LevelResourceReader
         }
 
         level.pieceDatas = ReadLevelShapes(entry.PieceDatas, where, shapes);
+        level.looks = entry.Looks is null ? null : ReadLooks(entry.Looks, level.board, avatars, where);
         return level;
+    }
+
+    /// <summary>
+    /// The look of each block, in rows over the board: '.' leaves it to chance, '1' to '9' is that look of
+    /// "avatars", on a plain block only (a lock and a ruby have looks of their own).
+    /// </summary>
+    private static List<string?> ReadLooks(List<string> rows, IArray board, List<LevelResource.Avatar> avatars, string where)
+    {
+        if (rows.Count != board.LengthY || rows.Any(row => row.Length != board.LengthX))
+        {
+            throw Invalid(where, "looks", Format("the looks are {0} rows for a board of {1} columns x {2} rows, each row as wide as the board", rows.Count, board.LengthX, board.LengthY));
+        }
+
+        var looks = new List<string?>(new string?[board.Length]);
+        for (var t = 0; t < rows.Count; t++)
+        {
+            var cy = rows.Count - 1 - t;
+            for (var cx = 0; cx < board.LengthX; cx++)
+            {
+                var c = rows[t][cx];
+                if (c == GridText.EMPTY)
+                {
+                    continue;
+                }
+
+                var position = c - '1';
+                if (position < 0 || position >= Math.Min(avatars.Count, 9))
+                {
+                    throw Invalid(where, "looks", Format("row {0}, column {1}: '{2}' is not a look (use '.' or '1' to '{3}')", t + 1, cx + 1, c, Math.Min(avatars.Count, 9)));
+                }
+
+                var square = board[cx, cy];
+                if (square.value != 1 || square.type != Square.Type.None)
+                {
+                    throw Invalid(where, "looks", Format("row {0}, column {1}: a look is for a plain block only", t + 1, cx + 1));
+                }
+
+                looks[board.Index(cx, cy)] = avatars[position].id;
+            }
+        }
+
+        return looks;
     }
 
     private static Level NewLevel(string type, string where)
@@ -434,5 +522,5 @@ public static class LevelResourceReader
     private static InvalidAssetException Missing(string where, string field) => Invalid(where, field, "missing");
 
     private static InvalidAssetException Invalid(string where, string field, string problem) =>
-        new(FILE + ": " + where + ": field '" + field + "': " + problem + ".");
+        new(FILE + ": " + where + ": field '" + field + "': " + problem + ".") { Field = field };
 }

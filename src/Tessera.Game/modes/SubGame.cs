@@ -62,7 +62,7 @@ public class SubGame : Component
         var stored = StoredBoard();
         Resumed = stored is not null;
         StartStream(null);
-        LevelManager.InitializeBoard(stored ?? Level.board.Clone());
+        LevelManager.InitializeBoard(stored ?? Level.board.Clone(), stored is null ? Level.looks : null);
         LevelManager.Load(Level);
         LevelManager.GenPiceInFile(Points);
         StartLimits();

@@ -46,6 +46,12 @@ public sealed class Game : SubManager<Game>
             Log.Warning("A game is already running; it is not started again.");
             return;
         }
+        if (OwnLevelPlay.Playing is { } own)
+        {
+            GetBonus = false;
+            Load(own.Level);
+            return;
+        }
         var resource = LevelResource.Instance;
         switch (resource.gameMode)
         {
@@ -103,6 +109,14 @@ public sealed class Game : SubManager<Game>
     {
         End(Outcome.Won);
         var played = CurrentLevel;
+        if (OwnLevelPlay.Playing is not null)
+        {
+            Settings.ResetData();
+            // A player's level stands alone: no level of the game moves on, nothing is paid.
+            GetBonus = false;
+            vz.Analytics.LogEvent("Win_Own");
+            return;
+        }
         var resource = LevelResource.Instance;
         if (resource.gameMode == LevelResource.GameMode.Daily)
         {

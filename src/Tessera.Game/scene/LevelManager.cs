@@ -31,8 +31,11 @@ public sealed class LevelManager : Component
         EventDispatcher.Instance.Dispatch(EventType.LOAD_CURRENT_LEVEL, level);
     }
 
-    /// <summary>Builds one cell view per square of the board, in board index order, centred on the board container.</summary>
-    public void InitializeBoard(IArray board)
+    /// <summary>
+    /// Builds one cell view per square of the board, in board index order, centred on the board container; a
+    /// block takes the look its level fixed for it in <paramref name="levelLooks"/>, if any.
+    /// </summary>
+    public void InitializeBoard(IArray board, IReadOnlyList<string?>? levelLooks = null)
     {
         foreach (var view in squares)
         {
@@ -57,7 +60,8 @@ public sealed class LevelManager : Component
                 var view = cell.GetComponent<SquareView>() ?? throw new InvalidOperationException("The cell template has no SquareView.");
                 var square = board[cx, cy];
                 view.Initialize(square);
-                view.SetAvatar(square.type == Square.Type.Ruby ? RubyLook(resource) : Look(resource, looks, board.Index(cx, cy)) ?? resource.RandomAvatar);
+                var at = board.Index(cx, cy);
+                view.SetAvatar(square.type == Square.Type.Ruby ? RubyLook(resource) : Look(resource, looks, at) ?? Look(resource, levelLooks, at) ?? resource.RandomAvatar);
                 squares.Add(view);
                 CurrentBoard[cx, cy] = square;
             }
@@ -154,9 +158,9 @@ public sealed class LevelManager : Component
         GenPice(points, indexMax);
     }
 
-    private static LevelResource.Avatar? Look(LevelResource resource, List<string>? looks, int at)
+    private static LevelResource.Avatar? Look(LevelResource resource, IReadOnlyList<string?>? looks, int at)
     {
-        if (looks is null || at < 0 || at >= looks.Count)
+        if (looks is null || at < 0 || at >= looks.Count || looks[at] is null)
         {
             return null;
         }

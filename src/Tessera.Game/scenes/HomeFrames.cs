@@ -72,7 +72,7 @@ public static class HomeFrames
 
     private static LevelView LevelView(Transform stack)
     {
-        var panel = Panel("LevelView", stack, new Vector2(1000f, 1400f), "Levels");
+        var panel = Panel("LevelView", stack, new Vector2(1000f, 1560f), "Levels");
         var view = panel.SceneObject.AddComponent<LevelView>();
         CloseButton(panel.Transform, view);
         // Rows go down from the grid's top-left corner, which sits under the title.
@@ -82,9 +82,26 @@ public static class HomeFrames
         view.levelItemTemplate = LevelItemTemplate();
         view.columns = LEVEL_COLUMNS;
         view.cellSize = LEVEL_CELL;
-        view.lockedNote = Ui.Text("LockedNote", panel.Transform, string.Empty, Ui.BODY_SIZE, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(900f, 60f), Ui.Gold);
+        view.lockedNote = Ui.Text("LockedNote", panel.Transform, string.Empty, Ui.BODY_SIZE, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(900f, 60f), Ui.Gold);
+        view.title = panel.Transform.Find("Title")?.SceneObject.GetComponent<UIText>();
+        view.ownItemTemplate = OwnLevelItemTemplate();
+        view.pageCaption = Ui.WideButton("Page", panel.Transform, global::LevelView.MINE, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(520f, 120f), view.TurnPage).Caption;
+        var empty = Ui.Text("EmptyNote", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Top, new Vector2(0f, -400f), new Vector2(860f, 200f), Ui.Secondary);
+        empty.WordWrap = true;
+        view.emptyNote = empty;
         return view;
     }
+
+    /// <summary>One of the player's levels, by its name, on the level select's second page.</summary>
+    private static Template OwnLevelItemTemplate() => new("OwnLevelItem", parent =>
+    {
+        OwnLevelItem? item = null;
+        var (button, caption) = Ui.WideButton("OwnLevelItem", parent!, string.Empty, Ui.Top, Vector2.Zero, new Vector2(760f, 110f), () => item?.Open());
+        item = button.SceneObject.AddComponent<OwnLevelItem>();
+        item.caption = caption;
+        item.SceneObject.SetActive(false);
+        return item.SceneObject;
+    });
 
     /// <summary>One level button; its place in the grid comes from the order of the level.</summary>
     private static Template LevelItemTemplate() => new("LevelItem", parent =>

@@ -31,6 +31,7 @@ public static class HomeScene
     public static void Build()
     {
         Globals.Ensure();
+        OwnLevelPlay.Stop();
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.BackgroundColor = night;
         camera.Backdrop = SpriteLibrary.Get("background");
@@ -83,8 +84,9 @@ public static class HomeScene
         }
         HomeFrames.AudioSwitches(root, Ui.Centre, new Vector2(x + (0.5f * ROW_SPACING), ROW_Y), ROUND_SIZE, ROW_SPACING);
         HomeFrames.Captioned("Settings", root, "icon_settings", "Settings", Ui.Centre, new Vector2(x + (2 * ROW_SPACING), ROW_Y), ROUND_SIZE, stack.ShowSettingUI);
-        HomeFrames.Captioned("Statistics", root, "icon_clock", "Stats", Ui.Centre, new Vector2(-0.5f * ROW_SPACING, ROW_Y - STATS_DROP), ROUND_SIZE, stack.ShowStatisticsUI);
-        DailyScreen.HomeButton(root, Ui.Centre, new Vector2(0.5f * ROW_SPACING, ROW_Y - STATS_DROP), ROUND_SIZE, stack.ShowDailyUI);
+        HomeFrames.Captioned("Statistics", root, "icon_clock", "Stats", Ui.Centre, new Vector2(-ROW_SPACING, ROW_Y - STATS_DROP), ROUND_SIZE, stack.ShowStatisticsUI);
+        DailyScreen.HomeButton(root, Ui.Centre, new Vector2(0f, ROW_Y - STATS_DROP), ROUND_SIZE, stack.ShowDailyUI);
+        HomeFrames.Captioned("Editor", root, "icon_block", "Editor", Ui.Centre, new Vector2(ROW_SPACING, ROW_Y - STATS_DROP), ROUND_SIZE, home.Editor);
     }
 
     private static void Backdrop(Transform root)

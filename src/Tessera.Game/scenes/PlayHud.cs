@@ -171,7 +171,7 @@ public static class PlayHud
         image.Enabled = false;
     }
 
-    private static YesNoPopup YesNoPopup(Transform stack)
+    public static YesNoPopup YesNoPopup(Transform stack)
     {
         var panel = Ui.Image("YesNoPopup", stack, "panel", Ui.Centre, Vector2.Zero, new Vector2(860f, 560f), Ui.PanelColor);
         var popup = panel.SceneObject.AddComponent<YesNoPopup>();

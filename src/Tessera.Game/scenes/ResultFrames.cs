@@ -61,7 +61,10 @@ public static class ResultFrames
     {
         var caption = Caption(panel, "LEVEL", 470f);
         Ui.Text("Outcome", panel, outcome, Ui.NUMBER_SIZE, Ui.Centre, new Vector2(0f, 260f), new Vector2(PANEL_WIDTH - 80f, 90f), color);
-        return (caption, Heading(panel, "1", 380f));
+        // A player's level shows its name here, which may be long.
+        var heading = Heading(panel, "1", 380f);
+        heading.ShrinkToFit = true;
+        return (caption, heading);
     }
 
     private static Button Wide(Transform panel, string name, string caption, float y, Action onClick, string look, bool video = false)

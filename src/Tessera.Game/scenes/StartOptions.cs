@@ -4,13 +4,15 @@ using Vantor;
 
 /// <summary>
 /// The game's own command-line options: --level N opens the play scene at level N (1 is the first) in
-/// level mode, --endless in endless mode. Every other argument is left for the window.
+/// level mode, --endless in endless mode, --editor the level editor. Every other argument is left for the window.
 /// </summary>
 public sealed record StartOptions
 {
     public int? Level { get; init; }
 
     public bool Endless { get; init; }
+
+    public bool Editor { get; init; }
 
     public IReadOnlyList<string> Rest { get; init; } = [];
 
@@ -35,6 +37,9 @@ public sealed record StartOptions
                 case "--endless":
                     options = options with { Endless = true };
                     break;
+                case "--editor":
+                    options = options with { Editor = true };
+                    break;
                 default:
                     rest.Add(args[i]);
                     break;
@@ -43,6 +48,10 @@ public sealed record StartOptions
         if (options.Endless && options.Level is not null)
         {
             throw new ArgumentException("--level and --endless cannot be combined.");
+        }
+        if (options.Editor && options.OpensPlay)
+        {
+            throw new ArgumentException("--editor cannot be combined with --level or --endless.");
         }
         return options with { Rest = rest };
     }

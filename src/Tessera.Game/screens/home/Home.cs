@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-/// <summary>The home screen's choices: level or endless mode, the leaderboard and rating.</summary>
+/// <summary>The home screen's choices: level or endless mode, the leaderboard, rating and the level editor.</summary>
 public class Home : Component
 {
     public void LevelMode() => Play("Level_Mode", LevelResource.GameMode.Level);
@@ -10,6 +10,8 @@ public class Home : Component
     public void Login() => Leaderboard.Open();
 
     public void Rate() => Vantor.Settings.Rate();
+
+    public void Editor() => SceneManager.LoadScene(SceneIndex.EDITOR);
 
     private static void Play(string analyticsEvent, LevelResource.GameMode mode)
     {

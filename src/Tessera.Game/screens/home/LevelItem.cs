@@ -53,6 +53,7 @@ public class LevelItem : Component
             levelView?.ShowLocked(this);
             return;
         }
+        OwnLevelPlay.Stop();
         LevelResource.Instance.SetMode(LevelResource.GameMode.Level);
         Settings.ResetData();
         Settings.CurrentLevel = level.Index;

@@ -7,7 +7,8 @@ using Vantor;
 
 /// <summary>
 /// The level select: one button per level, rebuilt whenever it shows, so its marks are always fresh. A press
-/// on a locked level shakes it and says briefly which level to win next.
+/// on a locked level shakes it and says briefly which level to win next. Its second page, "My levels", lists
+/// the levels the player made, each played on a press.
 /// </summary>
 public class LevelView : MonoFrame
 {
@@ -20,9 +21,24 @@ public class LevelView : MonoFrame
     /// <summary>The note a locked level's press shows, hidden otherwise.</summary>
     public UIText? lockedNote;
 
+    public const string MINE = "My levels";
+    public const string GAME = "Game levels";
+    public const string NONE_OF_MINE = "No level of yours yet: make one in the editor.";
+
     public Template? levelItemTemplate;
     public Transform? target;
     public List<LevelItem> levelItems = [];
+
+    /// <summary>The page of the player's levels shows instead of the game's.</summary>
+    public bool mine;
+    public Template? ownItemTemplate;
+    public List<OwnLevelItem> ownItems = [];
+    public float ownRowHeight = 130f;
+
+    /// <summary>The caption of the button that turns to the other page, and the note of an empty "My levels".</summary>
+    public UIText? pageCaption;
+    public UIText? title;
+    public UIText? emptyNote;
 
     // The buttons sit in rows of this many, from the target's top-left corner.
     public int columns = 6;
@@ -31,9 +47,21 @@ public class LevelView : MonoFrame
     [SuppressMessage("Style", "IDE1006", Justification = "The level select's established name for its list.")]
     public static List<Level> levels => LevelResource.Instance.levels;
 
+    public void TurnPage()
+    {
+        mine = !mine;
+        Gen();
+    }
+
     public void Gen()
     {
         Reset();
+        ShowPage();
+        if (mine)
+        {
+            GenMine();
+            return;
+        }
         if (levelItemTemplate is null)
         {
             return;
@@ -58,6 +86,14 @@ public class LevelView : MonoFrame
             }
         }
         levelItems = [];
+        foreach (var item in ownItems)
+        {
+            if (item.IsAlive())
+            {
+                SceneObject.Destroy(item.SceneObject);
+            }
+        }
+        ownItems = [];
     }
 
     /// <summary>The locked item shakes about its place, and the note names the level before it for a moment.</summary>
@@ -101,6 +137,46 @@ public class LevelView : MonoFrame
         if (note.IsAlive())
         {
             note.SceneObject.SetActive(false);
+        }
+    }
+
+    private void GenMine()
+    {
+        var own = PlayerLevels.All();
+        if (emptyNote.IsAlive())
+        {
+            emptyNote.Text = own.Count == 0 ? NONE_OF_MINE : string.Empty;
+        }
+        if (ownItemTemplate is null)
+        {
+            return;
+        }
+        foreach (var level in own)
+        {
+            var item = SceneObject.Instantiate(ownItemTemplate, target).GetComponent<OwnLevelItem>()!;
+            if (item.SceneObject.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2(0f, -(ownItems.Count + 0.5f) * ownRowHeight);
+            }
+            item.SceneObject.SetActive(true);
+            item.SetUp(level);
+            ownItems.Add(item);
+        }
+    }
+
+    private void ShowPage()
+    {
+        if (pageCaption.IsAlive())
+        {
+            pageCaption.Text = mine ? GAME : MINE;
+        }
+        if (title.IsAlive())
+        {
+            title.Text = mine ? MINE : "Levels";
+        }
+        if (emptyNote.IsAlive() && !mine)
+        {
+            emptyNote.Text = string.Empty;
         }
     }
 

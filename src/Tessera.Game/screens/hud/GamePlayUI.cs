@@ -42,7 +42,9 @@ public class GamePlayUI : Component
     {
         if (level.IsAlive())
         {
-            level.Text = DailyPlay.Playing is { } day ? DailyPlay.Title(day) : "Level " + (shown.Index + 1).ToString(CultureInfo.InvariantCulture);
+            level.Text = DailyPlay.Playing is { } day ? DailyPlay.Title(day)
+                : OwnLevelPlay.Playing is { } own && own.Level == shown ? own.Name
+                : "Level " + (shown.Index + 1).ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -1,9 +1,27 @@
 using Tessera.Engine;
 
-/// <summary>Where the result and pause screens lead: the play scene again, the home scene, the level select.</summary>
+/// <summary>Where the result and pause screens lead: the play scene again, the home scene (or the editor a level came from), the level select.</summary>
 public static class Leave
 {
-    public static void Home() => SceneManager.LoadScene(SceneIndex.HOME);
+    public static void Home()
+    {
+        var editor = OwnLevelPlay.FromEditor;
+        OwnLevelPlay.Stop();
+        SceneManager.LoadScene(editor ? SceneIndex.EDITOR : SceneIndex.HOME);
+    }
+
+    /// <summary>After a win the next level; a player's level has none, so its win leads back.</summary>
+    public static void Next()
+    {
+        if (OwnLevelPlay.Playing is not null)
+        {
+            Home();
+        }
+        else
+        {
+            Reload();
+        }
+    }
 
     public static void Reload() => GameManager.Instance?.Reload();
 

@@ -22,7 +22,7 @@ public class LoseUI : MonoFrame
         var (heading, name) = DailyPlay.Heading(LevelResource.Instance.CurrentLevel.Index);
         if (level.IsAlive())
         {
-            level.Text = name;
+            level.Text = OwnLevelPlay.Playing is { } own ? own.Name : name;
         }
         if (caption.IsAlive())
         {

@@ -76,7 +76,8 @@ public class SkipButton : Component
     private static Level? Skippable()
     {
         var resource = LevelResource.Instance;
-        if (resource.gameMode != LevelResource.GameMode.Level || Game.Instance?.CurrentLevel is not { } played)
+        // A player's level has no next level to skip to.
+        if (resource.gameMode != LevelResource.GameMode.Level || OwnLevelPlay.Playing is not null || Game.Instance?.CurrentLevel is not { } played)
         {
             return null;
         }

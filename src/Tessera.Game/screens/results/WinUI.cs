@@ -39,7 +39,7 @@ public class WinUI : MonoFrame
         }
     }
 
-    public void Next() => Leave.Reload();
+    public void Next() => Leave.Next();
 
     public void RePlay() => Leave.Reload();
 
@@ -92,7 +92,7 @@ public class WinUI : MonoFrame
             var (heading, name) = DailyPlay.Heading(won.Index);
             if (level.IsAlive())
             {
-                level.Text = name;
+                level.Text = OwnLevelPlay.Playing is { } own ? own.Name : name;
             }
             if (caption.IsAlive())
             {
@@ -108,8 +108,8 @@ public class WinUI : MonoFrame
         {
             replayButton.SetActive(daily);
         }
-        // A daily game leads to no level.
-        if (!daily)
+        // A daily game and a player's level lead to no level of the game.
+        if (!daily && OwnLevelPlay.Playing is null)
         {
             var next = LevelResource.Instance.CurrentLevel.Index + 1;
             vz.Analytics.LogEvent("Level_" + next.ToString(CultureInfo.InvariantCulture));
