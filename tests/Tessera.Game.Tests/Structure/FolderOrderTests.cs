@@ -9,7 +9,7 @@ public sealed class FolderOrderTests
     /// The types that still use a folder above their own, with the folder, and why. The game controller logs to
     /// analytics, and the game manager saves the preferences on focus changes and quit, as a manager made
     /// on its own does too; the modes drive the scene's board, pieces and sound until moves
-    /// get a core of their own; the stores, the parameters and the services and achievements that reach up
+    /// get a core of their own; the stores, the parameters and the services that reach up
     /// are the stores' own part of the work.
     /// </summary>
     private static readonly HashSet<string> left =
@@ -20,7 +20,6 @@ public sealed class FolderOrderTests
         "AssetJson -> achievements",
         "Formular -> persistence", "UpgraderResourceReader -> modes",
         "Settings -> modes",
-        "AchievementsTable -> screens", "AchievementsUI -> screens", "AchievementView -> screens",
         "LocalSocialPlatform -> screens", "RewardedBreak -> screens",
     ];
 
