@@ -65,6 +65,7 @@ try
         started = true;
         HomeScene.Register();
         PlayScene.Register();
+        ReplayScene.Register();
         // Hidden until F3; it lives across every scene.
         var frameRate = new SceneObject("FPSDisplay");
         frameRate.AddComponent<FPSDisplay>().Shown = false;
