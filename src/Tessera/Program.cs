@@ -70,7 +70,16 @@ try
         var frameRate = new SceneObject("FPSDisplay");
         frameRate.AddComponent<FPSDisplay>().Shown = false;
         frameRate.KeepAcrossSceneLoads();
-        if (start.OpensPlay)
+        if (start.Replay is { } replay)
+        {
+            Globals.Ensure();
+            if (ReplayRequest.OpenFile(replay) is { } refusal)
+            {
+                Console.Error.WriteLine("--replay {0}: refused: {1}", replay, refusal);
+                SceneManager.LoadScene(HomeScene.BUILD_INDEX);
+            }
+        }
+        else if (start.OpensPlay)
         {
             // The home scene is skipped, not its start-up.
             Globals.Ensure();

@@ -17,6 +17,9 @@ public static class ReplayScene
     public const float CONTROL_SIZE = 130f;
     public const float CONTROL_GAP = 160f;
 
+    /// <summary>The status line sits between the board and the spawn points.</summary>
+    public const float STATUS_Y = 440f;
+
     private static readonly Color night = Color.FromBytes(0x1B, 0x21, 0x40);
     private static readonly Color boxColor = Color.FromBytes(0x2C, 0x36, 0x70, 0xE6);
     private static readonly Vector2 bottom = new(0.5f, 0f);
@@ -62,7 +65,7 @@ public static class ReplayScene
         box.RaycastTarget = false;
         player.score = Ui.Text("Score", box.Transform, "0", Ui.NUMBER_SIZE, Ui.Centre, new Vector2(0f, 14f), new Vector2(740f, 80f));
         player.limit = Ui.Text("Limit", box.Transform, string.Empty, Ui.SMALL_SIZE, Ui.Centre, new Vector2(0f, -44f), new Vector2(740f, 40f), Ui.Secondary);
-        player.status = Ui.Text("Status", root, string.Empty, Ui.BODY_SIZE, bottom, new Vector2(0f, CONTROLS_Y + 130f), new Vector2(900f, 60f), Ui.Secondary);
+        player.status = Ui.Text("Status", root, string.Empty, Ui.BODY_SIZE, bottom, new Vector2(0f, STATUS_Y), new Vector2(900f, 60f), Ui.Secondary);
 
         // Leave, pause, step and the speeds in one row along the bottom.
         float X(int i) => (i - 2.5f) * CONTROL_GAP;

@@ -307,6 +307,7 @@ public sealed class ReplayPlayer : Component
                 : watching.Level.IsTimed ? Text("{0} s left", state.SecondsLeft)
                 : Text("{0} moves", state.MovesMade);
         }
+        ShowStatus();
     }
 
     private void ShowStatus()
