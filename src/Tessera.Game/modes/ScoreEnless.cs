@@ -65,6 +65,9 @@ public class ScoreEnless : SubGame
         {
             Settings.StartEnlessGame();
         }
+        // A continue goes on drawing from the lost game's stream.
+        StartStream(Continued ? Settings.LastStream : null);
+        Settings.LastStream = null;
         LevelManager.InitializeBoard(stored ?? Level.board.Clone());
         LevelManager.Load(Level);
         if (lastBoard is not null)

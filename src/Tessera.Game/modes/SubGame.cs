@@ -60,11 +60,16 @@ public class SubGame : Component
     {
         var stored = StoredBoard();
         Resumed = stored is not null;
+        StartStream(null);
         LevelManager.InitializeBoard(stored ?? Level.board.Clone());
         LevelManager.Load(Level);
         LevelManager.GenPiceInFile(Points);
         StartLimits();
     }
+
+    /// <summary>The pieces of this game; set when it loads.</summary>
+    public GameStream Stream => LevelManager.Stream ?? throw new InvalidOperationException("The game has no piece stream.");
+
 
     /// <summary>Clears the full lines, each cell once, and announces them.</summary>
     public virtual void ReloadBoard()
@@ -133,6 +138,7 @@ public class SubGame : Component
             }
         }
         Settings.StorePieces(savedShapes);
+        Stream.Store();
         LevelManager.Looks(savedPieces, savedLooks);
         Settings.CurrentLooks = savedLooks;
     }
@@ -262,6 +268,13 @@ public class SubGame : Component
             yield break;
         }
     }
+
+    /// <summary>
+    /// The piece stream of the game: the one given, else the stored game's when it resumes with one, else a
+    /// fresh one from the next seed (an older save without a stream gets a fresh one too).
+    /// </summary>
+    protected void StartStream(GameStream? kept) =>
+        LevelManager.Stream = kept ?? (Resumed ? GameStream.Stored(Level) : null) ?? GameStream.Fresh(Level, PieceSeeds.Take());
 
     /// <summary>The cells of the board's full lines, each once; <see cref="clearData"/> becomes their lines.</summary>
     protected List<int> FindFullLines()
