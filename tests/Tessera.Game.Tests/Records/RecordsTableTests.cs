@@ -15,16 +15,16 @@ public sealed class RecordsTableTests : PlayFixture
         var table = database.Records;
         // Old games, soon pushed out of the last ones: the best endless score, the won level 3 below a
         // lost one of higher score, and games that are best of nothing.
-        table.Add(StatisticsTable.ENDLESS, 0, "ann", 9_000, Outcome.Lost, day, [1]);
-        table.Add(StatisticsTable.LEVEL, 2, "ann", 100, Outcome.Won, day, [2]);
-        table.Add(StatisticsTable.LEVEL, 2, "ann", 500, Outcome.Lost, day, [3]);
-        table.Add(StatisticsTable.ENDLESS, 0, "ann", 50, Outcome.Lost, day, [4]);
-        table.Add(StatisticsTable.LEVEL, 7, "ann", 70, Outcome.Won, day, [5]);
-        table.Add(StatisticsTable.LEVEL, 7, "ann", 70, Outcome.Won, day, [6]);
+        table.Add(1, StatisticsTable.ENDLESS, 0, "ann", 9_000, Outcome.Lost, day, [1]);
+        table.Add(2, StatisticsTable.LEVEL, 2, "ann", 100, Outcome.Won, day, [2]);
+        table.Add(3, StatisticsTable.LEVEL, 2, "ann", 500, Outcome.Lost, day, [3]);
+        table.Add(4, StatisticsTable.ENDLESS, 0, "ann", 50, Outcome.Lost, day, [4]);
+        table.Add(5, StatisticsTable.LEVEL, 7, "ann", 70, Outcome.Won, day, [5]);
+        table.Add(6, StatisticsTable.LEVEL, 7, "ann", 70, Outcome.Won, day, [6]);
         for (var i = 0; i < RecordsTable.KEEP_LAST; i++)
         {
-            table.Add(StatisticsTable.ENDLESS, 0, "ann", i, Outcome.Lost, day.AddMinutes(i), [7, (byte)i]);
-            table.Add(StatisticsTable.LEVEL, 2, "ann", i, Outcome.Lost, day.AddMinutes(i), [8, (byte)i]);
+            table.Add(1_000 + (2UL * (ulong)i), StatisticsTable.ENDLESS, 0, "ann", i, Outcome.Lost, day.AddMinutes(i), [7, (byte)i]);
+            table.Add(1_001 + (2UL * (ulong)i), StatisticsTable.LEVEL, 2, "ann", i, Outcome.Lost, day.AddMinutes(i), [8, (byte)i]);
         }
 
         var kept = Host.Answer<IReadOnlyList<KeptGame>>(database, table.List);
@@ -44,8 +44,8 @@ public sealed class RecordsTableTests : PlayFixture
     {
         using (var database = new LeaderboardDatabase(FilePath))
         {
-            database.Records.Add(StatisticsTable.LEVEL, 4, "bob", 320, Outcome.Won, day, [1, 2, 3]);
-            database.Records.Add(StatisticsTable.ENDLESS, 0, "bob", 1_234, Outcome.Lost, day.AddHours(1), [4, 5]);
+            database.Records.Add(9, StatisticsTable.LEVEL, 4, "bob", 320, Outcome.Won, day, [1, 2, 3]);
+            database.Records.Add(10, StatisticsTable.ENDLESS, 0, "bob", 1_234, Outcome.Lost, day.AddHours(1), [4, 5]);
             Host.Settle(database);
         }
 
@@ -56,5 +56,20 @@ public sealed class RecordsTableTests : PlayFixture
         Assert.Equal(
             [(StatisticsTable.ENDLESS, 0, 1_234L, Outcome.Lost, day.AddHours(1), new byte[] { 4, 5 }), (StatisticsTable.LEVEL, 4, 320L, Outcome.Won, day, new byte[] { 1, 2, 3 })],
             all.Select(k => (k.Game.Mode, k.Game.Level, k.Game.Score, k.Game.Outcome, k.Game.Time!.Value, k.Record)));
+    }
+
+    [Fact]
+    public void A_game_kept_at_its_loss_and_continued_is_kept_once_with_its_longer_record()
+    {
+        using var database = new LeaderboardDatabase(FilePath);
+        var table = database.Records;
+        table.Add(ulong.MaxValue, StatisticsTable.ENDLESS, 0, "ann", 100, Outcome.Lost, day, [1]);
+        table.Add(ulong.MaxValue - 1, StatisticsTable.ENDLESS, 0, "ann", 50, Outcome.Lost, day, [9]);
+        table.Add(ulong.MaxValue, StatisticsTable.ENDLESS, 0, "ann", 300, Outcome.Lost, day.AddMinutes(3), [1, 2]);
+
+        var kept = Host.Answer<IReadOnlyList<KeptGame>>(database, table.List);
+
+        Assert.Equal([300L, 50L], kept.Select(g => g.Score));
+        Assert.Equal([1, 2], Host.Answer<byte[]?>(database, done => table.Load(kept[0].Id, done)));
     }
 }

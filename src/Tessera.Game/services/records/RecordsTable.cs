@@ -4,14 +4,16 @@ using Tessera.Rules;
 /// <summary>
 /// Every finished game's record, in the leaderboard's database. Adding one prunes the table to the last
 /// <see cref="KEEP_LAST"/> games and the best of every mode and level (a won game before a lost one, then
-/// the higher score, then the earlier game). Failures are logged by the worker and never reach the game.
+/// the higher score, then the earlier game). A game goes on after a continue under the seed it started
+/// from: its longer record takes the place of the one kept at its loss. Failures are logged by the worker
+/// and never reach the game.
 /// </summary>
 public sealed class RecordsTable
 {
     public const int KEEP_LAST = 200;
 
     internal const string CREATE =
-        "CREATE TABLE IF NOT EXISTS records (id INTEGER PRIMARY KEY, mode TEXT NOT NULL, level INTEGER NOT NULL, player TEXT NOT NULL, " +
+        "CREATE TABLE IF NOT EXISTS records (id INTEGER PRIMARY KEY, game INTEGER NOT NULL, mode TEXT NOT NULL, level INTEGER NOT NULL, player TEXT NOT NULL, " +
         "score INTEGER NOT NULL, outcome INTEGER NOT NULL, time INTEGER NOT NULL, record BLOB NOT NULL);";
 
     private const string TABLE = "records";
@@ -27,7 +29,7 @@ public sealed class RecordsTable
     internal RecordsTable(LeaderboardDatabase database) => this.database = database;
 
     /// <summary>Keeps a finished game's record and prunes the table; <paramref name="done"/> learns on the main thread whether it was written.</summary>
-    public void Add(string mode, int level, string player, long score, Outcome outcome, DateTimeOffset time, byte[] record, Action<bool>? done = null)
+    public void Add(ulong game, string mode, int level, string player, long score, Outcome outcome, DateTimeOffset time, byte[] record, Action<bool>? done = null)
     {
         ArgumentNullException.ThrowIfNull(record);
         database.Write(
@@ -35,7 +37,9 @@ public sealed class RecordsTable
             {
                 using var insert = LeaderboardDatabase.Command(
                     connection,
-                    "INSERT INTO records (mode, level, player, score, outcome, time, record) VALUES ($mode, $level, $player, $score, $outcome, $time, $record);" + prune,
+                    "DELETE FROM records WHERE game = $game AND mode = $mode AND level = $level;" +
+                    "INSERT INTO records (game, mode, level, player, score, outcome, time, record) VALUES ($game, $mode, $level, $player, $score, $outcome, $time, $record);" + prune,
+                    ("$game", unchecked((long)game)),
                     ("$mode", mode),
                     ("$level", level),
                     ("$player", player),
