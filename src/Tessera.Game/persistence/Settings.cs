@@ -37,6 +37,7 @@ public static class Settings
     public const string CURRENT_SEED = "CURRENT_SEED";
     public const string CURRENT_STREAM = "CURRENT_STREAM";
     public const string CURRENT_MATCHING_SMALL = "CURRENT_MATCHING_SMALL";
+    public const string CURRENT_SECONDS_PLAYED = "CURRENT_SECONDS_PLAYED";
 
     /// <summary>The mode suffix of endless mode; level mode has the empty one.</summary>
     public const string ENLESS_MODE = "Enless";
@@ -51,7 +52,7 @@ public static class Settings
 
     /// <summary>The keys of a mode's unfinished game, before the mode suffix.</summary>
     internal static readonly string[] gameKeys = [CURRENT_BOARD, CURRENT_SCORE, CURRENT_PIECE, CURRENT_STEPS, CURRENT_COUNT_TIME, CURRENT_LOOK,
-        CURRENT_SEED, CURRENT_STREAM, CURRENT_MATCHING_SMALL];
+        CURRENT_SEED, CURRENT_STREAM, CURRENT_MATCHING_SMALL, CURRENT_SECONDS_PLAYED];
 
     private static readonly HostLocal<Memory> memory = new(static () => new Memory());
 
@@ -292,6 +293,13 @@ public static class Settings
             IPlayerPrefs.SetString(Scoped(CURRENT_STREAM), WordText(stored.Chooser.Stream));
             IPlayerPrefs.SetInt(Scoped(CURRENT_MATCHING_SMALL), stored.Chooser.CountMatchingSmall);
         }
+    }
+
+    /// <summary>Seconds of play the clock of the unfinished timed game has counted, bought seconds included.</summary>
+    public static int CurrentSecondsPlayed
+    {
+        get => IPlayerPrefs.GetInt(Scoped(CURRENT_SECONDS_PLAYED), 0);
+        set => IPlayerPrefs.SetInt(Scoped(CURRENT_SECONDS_PLAYED), value);
     }
 
     /// <summary>The endless-mode multiplier, shared by both modes.</summary>
