@@ -16,6 +16,9 @@ public sealed class RecordsTable
         "CREATE TABLE IF NOT EXISTS records (id INTEGER PRIMARY KEY, game INTEGER NOT NULL, mode TEXT NOT NULL, level INTEGER NOT NULL, player TEXT NOT NULL, " +
         "score INTEGER NOT NULL, outcome INTEGER NOT NULL, time INTEGER NOT NULL, record BLOB NOT NULL);";
 
+    /// <summary>Moves the kept games of player $from to the name $to, beside the scores.</summary>
+    internal const string RENAME = "UPDATE records SET player = $to WHERE player = $from;";
+
     private const string TABLE = "records";
 
     private const string BESTS =

@@ -62,12 +62,12 @@ public sealed class LeaderboardDatabase : IDisposable
             },
             done);
 
-    /// <summary>Moves every score of one player to another name, queued like every write.</summary>
+    /// <summary>Moves every score and kept game of one player to another name, queued like every write.</summary>
     public void Rename(string from, string to) =>
         Write(
             connection =>
             {
-                using var update = Command(connection, "UPDATE scores SET player = $to WHERE player = $from", ("$from", from), ("$to", to));
+                using var update = Command(connection, "UPDATE scores SET player = $to WHERE player = $from;" + RecordsTable.RENAME, ("$from", from), ("$to", to));
                 update.ExecuteNonQuery();
             },
             null);
