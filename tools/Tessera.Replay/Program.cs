@@ -87,7 +87,8 @@ foreach (var database in databases)
     foreach (var (game, record) in kept)
     {
         var line = Describe(record, resource, lineScore, out var result);
-        var label = Text("{0} #{1} ({2} {3}, kept as {4} {5})", database, game.Id, game.Mode, game.Level + 1, game.Outcome, game.Score);
+        var kind = game.Mode == StatisticsTable.ENDLESS ? game.Mode : Text("{0} {1}", game.Mode, game.Level + 1);
+        var label = Text("{0} #{1} ({2}, kept as {3} {4})", database, game.Id, kind, game.Outcome, game.Score);
         if (result is not null && (result.Score != game.Score || result.Outcome != game.Outcome))
         {
             line = "refused: it re-plays to another result, " + line;

@@ -18,7 +18,10 @@ public static class ReplayScene
     public const float CONTROL_GAP = 160f;
 
     /// <summary>The status line sits between the board and the spawn points.</summary>
-    public const float STATUS_Y = 440f;
+    public const float STATUS_Y = 500f;
+
+    /// <summary>The spawn points sit higher than in play, so the longest piece stays clear of the controls.</summary>
+    public const float SPAWN_Y = -5.8f;
 
     private static readonly Color night = Color.FromBytes(0x1B, 0x21, 0x40);
     private static readonly Color boxColor = Color.FromBytes(0x2C, 0x36, 0x70, 0xE6);
@@ -50,7 +53,7 @@ public static class ReplayScene
         for (var i = 0; i < 3; i++)
         {
             var point = new SceneObject("Point " + (char)('0' + i));
-            point.Transform.LocalPosition = new Vector3((i - 1) * PlayScene.SPAWN_SPACING, PlayScene.SPAWN_Y, 0f);
+            point.Transform.LocalPosition = new Vector3((i - 1) * PlayScene.SPAWN_SPACING, SPAWN_Y, 0f);
             player.points.Add(point.Transform);
         }
         player.SceneObject.AddComponent<ReplayKeys>().player = player;
@@ -65,7 +68,7 @@ public static class ReplayScene
         box.RaycastTarget = false;
         player.score = Ui.Text("Score", box.Transform, "0", Ui.NUMBER_SIZE, Ui.Centre, new Vector2(0f, 14f), new Vector2(740f, 80f));
         player.limit = Ui.Text("Limit", box.Transform, string.Empty, Ui.SMALL_SIZE, Ui.Centre, new Vector2(0f, -44f), new Vector2(740f, 40f), Ui.Secondary);
-        player.status = Ui.Text("Status", root, string.Empty, Ui.BODY_SIZE, bottom, new Vector2(0f, STATUS_Y), new Vector2(900f, 60f), Ui.Secondary);
+        player.status = Ui.Text("Status", root, string.Empty, Ui.SMALL_SIZE, bottom, new Vector2(0f, STATUS_Y), new Vector2(900f, 60f), Ui.Secondary);
 
         // Leave, pause, step and the speeds in one row along the bottom.
         float X(int i) => (i - 2.5f) * CONTROL_GAP;

@@ -71,30 +71,40 @@ public sealed class SoakTests
         }
 
         Assert.Empty(play.Host.Log.Messages(LogLevel.Error));
-        Assert.Empty(mismatches);
+        Assert.True(mismatches.Count == 0, string.Join(Environment.NewLine, mismatches));
         Assert.All(modesSeen, mode => Assert.Contains(baselines.Keys, key => key.StartsWith(mode, StringComparison.Ordinal)));
     }
 
     // Where the game's record re-plays to, against the scene: null when they agree.
     private static string? Mismatch(PlaySession play, GameEnd? ended)
     {
-        var record = ended is null ? GameRecorder.Current : GameRecorder.LastFinished?.Record;
-        if (record is null)
+        if (GameRecorder.Current is not { } record)
         {
             return "no record";
         }
-        var replay = Replayer.Replay(record, GameRecorder.LastFinished?.Record == record ? GameRecorder.LastFinished.Level : Content(play));
+        var replay = Replayer.Replay(record, Content(play));
         if (replay.Refused)
         {
-            return "refused: " + replay.Message;
+            var at = replay.Action >= 0 && replay.Action < record.Actions.Count ? record.Actions[replay.Action].Time : record.EndTime;
+            // Where the rules stood before the refused action.
+            var before = new Tessera.Rules.GameRecord(record.Header) { EndTime = replay.Action > 0 ? record.Actions[replay.Action - 1].Time : 0 };
+            before.Actions.AddRange(record.Actions.Take(Math.Max(0, replay.Action)));
+            var then = Replayer.Replay(before, Content(play));
+            return $"level {record.Header.LevelIndex + 1} ({record.Header.Kind}, {Content(play).MaxSeconds} s): refused: {replay.Message}, taken in second {at}; "
+                + $"the rules had it {then.Outcome} with {then.SecondsLeft} s left after the action before";
         }
-        if (!play.Board.data.Select(s => (s.value, s.type)).SequenceEqual(replay.Board!.data.Select(s => (s.value, s.type))))
+        var cells = Enumerable.Range(0, play.Board.Length)
+            .Where(i => (play.Board[i].value, play.Board[i].type) != (replay.Board![i].value, replay.Board[i].type))
+            .Select(i => $"cell {i}: {play.Board[i].value} on screen, {replay.Board![i].value} re-played")
+            .ToList();
+        if (cells.Count > 0)
         {
-            return "another board";
+            return $"another board after {record.Actions.Count} actions: " + string.Join("; ", cells);
         }
         if (ended is { } end && (end.Score, end.Outcome) != (replay.Score, replay.Outcome))
         {
-            return $"{replay.Outcome} with {replay.Score}, not {end.Outcome} with {end.Score}";
+            return $"{replay.Outcome} with {replay.Score} in second {record.EndTime}, not {end.Outcome} with {end.Score} in second {end.Second}; actions at "
+                + string.Join(",", record.Actions.Select(a => a.Time));
         }
         return null;
     }

@@ -15,9 +15,6 @@ public class GamesUI : View
 
     private List<KeptGame> games = [];
 
-    /// <summary>What the frame lists now.</summary>
-    public IReadOnlyList<KeptGame> Games => games;
-
     public override System.Collections.IList GetData() => games;
 
     public void Say(string text)

@@ -3,17 +3,18 @@ using Tessera.Engine;
 /// <summary>The kept games of the running game's database: what to list, and their records to watch or export.</summary>
 public static class KeptGames
 {
-    /// <summary>The last games a list shows, and the bests below them.</summary>
+    /// <summary>The last games a list shows, and the bests below them up to its rows.</summary>
     public const int LAST = 6;
+    public const int ROWS = 9;
 
     public static RecordsTable? Table => StatisticsTracker.Database?.Records;
 
-    /// <summary>The last games, then the bests that are not among them.</summary>
+    /// <summary>The last games, then the newest bests that are not among them, as many as the rows hold.</summary>
     public static List<KeptGame> Listed(IReadOnlyList<KeptGame> kept)
     {
         ArgumentNullException.ThrowIfNull(kept);
         var listed = kept.Take(LAST).ToList();
-        listed.AddRange(kept.Skip(LAST).Where(game => game.IsBest));
+        listed.AddRange(kept.Skip(LAST).Where(game => game.IsBest).Take(ROWS - listed.Count));
         return listed;
     }
 

@@ -37,15 +37,15 @@ public sealed class ReplayPlayer : Component
     private float wait;
     private bool stepping;
 
+    // An action is being shown: its piece in flight.
+    private bool busy;
+
     /// <summary>How many of the record's actions have been shown.</summary>
     public int Shown { get; private set; }
 
     public int Speed { get; private set; } = 1;
 
     public bool Paused { get; private set; }
-
-    /// <summary>An action is being shown: its piece in flight.</summary>
-    public bool Busy { get; private set; }
 
     public bool Finished { get; private set; }
 
@@ -54,8 +54,6 @@ public sealed class ReplayPlayer : Component
 
     /// <summary>The board on screen, one square per cell view.</summary>
     public IArray ShownBoard => shown;
-
-    public IReadOnlyList<PieceDrag?> Pieces => pieces;
 
     public void SetSpeed(int speed)
     {
@@ -112,7 +110,7 @@ public sealed class ReplayPlayer : Component
 
     protected override void Update()
     {
-        if (game is null || Busy || Finished)
+        if (game is null || busy || Finished)
         {
             return;
         }
@@ -173,7 +171,7 @@ public sealed class ReplayPlayer : Component
 
     private IEnumerator Play(GameAction action, List<RulesEvent> events)
     {
-        Busy = true;
+        busy = true;
         if (action.Kind == ActionKind.Place && pieces[action.Slot] is { } piece && piece.IsAlive())
         {
             var seconds = MOVE_SECONDS / Speed;
@@ -185,7 +183,7 @@ public sealed class ReplayPlayer : Component
             yield return new WaitSeconds(seconds);
         }
         Show(events);
-        Busy = false;
+        busy = false;
     }
 
     private void Show(IReadOnlyList<RulesEvent> events)

@@ -36,12 +36,14 @@ public static class GameRecorder
     private static void OnStarted(GameStart start)
     {
         var current = state.Value;
+        // The game just played is this one now, recorded or not.
+        current.lastFinished = null;
         current.level = start.Content;
         var fresh = new RecordedGame(start.Content, start.LevelIndex ?? 0, start.Seed, start.LevelMax, start.CountMatchingSmall).Record;
         current.record = start.Resumed ? Stored(fresh.Header) : fresh;
         if (current.record is null)
         {
-            Log.Info("The resumed game was stored without its record; no record of it is kept.");
+            Log.Info("The resumed game was stored without a record of its own; no record of it is kept.");
         }
     }
 
