@@ -4,8 +4,9 @@ namespace Tessera.Rules;
 /// The rules of one game: state in, decisions out. Every action is checked first; a refused one changes
 /// nothing. A taken one leaves its decisions in <see cref="Events"/> until the next action. A move fills its
 /// cells, counts itself, clears the full lines and scores them, empties its slot, offers a new piece in
-/// every empty slot and checks the board; a check ends the game when the goal is met, when no offered piece
-/// fits, or when the last move of a move limit is spent.
+/// every empty slot, collects the bonus rubies of a clear of several lines and checks the board; a check
+/// ends the game when the goal is met, when no offered piece fits, or when the last move of a move limit
+/// is spent.
 /// </summary>
 public sealed class RulesGame
 {
@@ -98,6 +99,47 @@ public sealed class RulesGame
     private int Candidates => Level.Kind == LevelKind.Endless
         ? ENDLESS_FIRST_POOL + (int)(MovesMade / (float)POOL_GROWTH)
         : Level.Shapes.Count;
+
+    /// <summary>The cells a continue clears: the bottom rows, then the left columns, so the corner is listed twice.</summary>
+    public static List<int> ContinueCells(IArray board)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        var cells = new List<int>();
+        for (var cx = 0; cx < board.LengthX; cx++)
+        {
+            for (var cy = 0; cy < CONTINUE_WIDTH && cy < board.LengthY; cy++)
+            {
+                cells.Add(board.Index(cx, cy));
+            }
+        }
+        for (var cy = 0; cy < board.LengthY; cy++)
+        {
+            for (var cx = 0; cx < CONTINUE_WIDTH && cx < board.LengthX; cx++)
+            {
+                cells.Add(board.Index(cx, cy));
+            }
+        }
+        return cells;
+    }
+
+    /// <summary>
+    /// The rubies a clear of several lines collects besides its own: up to count, lowest cell first, none
+    /// whose removal is already running.
+    /// </summary>
+    public static List<int> BonusCells(IArray board, int count)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        var taken = new List<int>(Math.Max(count, 0));
+        for (var cell = 0; cell < board.Length && taken.Count < count; cell++)
+        {
+            var square = board[cell];
+            if (square.value > 0 && square.type == Square.Type.Ruby && !square.canDestroy)
+            {
+                taken.Add(cell);
+            }
+        }
+        return taken;
+    }
 
     /// <summary>A stored game going on; its pieces come from the source given, which holds its own state.</summary>
     public static RulesGame Resume(LevelContent level, GameSnapshot snapshot, IPieceSource pieces)
@@ -248,13 +290,20 @@ public sealed class RulesGame
             MovesLeft--;
             events.Add(new MovesChanged(MovesLeft));
         }
-        ClearLines();
+        var lines = ClearLines();
         slots[slot] = EMPTY_SLOT;
         Offer();
+        // The bonus rubies leave the board after the new piece was chosen with them still on it, as the
+        // scene takes them a second after their move.
+        if (Level.IsStar)
+        {
+            Bonus(lines - 1);
+        }
         Check();
     }
 
-    private void ClearLines()
+    // The number of full lines cleared.
+    private int ClearLines()
     {
         Logic.IndexCellsDone(Board, fullCells, fullColumns, fullRows);
         var lines = fullColumns.Count + fullRows.Count;
@@ -268,18 +317,13 @@ public sealed class RulesGame
         }
         if (Level.IsScore)
         {
-            // A move without a clear scores too: 3^0 rounds to nothing.
-            AddScore(Logic.Round((int)MathF.Pow(3f, lines) + (Level.LineScore * lines)));
+            AddScore(Scoring.LevelMove(lines, Level.LineScore));
         }
         else if (Level.Kind == LevelKind.Endless && fullCells.Count > 0)
         {
-            var points = (Multiplier * Level.LineScore * lines) + ((int)MathF.Pow(3f, lines) * (LevelMax + 1));
-            AddScore(Logic.Round(points * MovesMade));
+            AddScore(Scoring.EndlessClear(lines, Multiplier, Level.LineScore, LevelMax, MovesMade));
         }
-        else if (Level.IsStar)
-        {
-            Bonus(lines - 1);
-        }
+        return lines;
     }
 
     private void AddScore(long points)
@@ -291,19 +335,7 @@ public sealed class RulesGame
     // The rubies of a clear of several lines are collected with it, lowest cell first.
     private void Bonus(int count)
     {
-        if (count <= 0)
-        {
-            return;
-        }
-        var taken = new List<int>(count);
-        for (var cell = 0; cell < Board.Length && taken.Count < count; cell++)
-        {
-            var square = Board[cell];
-            if (square.value > 0 && square.type == Square.Type.Ruby)
-            {
-                taken.Add(cell);
-            }
-        }
+        var taken = BonusCells(Board, count);
         if (taken.Count == 0)
         {
             return;
@@ -341,21 +373,7 @@ public sealed class RulesGame
     private void Continue()
     {
         GoOn();
-        var cells = new List<int>();
-        for (var cx = 0; cx < Board.LengthX; cx++)
-        {
-            for (var cy = 0; cy < CONTINUE_WIDTH && cy < Board.LengthY; cy++)
-            {
-                cells.Add(Board.Index(cx, cy));
-            }
-        }
-        for (var cy = 0; cy < Board.LengthY; cy++)
-        {
-            for (var cx = 0; cx < CONTINUE_WIDTH && cx < Board.LengthX; cx++)
-            {
-                cells.Add(Board.Index(cx, cy));
-            }
-        }
+        var cells = ContinueCells(Board);
         events.Add(new BlocksCleared(ActionKind.Continue, cells));
         foreach (var cell in cells)
         {

@@ -6,7 +6,8 @@ namespace Tessera.Rules;
 /// </summary>
 public static class RulesVersion
 {
-    public const int Current = 1;
+    /// <summary>2: the bonus rubies of a move are collected after its new piece was chosen, not before.</summary>
+    public const int Current = 2;
 
     public static bool IsKnown(int version) => version == Current;
 }

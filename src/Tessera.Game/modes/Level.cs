@@ -1,15 +1,16 @@
 using System.Globalization;
 using Tessera.Engine;
+using Tessera.Rules;
 using Vantor;
 
 /// <summary>
-/// A level: its starting board, the shapes it may offer and, through its type, its goal. Also the
-/// piece chooser that picks each new shape from the board it sees.
+/// A level: its starting board, the shapes it may offer and, through its type, its goal; and its own
+/// picks of new shapes on the rules' chooser.
 /// </summary>
 public class Level
 {
     /// <summary>An open board has at least this many empty cells.</summary>
-    public const int OPEN_BOARD_EMPTY_CELLS = 32;
+    public const int OPEN_BOARD_EMPTY_CELLS = PieceChooser.OPEN_BOARD_EMPTY_CELLS;
 
     public string id = string.Empty;
 
@@ -19,7 +20,7 @@ public class Level
     /// <summary>The starting board; the game plays on a clone.</summary>
     public IArray board = new(0, 0);
 
-    /// <summary>Crowded-board picks since the last small-shape substitution; kept for the whole run.</summary>
+    /// <summary>Crowded-board picks of this level's own chooser since its last small-shape substitution; a game keeps its own count.</summary>
     public int countMatchingSmall;
 
     /// <summary>The position in the level list, numbered at start-up.</summary>
@@ -51,15 +52,13 @@ public class Level
     }
 
     /// <summary>
-    /// The shape of one new piece, chosen among the first <paramref name="indexMax"/> shapes: on an open
-    /// board a large shape one time in three, else a small or normal one; on a crowded board a shape
-    /// that fits, with a single square swapped for a small shape from the second crowded pick on.
-    /// When no shape qualifies, any candidate is returned, so the board check can declare the loss.
+    /// The shape of one new piece, chosen by the rules' chooser among the first <paramref name="indexMax"/>
+    /// shapes on the host's generator, with this level's count of crowded picks. A game draws from a stream
+    /// of its own instead (<see cref="GameStream"/>).
     /// </summary>
     public virtual PieceData GetSquarePair(IArray board, int indexMax)
     {
-        var candidates = Math.Clamp(indexMax, 0, pieceDatas.Count);
-        if (candidates == 0)
+        if (Math.Clamp(indexMax, 0, pieceDatas.Count) == 0)
         {
             throw new InvalidOperationException(string.Format(
                 CultureInfo.InvariantCulture,
@@ -67,38 +66,10 @@ public class Level
                 id,
                 indexMax));
         }
-
-        var empty = 0;
-        foreach (var square in board.data)
-        {
-            if (square.value == 0)
-            {
-                empty++;
-            }
-        }
-
-        var r = Rng.Range(0, 3);
-
-        if (empty >= OPEN_BOARD_EMPTY_CELLS)
-        {
-            var pool = r == 0 ? Pool.Large : Pool.Small;
-            if (Count(candidates, pool, board) == 0)
-            {
-                pool = Pool.Fitting;
-            }
-
-            return RandomEntry(candidates, Count(candidates, pool, board) > 0 ? pool : Pool.Any, board);
-        }
-
-        var pick = RandomEntry(candidates, Count(candidates, Pool.Fitting, board) > 0 ? Pool.Fitting : Pool.Any, board);
-        countMatchingSmall++;
-        if (countMatchingSmall >= 2 && Count(candidates, Pool.Small, board) > 0 && pick.squares.Length == 1)
-        {
-            pick = RandomEntry(candidates, Pool.Small, board);
-            countMatchingSmall = 0;
-        }
-
-        return pick;
+        var chooser = new PieceChooser(pieceDatas) { CountMatchingSmall = countMatchingSmall };
+        var pick = chooser.Choose(board, indexMax, RngDraws.Instance);
+        countMatchingSmall = chooser.CountMatchingSmall;
+        return pieceDatas[pick];
     }
 
     public virtual PieceData GetSquarePair(IArray board) => GetSquarePair(board, pieceDatas.Count);
@@ -118,52 +89,5 @@ public class Level
         {
             id = Guid.NewGuid().ToString();
         }
-    }
-
-    // The chooser's pools are filters over the first candidates shapes, counted and indexed in place
-    // (a chooser runs after every move, so it builds no lists).
-    private enum Pool
-    {
-        Any,
-        Large,
-        Small,
-        Fitting,
-    }
-
-    private static bool InPool(PieceData shape, Pool pool, IArray board) => pool switch
-    {
-        Pool.Large => shape.size == PieceData.Size.Big,
-        Pool.Small => shape.size is PieceData.Size.Small or PieceData.Size.Normal,
-        Pool.Fitting => Logic.ChildfOf(board, shape.squares),
-        _ => true,
-    };
-
-    private int Count(int candidates, Pool pool, IArray board)
-    {
-        var count = 0;
-        for (var i = 0; i < candidates; i++)
-        {
-            if (InPool(pieceDatas[i], pool, board))
-            {
-                count++;
-            }
-        }
-
-        return count;
-    }
-
-    // A random entry of a pool that is not empty, drawn as from a list of its members.
-    private PieceData RandomEntry(int candidates, Pool pool, IArray board)
-    {
-        var left = Rng.Range(0, Count(candidates, pool, board));
-        for (var i = 0; i < candidates; i++)
-        {
-            if (InPool(pieceDatas[i], pool, board) && left-- == 0)
-            {
-                return pieceDatas[i];
-            }
-        }
-
-        throw new InvalidOperationException("The pool changed while an entry was drawn.");
     }
 }

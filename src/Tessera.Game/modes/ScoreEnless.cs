@@ -9,11 +9,11 @@ using Vantor;
 public class ScoreEnless : SubGame
 {
     /// <summary>Rows at the bottom and columns at the left that a continue clears.</summary>
-    public const int EXPLOSION_WIDTH = 3;
+    public const int EXPLOSION_WIDTH = RulesGame.CONTINUE_WIDTH;
 
     public int steps;
-    public int scoreChanged = 20;
-    public int indexMax = 18;
+    public int scoreChanged = RulesGame.POOL_GROWTH;
+    public int indexMax = RulesGame.ENDLESS_FIRST_POOL;
     public SecuredDouble offsetScore;
 
     /// <summary>Moves made in this game.</summary>
@@ -99,10 +99,7 @@ public class ScoreEnless : SubGame
         }
         PlayExplosion();
         RemoveCells(cells);
-        var lines = clearData.x.Count + clearData.y.Count;
-        var power = (int)MathF.Pow(3f, lines);
-        var points = (Multiplier * ScoreOneBlock * lines) + (power * (Settings.LevelMax + 1));
-        offsetScore = Logic.Round(points * Steps);
+        offsetScore = Scoring.EndlessClear(clearData.x.Count + clearData.y.Count, Multiplier, ScoreOneBlock, Settings.LevelMax, Steps);
         AddScore(offsetScore);
         EventDispatcher.Instance.Dispatch(EventType.CLEAR_BOARD, clearData);
     }
@@ -132,24 +129,8 @@ public class ScoreEnless : SubGame
     /// <summary>One clear of every cell of the bottom rows, then of the left columns (the corner twice), with a flash.</summary>
     public void Explosion()
     {
-        var board = CurrentBoard;
-        var cells = new List<int>();
-        for (var cx = 0; cx < board.LengthX; cx++)
-        {
-            for (var cy = 0; cy < EXPLOSION_WIDTH && cy < board.LengthY; cy++)
-            {
-                cells.Add(board.Index(cx, cy));
-            }
-        }
-        for (var cy = 0; cy < board.LengthY; cy++)
-        {
-            for (var cx = 0; cx < EXPLOSION_WIDTH && cx < board.LengthX; cx++)
-            {
-                cells.Add(board.Index(cx, cy));
-            }
-        }
         var views = SquareViews;
-        foreach (var index in cells)
+        foreach (var index in RulesGame.ContinueCells(CurrentBoard))
         {
             views[index].Remove();
             views[index].RunEffect();

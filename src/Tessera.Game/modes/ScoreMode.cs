@@ -1,3 +1,4 @@
+using Tessera.Rules;
 using Vantor;
 
 /// <summary>A score level: every move scores its cleared lines, and reaching the level's score wins.</summary>
@@ -21,9 +22,7 @@ public class ScoreMode : SubGame
     public override void ReloadBoard()
     {
         base.ReloadBoard();
-        var lines = clearData.x.Count + clearData.y.Count;
-        var power = (int)MathF.Pow(3f, lines);
-        Score += Logic.Round(power + (ScoreOneBlock * lines));
+        Score += Scoring.LevelMove(clearData.x.Count + clearData.y.Count, ScoreOneBlock);
     }
 
     public override void Check()

@@ -1,8 +1,10 @@
+using Tessera.Rules;
 using Vantor;
 
 /// <summary>
 /// A star level: collecting every ruby of the board wins. Clearing several lines at once collects bonus
-/// rubies, lowest board index first, each a second later with its own save and check.
+/// rubies, lowest board index first, each a second later with its own save and check; a ruby already on
+/// its way is never taken twice.
 /// </summary>
 public class StarMode : SubGame
 {
@@ -27,31 +29,24 @@ public class StarMode : SubGame
         Bonus(clearData.x.Count + clearData.y.Count - 1);
     }
 
-    /// <summary>Starts the delayed removal of up to count rubies, in board index order.</summary>
+    /// <summary>Starts the delayed removal of up to count rubies not yet on their way, in board index order.</summary>
     public void Bonus(int count)
     {
         if (count <= 0)
         {
             return;
         }
-        var taken = 0;
-        foreach (var view in SquareViews)
+        var views = SquareViews;
+        foreach (var cell in RulesGame.BonusCells(CurrentBoard, count))
         {
-            if (taken == count)
+            var view = views[cell];
+            EventDispatcher.Instance.Dispatch(EventType.STAR_BONUS, view);
+            view.RemoveWithEffect(() =>
             {
-                break;
-            }
-            if (view.square.value > 0 && view.square.type == Square.Type.Ruby)
-            {
-                taken++;
-                EventDispatcher.Instance.Dispatch(EventType.STAR_BONUS, view);
-                view.RemoveWithEffect(() =>
-                {
-                    Save();
-                    Check();
-                    PlayExplosion();
-                });
-            }
+                Save();
+                Check();
+                PlayExplosion();
+            });
         }
     }
 

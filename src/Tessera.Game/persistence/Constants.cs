@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Tessera.Engine;
+using Tessera.Rules;
 
 namespace Vantor;
 
@@ -10,9 +11,9 @@ public static class Constants
     public const int WinBonus = 200;
     public const int VideoBonus = 100;
     public const int StepCost = 400;
-    public const int StepValue = 5;
+    public const int StepValue = RulesGame.MOVES_BOUGHT;
     public const int TimeCost = 400;
-    public const int TimeValue = 20;
+    public const int TimeValue = RulesGame.SECONDS_BOUGHT;
     public const int DeleteCost = 400;
     public const int DeleteBoxCost = 800;
     public const int DeleteXCost = 600;

@@ -233,15 +233,29 @@ public sealed class PieceDrag : Component
         SceneObject.Instantiate(template, Transform).GetComponent<Piece>()
             ?? throw new InvalidOperationException("The square template has no Piece.");
 
+    // Half a cell off, two squares may be as near one cell: only the first takes it, so a piece over
+    // fewer cells than it has squares neither previews nor drops.
     private void CollectSquaresOverEmptyCells()
     {
         pieces.Clear();
         foreach (var piece in pieceDrags)
         {
-            if (piece.SquareViewNear is { } view && view.square.value == 0)
+            if (piece.SquareViewNear is { } view && view.square.value == 0 && !Taken(view))
             {
                 pieces.Add(piece);
             }
         }
+    }
+
+    private bool Taken(SquareView view)
+    {
+        foreach (var piece in pieces)
+        {
+            if (piece.squareViewNear == view)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -86,6 +86,47 @@ public sealed class PieceStreamTests : PlayFixture
         Assert.Equal(SEED, Mode.Stream.Start.Stream);
     }
 
+    [Fact]
+    public void Every_game_starts_its_chooser_afresh_whatever_the_game_before_it_left()
+    {
+        // A crowded board of lone free cells, where only the dot fits: the chooser counts its picks and
+        // from the second on swaps the dot for any small shape.
+        var board = new IArray(9, 9);
+        for (var i = 0; i < board.Length; i++)
+        {
+            var (x, y) = (i / 9, i % 9);
+            board[i].value = (x + (2 * y)) % 3 == 0 ? 0 : 1;
+        }
+        var resource = Resource([dot, pair, tall, corner, block], null, Level<ScoreLevel>(board, dot, pair));
+        var first = FirstGame(resource, moves: 12);
+        Assert.NotEqual(0, Mode.Stream.Pieces.State.CountMatchingSmall);
+        Settings.ResetData();
+        PieceSeeds.Give(SEED);
+        GameManager.Instance!.Reload();
+        Host.RunUntil(() => GameManager.IsState(GameState.Playing) && Game.SubGame is not null, 10);
+
+        Assert.Equal(first, Moves(12));
+    }
+
+    // A game on the seed: the shapes waiting at its start and after each of its moves.
+    private List<string> FirstGame(LevelResource resource, int moves)
+    {
+        PieceSeeds.Give(SEED);
+        Play(resource, LevelResource.GameMode.Level);
+        return Moves(moves);
+    }
+
+    private List<string> Moves(int moves)
+    {
+        var seen = new List<string>(Slots());
+        for (var move = 0; move < moves; move++)
+        {
+            PlayOne();
+            seen.AddRange(Slots());
+        }
+        return seen;
+    }
+
     private static PieceData Sized(PieceData shape, PieceData.Size size)
     {
         shape.size = size;

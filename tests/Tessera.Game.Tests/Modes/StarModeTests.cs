@@ -86,6 +86,36 @@ public sealed class StarModeTests : PlayFixture
     }
 
     [Fact]
+    public void A_ruby_already_on_its_way_is_not_taken_again_by_the_next_move()
+    {
+        // A pair at (0, 0) finishes rows 0 and 1, one at (0, 3) rows 3 and 4; three rubies wait in row 6.
+        var board = new IArray(9, 9);
+        foreach (var y in new[] { 0, 1, 3, 4 })
+        {
+            for (var x = 1; x < 9; x++)
+            {
+                board[x, y].value = 1;
+            }
+        }
+        Ruby(board, 5, 6);
+        Ruby(board, 6, 6);
+        Ruby(board, 7, 6);
+        var pair = Shape("pair", "#", "#");
+        Prepare(Resource([pair], null, Level<StarLevel>(board, pair)), LevelResource.GameMode.Level);
+        Start();
+        Record();
+
+        Drop(At(0), 0, 0);
+        Drop(At(1), 0, 3);
+
+        Assert.True(Mode.HasPendingRemoval());
+        Assert.Equal([Board.Index(5, 6), Board.Index(6, 6)], Raised(EventType.STAR_BONUS).Cast<SquareView>().Select(v => v.square.index));
+        Host.Advance(1.05f);
+        Assert.Equal(1, Board.GetSquareCount(Square.Type.Ruby));
+        Assert.Equal(1, ((StarMode)Mode).Star);
+    }
+
+    [Fact]
     public void A_ruby_locked_at_two_keeps_its_type_after_one_clear()
     {
         var board = new IArray(9, 9);

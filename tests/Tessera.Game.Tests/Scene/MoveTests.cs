@@ -40,6 +40,25 @@ public sealed class MoveTests : PlayFixture
         ".#.#.#.#.",
     ];
 
+    [Theory]
+    [InlineData(3f, 7.5f)]
+    [InlineData(3.5f, 4f)]
+    [InlineData(3.5f, 7.5f)]
+    [InlineData(2.5f, 2.5f)]
+    public void A_piece_held_half_a_cell_off_is_placed_whole_or_not_at_all(float cx, float cy)
+    {
+        // Half a cell off, a square is as near one cell as the next: two squares of the piece must not
+        // both take the same cell, or the drop fills fewer cells than the piece has.
+        var ell = Shape("ell", "#.", "##");
+        Play(Resource([ell], null, Level<ScoreLevel>(new IArray(9, 9), ell)), LevelResource.GameMode.Level);
+
+        Hover(At(1), cx, cy);
+        Host.Hand.Release();
+        Host.RunFrames(30);
+
+        Assert.Contains(Board.data.Count(square => square.value > 0), new[] { 0, 3 });
+    }
+
     [Fact]
     public void A_drop_that_completes_a_row_and_a_column_clears_both_once_refills_its_point_saves_and_checks()
     {

@@ -158,9 +158,9 @@ public abstract class PlayFixture : IDisposable
 
     /// <summary>
     /// Picks the piece up, carries it until its shape cell (0, 0) is over board cell (cx, cy), which may lie
-    /// beyond the board, and holds it there (or where the screen's edge stops it).
+    /// beyond the board or between cells, and holds it there (or where the screen's edge stops it).
     /// </summary>
-    protected void Hover(PieceDrag piece, int cx, int cy)
+    protected void Hover(PieceDrag piece, float cx, float cy)
     {
         Host.Hand.PressOn(piece.SceneObject);
         var shape = piece.SquareData;
