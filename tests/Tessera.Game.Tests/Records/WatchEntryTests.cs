@@ -54,6 +54,20 @@ public sealed class WatchEntryTests : PlayFixture
     }
 
     [Fact]
+    public void Once_the_next_game_starts_the_game_before_is_no_longer_the_one_just_played()
+    {
+        var won = new ScoreLevel { board = Grid(oneDotClears), pieceDatas = [dot], maxScore = 10 };
+        Play(Resource([dot, pair], null, won, new ScoreLevel { board = Grid(oneDotClears), pieceDatas = [dot], maxScore = 10 }), LevelResource.GameMode.Level);
+        Drop(At(0), 8, 0);
+        Assert.NotNull(GameRecorder.LastFinished);
+
+        GameManager.Instance!.Reload();
+        Host.RunUntil(() => GameManager.IsState(GameState.Playing), 10);
+
+        Assert.Null(GameRecorder.LastFinished);
+    }
+
+    [Fact]
     public void A_leaderboard_row_with_a_kept_game_offers_it_to_watch_and_one_without_does_not()
     {
         var resource = Resource([dot, pair], null, new ScoreLevel { board = new IArray(9, 9), pieceDatas = [dot], maxScore = 10 });
