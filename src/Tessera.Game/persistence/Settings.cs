@@ -38,6 +38,7 @@ public static class Settings
     public const string CURRENT_STREAM = "CURRENT_STREAM";
     public const string CURRENT_MATCHING_SMALL = "CURRENT_MATCHING_SMALL";
     public const string CURRENT_SECONDS_PLAYED = "CURRENT_SECONDS_PLAYED";
+    public const string CURRENT_RECORD = "CURRENT_RECORD";
 
     /// <summary>The mode suffix of endless mode; level mode has the empty one.</summary>
     public const string ENLESS_MODE = "Enless";
@@ -55,7 +56,7 @@ public static class Settings
 
     /// <summary>The keys of a mode's unfinished game, before the mode suffix.</summary>
     internal static readonly string[] gameKeys = [CURRENT_BOARD, CURRENT_SCORE, CURRENT_PIECE, CURRENT_STEPS, CURRENT_COUNT_TIME, CURRENT_LOOK,
-        CURRENT_SEED, CURRENT_STREAM, CURRENT_MATCHING_SMALL, CURRENT_SECONDS_PLAYED];
+        CURRENT_SEED, CURRENT_STREAM, CURRENT_MATCHING_SMALL, CURRENT_SECONDS_PLAYED, CURRENT_RECORD];
 
     private static readonly HostLocal<Memory> memory = new(static () => new Memory());
 
@@ -303,6 +304,29 @@ public static class Settings
     {
         get => IPlayerPrefs.GetInt(Scoped(CURRENT_SECONDS_PLAYED), 0);
         set => IPlayerPrefs.SetInt(Scoped(CURRENT_SECONDS_PLAYED), value);
+    }
+
+    /// <summary>
+    /// The record of the unfinished game as of its last action, written with it (base64 text: the file holds
+    /// no bytes); null when none is kept. Text that is not base64 reads as none.
+    /// </summary>
+    public static byte[]? CurrentRecord
+    {
+        get
+        {
+            var text = IPlayerPrefs.GetString(Scoped(CURRENT_RECORD), null);
+            var bytes = new byte[((text?.Length ?? 0) * 3 / 4) + 3];
+            return text is not null && Convert.TryFromBase64String(text, bytes, out var length) ? bytes[..length] : null;
+        }
+        set
+        {
+            if (value is null)
+            {
+                IPlayerPrefs.DeleteKey(Scoped(CURRENT_RECORD));
+                return;
+            }
+            IPlayerPrefs.SetString(Scoped(CURRENT_RECORD), Convert.ToBase64String(value));
+        }
     }
 
     /// <summary>The endless-mode multiplier, shared by both modes.</summary>

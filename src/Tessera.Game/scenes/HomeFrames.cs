@@ -197,9 +197,10 @@ public static class HomeFrames
         name.Alignment = TextAlignment.Left;
         item.player = name;
         item.date = Ui.Text("Date", row.Transform, string.Empty, Ui.SMALL_SIZE, Ui.Centre, new Vector2(130f, 0f), new Vector2(240f, 70f), Ui.Secondary);
-        var score = Ui.Text("Score", row.Transform, string.Empty, Ui.BODY_SIZE, Ui.Centre, new Vector2(340f, 0f), new Vector2(220f, 70f), Ui.Gold);
+        var score = Ui.Text("Score", row.Transform, string.Empty, Ui.BODY_SIZE, Ui.Centre, new Vector2(280f, 0f), new Vector2(220f, 70f), Ui.Gold);
         score.Alignment = TextAlignment.Right;
         item.score = score;
+        item.watch = Ui.RoundButton("Watch", row.Transform, "icon_play", Ui.Centre, new Vector2(430f, 0f), 72f, item.Watch).SceneObject;
         return row.SceneObject;
     }
 }

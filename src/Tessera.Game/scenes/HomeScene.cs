@@ -113,6 +113,7 @@ public static class HomeScene
         hud.achievementsUI = AchievementsScreen.Build(stack.Transform);
         hud.statisticsUI = StatisticsScreen.Build(stack.Transform);
         hud.dailyUI = DailyScreen.Build(stack.Transform);
+        hud.gamesUI = GamesScreen.Build(stack.Transform);
         stack.SceneObject.AddComponent<EscapeKey>();
         stack.SceneObject.AddComponent<KeyboardFocus>().wholeScreenWithoutFrame = true;
         image.Enabled = false;

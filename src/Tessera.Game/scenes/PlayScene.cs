@@ -68,6 +68,7 @@ public static class PlayScene
         new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("Achievements").AddComponent<AchievementTracker>();
         new SceneObject("Statistics").AddComponent<StatisticsTracker>();
+        GameRecorder.Listen();
         PlayHud.Build(new SceneObject("UIManager").AddComponent<UIManager>());
 
         var levelManager = new SceneObject("LevelManager").AddComponent<LevelManager>();

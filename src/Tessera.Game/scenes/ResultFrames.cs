@@ -79,9 +79,15 @@ public static class ResultFrames
     }
 
     /// <summary>A row of round buttons centred under the panel's main buttons; rating only where there is a store.</summary>
-    private static void Row(Transform panel, float y, (string Icon, Action OnClick) first, (string Icon, Action OnClick) second, Action rate)
+    private static void Row(Transform panel, float y, (string Icon, Action OnClick) first, (string Icon, Action OnClick) second, Action rate) =>
+        Row(panel, y, Settings.CanRate ? [first, second, ("icon_star", rate)] : [first, second]);
+
+    /// <summary>A result's row: the two given, the replay of the game just played, and rating where there is a store.</summary>
+    private static void ResultRow(Transform panel, float y, (string Icon, Action OnClick) first, (string Icon, Action OnClick) second, Action rate) =>
+        Row(panel, y, Settings.CanRate ? [first, second, ("icon_play", Leave.Watch), ("icon_star", rate)] : [first, second, ("icon_play", Leave.Watch)]);
+
+    private static void Row(Transform panel, float y, (string Icon, Action OnClick)[] buttons)
     {
-        (string Icon, Action OnClick)[] buttons = Settings.CanRate ? [first, second, ("icon_star", rate)] : [first, second];
         var x = -ROUND_GAP * (buttons.Length - 1) * 0.5f;
         foreach (var (icon, onClick) in buttons)
         {
@@ -106,7 +112,7 @@ public static class ResultFrames
         frame.nextButton = Wide(panel, "Next", "Next", -140f, frame.Next, "button_wide_amber").SceneObject;
         frame.replayButton = Wide(panel, "Replay", "Replay", -140f, frame.RePlay, "button_wide_amber").SceneObject;
         frame.replayButton.SetActive(false);
-        Row(panel, -380f, ("icon_home", frame.Home), ("icon_levels", frame.ShowLevelView), frame.Rate);
+        ResultRow(panel, -380f, ("icon_home", frame.Home), ("icon_levels", frame.ShowLevelView), frame.Rate);
         return frame;
     }
 
@@ -117,7 +123,7 @@ public static class ResultFrames
         (frame.caption, frame.level) = LevelHeading(panel, "FAILED", failed);
         Skip(panel, new Vector2(0f, 80f), Ui.Centre);
         Wide(panel, "Replay", "Replay", -140f, frame.RePlay, "button_wide_amber");
-        Row(panel, -380f, ("icon_home", frame.Home), ("icon_levels", frame.ShowLevelView), frame.Rate);
+        ResultRow(panel, -380f, ("icon_home", frame.Home), ("icon_levels", frame.ShowLevelView), frame.Rate);
         return frame;
     }
 
@@ -130,7 +136,7 @@ public static class ResultFrames
         frame.score = Ui.Text("Score", panel, "0", Ui.TITLE_SIZE, Ui.Centre, new Vector2(0f, 220f), new Vector2(PANEL_WIDTH - 80f, 120f), Ui.Gold);
         Wide(panel, "Continue", "Continue", 20f, frame.WatchVideoToContinue, "button_wide_amber", video: true);
         Wide(panel, "Replay", "Replay", -170f, frame.RePlay, "button_wide_azure");
-        Row(panel, -390f, ("icon_home", frame.Home), ("icon_leaderboard", frame.Login), frame.Rate);
+        ResultRow(panel, -390f, ("icon_home", frame.Home), ("icon_leaderboard", frame.Login), frame.Rate);
         return frame;
     }
 

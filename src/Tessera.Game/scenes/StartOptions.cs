@@ -4,7 +4,8 @@ using Vantor;
 
 /// <summary>
 /// The game's own command-line options: --level N opens the play scene at level N (1 is the first) in
-/// level mode, --endless in endless mode, --editor the level editor. Every other argument is left for the window.
+/// level mode, --endless in endless mode, --editor the level editor, --replay FILE shows the game recorded in
+/// the file. Every other argument is left for the window.
 /// </summary>
 public sealed record StartOptions
 {
@@ -13,6 +14,9 @@ public sealed record StartOptions
     public bool Endless { get; init; }
 
     public bool Editor { get; init; }
+
+    /// <summary>A record file to watch instead of playing.</summary>
+    public string? Replay { get; init; }
 
     public IReadOnlyList<string> Rest { get; init; } = [];
 
@@ -34,6 +38,9 @@ public sealed record StartOptions
                         ? options with { Level = level }
                         : throw new ArgumentException($"--level wants a level number from 1, not '{text}'.");
                     break;
+                case "--replay":
+                    options = options with { Replay = i + 1 < args.Count ? args[++i] : throw new ArgumentException("--replay needs a record file.") };
+                    break;
                 case "--endless":
                     options = options with { Endless = true };
                     break;
@@ -52,6 +59,10 @@ public sealed record StartOptions
         if (options.Editor && options.OpensPlay)
         {
             throw new ArgumentException("--editor cannot be combined with --level or --endless.");
+        }
+        if (options.Replay is not null && (options.OpensPlay || options.Editor))
+        {
+            throw new ArgumentException("--replay watches a game: it cannot be combined with --level, --endless or --editor.");
         }
         return options with { Rest = rest };
     }

@@ -4,4 +4,5 @@ public static class SceneIndex
     public const int HOME = 0;
     public const int PLAY = 1;
     public const int EDITOR = 2;
+    public const int REPLAY = 3;
 }

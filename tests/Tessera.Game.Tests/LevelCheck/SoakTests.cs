@@ -1,9 +1,11 @@
 using Tessera.Engine;
+using Tessera.Rules;
 using Vantor;
 
 /// <summary>
 /// Many games on one host, each ended by a reload of the play scene, the way a long session goes: whatever
-/// a game builds, subscribes or starts must go with its scene.
+/// a game builds, subscribes or starts must go with its scene. Every game's record re-plays to the board,
+/// score and outcome the scene ended with (or, for one reloaded while on, to its board).
 /// </summary>
 public sealed class SoakTests
 {
@@ -33,6 +35,9 @@ public sealed class SoakTests
         // skip on offer, has its own baseline.
         var baselines = new Dictionary<string, (EngineCensus Engine, int Listeners)>();
         var losses = 0;
+        var mismatches = new List<string>();
+        GameEnd? ended = null;
+        GameActions.Ended += end => ended = end;
         for (var game = 0; game < levelGames + endlessGames; game++)
         {
             var census = (WithoutPieces(play), EventDispatcher.Instance.ListenerCount);
@@ -43,7 +48,12 @@ public sealed class SoakTests
                 Assert.True(baselines[mode] == census, $"Game {game} ({mode}) started with {census}, the first with {baselines[mode]}.");
             }
 
+            ended = null;
             PlayOut(play, player);
+            if (Mismatch(play, ended) is { } mismatch)
+            {
+                mismatches.Add($"game {game} ({mode}): {mismatch}");
+            }
             // A won level goes on to the next; a lost one is played again, and skipped after a second loss.
             losses = GameManager.IsState(GameState.Win) ? 0 : losses + 1;
             if (game + 1 == levelGames)
@@ -61,7 +71,48 @@ public sealed class SoakTests
         }
 
         Assert.Empty(play.Host.Log.Messages(LogLevel.Error));
+        Assert.True(mismatches.Count == 0, string.Join(Environment.NewLine, mismatches));
         Assert.All(modesSeen, mode => Assert.Contains(baselines.Keys, key => key.StartsWith(mode, StringComparison.Ordinal)));
+    }
+
+    // Where the game's record re-plays to, against the scene: null when they agree.
+    private static string? Mismatch(PlaySession play, GameEnd? ended)
+    {
+        if (GameRecorder.Current is not { } record)
+        {
+            return "no record";
+        }
+        var replay = Replayer.Replay(record, Content(play));
+        if (replay.Refused)
+        {
+            var at = replay.Action >= 0 && replay.Action < record.Actions.Count ? record.Actions[replay.Action].Time : record.EndTime;
+            // Where the rules stood before the refused action.
+            var before = new Tessera.Rules.GameRecord(record.Header) { EndTime = replay.Action > 0 ? record.Actions[replay.Action - 1].Time : 0 };
+            before.Actions.AddRange(record.Actions.Take(Math.Max(0, replay.Action)));
+            var then = Replayer.Replay(before, Content(play));
+            return $"level {record.Header.LevelIndex + 1} ({record.Header.Kind}, {Content(play).MaxSeconds} s): refused: {replay.Message}, taken in second {at}; "
+                + $"the rules had it {then.Outcome} with {then.SecondsLeft} s left after the action before";
+        }
+        var cells = Enumerable.Range(0, play.Board.Length)
+            .Where(i => (play.Board[i].value, play.Board[i].type) != (replay.Board![i].value, replay.Board[i].type))
+            .Select(i => $"cell {i}: {play.Board[i].value} on screen, {replay.Board![i].value} re-played")
+            .ToList();
+        if (cells.Count > 0)
+        {
+            return $"another board after {record.Actions.Count} actions: " + string.Join("; ", cells);
+        }
+        if (ended is { } end && (end.Score, end.Outcome) != (replay.Score, replay.Outcome))
+        {
+            return $"{replay.Outcome} with {replay.Score} in second {record.EndTime}, not {end.Outcome} with {end.Score} in second {end.Second}; actions at "
+                + string.Join(",", record.Actions.Select(a => a.Time));
+        }
+        return null;
+    }
+
+    private static LevelContent Content(PlaySession play)
+    {
+        var lineScore = GameConfig.Instance.ScoreOneBlock;
+        return play.Mode is ScoreEnless ? LevelContents.Endless(play.Level, lineScore) : LevelContents.From(play.Level, lineScore);
     }
 
     // A level lost often enough pulses its skip button (a routine and a tween) for as long as it shows.

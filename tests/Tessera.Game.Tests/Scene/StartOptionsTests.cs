@@ -61,6 +61,24 @@ public sealed class StartOptionsTests : PlayFixture
     }
 
     [Theory]
+    [InlineData(new[] { "--replay", "game.record", "--size", "540x960" }, "game.record", null)]
+    [InlineData(new[] { "--replay" }, null, "--replay needs a record file.")]
+    [InlineData(new[] { "--replay", "game.record", "--level", "2" }, null, "--replay watches a game: it cannot be combined with --level, --endless or --editor.")]
+    [InlineData(new[] { "--endless", "--replay", "game.record" }, null, "--replay watches a game: it cannot be combined with --level, --endless or --editor.")]
+    [InlineData(new[] { "--editor", "--replay", "game.record" }, null, "--replay watches a game: it cannot be combined with --level, --endless or --editor.")]
+    public void A_replay_option_names_its_file_and_goes_with_no_game_option(string[] args, string? file, string? refusal)
+    {
+        if (refusal is not null)
+        {
+            Assert.Equal(refusal, Assert.Throws<ArgumentException>(() => StartOptions.Parse(args)).Message);
+            return;
+        }
+        var options = StartOptions.Parse(args);
+        Assert.Equal((file, false), (options.Replay, options.OpensPlay));
+        Assert.Equal(["--size", "540x960"], options.Rest);
+    }
+
+    [Theory]
     [InlineData(3, 1, true)] // locked: the highest unlocked level instead
     [InlineData(2, 1, false)]
     [InlineData(1, 0, false)]

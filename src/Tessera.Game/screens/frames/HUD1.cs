@@ -24,6 +24,9 @@ public class HUD1 : HUD
     public StatisticsUI? statisticsUI;
     public DailyUI? dailyUI;
 
+    /// <summary>The kept games, to watch, export or import.</summary>
+    public GamesUI? gamesUI;
+
     /// <summary>The achievements list: a list frame over a table view that keeps only the rows in view.</summary>
     public AchievementsUI? achievementsUI;
 
@@ -83,6 +86,7 @@ public class HUD1 : HUD
     public void ShowStatisticsUI() => Open(statisticsUI, nameof(statisticsUI), true);
 
     public void ShowDailyUI() => Open(dailyUI, nameof(dailyUI), true);
+    public void ShowGamesUI() => Open(gamesUI, nameof(gamesUI), true);
 
     protected override void OnCreated()
     {

@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-/// <summary>Where the result and pause screens lead: the play scene again, the home scene (or the editor a level came from), the level select.</summary>
+/// <summary>Where the result and pause screens lead: the play scene again, the home scene (or the editor a level came from), the level select, the replay of the game just played.</summary>
 public static class Leave
 {
     public static void Home()
@@ -33,4 +33,17 @@ public static class Leave
     }
 
     public static void LevelView() => HUD1.Instance?.ShowLevelView();
+
+    /// <summary>The replay of the game that just ended; nothing when it has no record to show.</summary>
+    public static void Watch()
+    {
+        if (GameRecorder.LastFinished is { } watching)
+        {
+            ReplayRequest.Open(watching);
+        }
+        else
+        {
+            Log.Warning("The game that just ended has no record to watch.");
+        }
+    }
 }

@@ -32,12 +32,16 @@ public sealed class LeaderboardDatabase : IDisposable
         ArgumentNullException.ThrowIfNull(path);
         FilePath = path;
         Statistics = new StatisticsTable(this);
+        Records = new RecordsTable(this);
         worker = new DatabaseWorker(path, Open, SetAside);
     }
 
     public string FilePath { get; }
 
     public StatisticsTable Statistics { get; }
+
+    /// <summary>The records of the finished games.</summary>
+    public RecordsTable Records { get; }
 
     /// <summary>True once the file is open; false before, and when the boards live in memory.</summary>
     public bool OnDisk => onDisk;
@@ -58,12 +62,12 @@ public sealed class LeaderboardDatabase : IDisposable
             },
             done);
 
-    /// <summary>Moves every score of one player to another name, queued like every write.</summary>
+    /// <summary>Moves every score and kept game of one player to another name, queued like every write.</summary>
     public void Rename(string from, string to) =>
         Write(
             connection =>
             {
-                using var update = Command(connection, "UPDATE scores SET player = $to WHERE player = $from", ("$from", from), ("$to", to));
+                using var update = Command(connection, "UPDATE scores SET player = $to WHERE player = $from;" + RecordsTable.RENAME, ("$from", from), ("$to", to));
                 update.ExecuteNonQuery();
             },
             null);
@@ -206,7 +210,7 @@ public sealed class LeaderboardDatabase : IDisposable
             {
                 throw new InvalidDataException("the integrity check failed");
             }
-            check.CommandText = CREATE + StatisticsTable.CREATE;
+            check.CommandText = CREATE + StatisticsTable.CREATE + RecordsTable.CREATE;
             check.ExecuteNonQuery();
             return connection;
         }
