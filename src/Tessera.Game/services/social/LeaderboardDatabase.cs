@@ -32,12 +32,16 @@ public sealed class LeaderboardDatabase : IDisposable
         ArgumentNullException.ThrowIfNull(path);
         FilePath = path;
         Statistics = new StatisticsTable(this);
+        Outbox = new OutboxTable(this);
         worker = new DatabaseWorker(path, Open, SetAside);
     }
 
     public string FilePath { get; }
 
     public StatisticsTable Statistics { get; }
+
+    /// <summary>The ranked games waiting for the shared leaderboard.</summary>
+    public OutboxTable Outbox { get; }
 
     /// <summary>True once the file is open; false before, and when the boards live in memory.</summary>
     public bool OnDisk => onDisk;
@@ -102,15 +106,16 @@ public sealed class LeaderboardDatabase : IDisposable
             },
             done is null ? null : () => done(false));
 
-    /// <summary>Queues a read on the file; its result is handed to <paramref name="done"/> on the main thread.</summary>
-    internal void Read<T>(Func<SqliteConnection, T> read, Action<T> done) =>
+    /// <summary>Queues a read on the file; its result is handed to <paramref name="done"/> on the main thread, or <paramref name="failed"/> runs there when it is given up.</summary>
+    internal void Read<T>(Func<SqliteConnection, T> read, Action<T> done, Action? failed = null) =>
         worker.Enqueue(
             write: false,
             connection =>
             {
                 var result = read(connection);
                 return () => done(result);
-            });
+            },
+            failed);
 
     internal static SqliteCommand Command(SqliteConnection connection, string text, params (string Name, object Value)[] parameters)
     {
@@ -206,7 +211,7 @@ public sealed class LeaderboardDatabase : IDisposable
             {
                 throw new InvalidDataException("the integrity check failed");
             }
-            check.CommandText = CREATE + StatisticsTable.CREATE;
+            check.CommandText = CREATE + StatisticsTable.CREATE + OutboxTable.CREATE;
             check.ExecuteNonQuery();
             return connection;
         }
