@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
 
-/// <summary>One row of the leaderboard: the place and the player, the date and the score.</summary>
+/// <summary>One row of the leaderboard: the place and the player, the date (on the shared board, whether it is the player's) and the score.</summary>
 public class LeaderboardItem : Item
 {
     public UIText? player;
@@ -12,14 +12,28 @@ public class LeaderboardItem : Item
     public override void UpdateUI(View view, object? data)
     {
         base.UpdateUI(view, data);
-        if (data is not LeaderboardEntry entry)
+        if (data is not (LeaderboardEntry or ServerEntry))
         {
             return;
         }
         if (view is LeaderboardUI board && SceneObject.GetComponent<RectTransform>() is { } rect)
         {
-            rect.AnchoredPosition = new Vector2(0f, board.firstRowY - (index * board.rowHeight));
+            rect.AnchoredPosition = new Vector2(0f, board.RowY(index));
         }
+        if (data is ServerEntry shared)
+        {
+            // The player's own row stands out among everyone's.
+            var own = view is LeaderboardUI { Shared.PlayerId: { } me } && me == shared.PlayerId;
+            Write(player, string.Format(CultureInfo.InvariantCulture, "{0}. {1}", shared.Rank, shared.Name));
+            if (player.IsAlive())
+            {
+                player.Color = own ? Ui.Gold : Color.White;
+            }
+            Write(date, own ? "you" : string.Empty);
+            Write(score, ScoreText.Of(shared.Score));
+            return;
+        }
+        var entry = (LeaderboardEntry)data;
         Write(player, string.Format(CultureInfo.InvariantCulture, "{0}. {1}", index + 1, entry.Player));
         Write(date, entry.Time?.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) ?? string.Empty);
         Write(score, ScoreText.Of(entry.Score));
