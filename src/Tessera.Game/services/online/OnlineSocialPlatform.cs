@@ -171,8 +171,8 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
     }
 
     /// <summary>
-    /// Does the next thing the server is owed, one call at a time: the registration, a rename, a seed
-    /// for a wanted board, then the outbox's first row that is due.
+    /// Does the next thing the server is owed, one call at a time: the registration, a rename, the
+    /// outbox's first row that is due, then a seed for a wanted board.
     /// </summary>
     public void Pump()
     {
@@ -194,30 +194,33 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
             Call(client.Rename(account.Token, name), renamed => Local.Profile.Account = account with { Name = renamed }, refused => Refused("the new name", refused, name));
             return;
         }
-        if (wanted.FirstOrDefault(board => !held.ContainsKey(board)) is { } board)
-        {
-            Call(client.Seed(account.Token, board), seed => held[board] = seed, refused => NoSeed(board, refused));
-            return;
-        }
         busy = true;
         Local.Database.Outbox.Next(
             server,
             item =>
             {
                 busy = false;
-                if (disposed || item is null)
+                if (disposed)
                 {
-                    retryNow = false;
                     return;
                 }
-                var wait = item.NextAt - DateTimeOffset.UtcNow;
-                if (wait > TimeSpan.Zero && !retryNow)
+                var wait = item is null ? TimeSpan.Zero : item.NextAt - DateTimeOffset.UtcNow;
+                if (item is not null && (wait <= TimeSpan.Zero || retryNow))
                 {
-                    WakeIn(wait);
+                    retryNow = false;
+                    Send(account, item);
                     return;
                 }
                 retryNow = false;
-                Send(account, item);
+                // Nothing due: a seed for a board that has none in hand, then a wait for the row whose time comes next.
+                if (wanted.FirstOrDefault(board => !held.ContainsKey(board)) is { } board)
+                {
+                    Call(client.Seed(account.Token, board), seed => held[board] = seed, refused => NoSeed(board, refused));
+                }
+                else if (item is not null)
+                {
+                    WakeIn(wait);
+                }
             },
             () => busy = false);
     }

@@ -1,0 +1,189 @@
+using System.Net.Http.Json;
+using System.Text.Json;
+using Tessera.Engine;
+using Tessera.Leaderboard.Players;
+
+/// <summary>
+/// The game's side of the shared leaderboard against the real server on a real redis-server: the game
+/// runs on a headless host, and its calls go over loopback as in a window.
+/// </summary>
+public sealed class GameClientTests(RedisFixture fixture) : IClassFixture<RedisFixture>
+{
+    private const int PATIENCE_FRAMES = 20_000;
+
+    [Fact]
+    public async Task The_player_registers_once_is_renamed_when_the_name_changes_and_the_token_never_reaches_the_log()
+    {
+        var directory = Directory.CreateTempSubdirectory("tessera-client-").FullName;
+        var prefix = RedisFixture.NewPrefix();
+        await using var server = await Start(prefix);
+        OnlineAccount first;
+        using (var host = new HeadlessHost(directory))
+        {
+            var online = Online(server, "Ann Lee!");
+            Until(host, () => online.Account is not null);
+            first = online.Account!;
+            Assert.Equal("Ann Lee", Assert.Single(await server.Get<PlayerStore>().Names([first.PlayerId])));
+
+            online.Rename("Bea");
+            Until(host, () => online.Account?.Name == "Bea");
+            Assert.Equal(first.PlayerId, online.Account!.PlayerId);
+            Assert.Equal("Bea", Assert.Single(await server.Get<PlayerStore>().Names([first.PlayerId])));
+            AssertNoToken(host, first.Token);
+            host.Quit();
+        }
+
+        // The next run keeps its registration: the same player, no second one.
+        using (var host = new HeadlessHost(directory))
+        {
+            var online = Online(server, null);
+            Until(host, () => online.TakeRankedSeed(OnlineSocialPlatform.ENDLESS_BOARD) is not null);
+            Assert.Equal((first.PlayerId, first.Token, "Bea"), (online.Account!.PlayerId, online.Account.Token, online.Account.Name));
+            AssertNoToken(host, first.Token);
+        }
+        Directory.Delete(directory, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_ranked_game_waits_in_the_outbox_through_an_offline_server_and_a_restart_and_is_counted_once_when_it_is_back()
+    {
+        var directory = Directory.CreateTempSubdirectory("tessera-client-").FullName;
+        var prefix = RedisFixture.NewPrefix();
+        var port = RedisProcess.FreePort();
+        var server = await Start(prefix, port);
+        Games.Played game;
+        string playerId;
+        using (var host = new HeadlessHost(directory))
+        {
+            var online = Online(server, "Ann");
+            ulong? seed = null;
+            Until(host, () => (seed = online.TakeRankedSeed(OnlineSocialPlatform.ENDLESS_BOARD)) is not null);
+            playerId = online.Account!.PlayerId;
+            game = Games.Endless(seed!.Value);
+            await server.DisposeAsync();
+
+            online.ReportRecord(OnlineSocialPlatform.ENDLESS_BOARD, game.Score, game.Record);
+            // Tried and failed, and still there.
+            Until(host, () => Next(host, online) is { Attempts: > 0 });
+            Assert.Equal(1, Waiting(host, online));
+            host.Quit();
+        }
+
+        server = await Start(prefix, port);
+        await using (server)
+        {
+            using var host = new HeadlessHost(directory);
+            var online = Online(server, null);
+            Until(host, () => host.Log.Any(e => e.Message.Contains("took the game", StringComparison.Ordinal)));
+            Until(host, () => Waiting(host, online) == 0);
+            // Asked again, nothing more goes: the server would refuse a second copy, and the log would say so.
+            online.RetryNow();
+            host.RunFrames(30);
+            Until(host, () => online.TakeRankedSeed(OnlineSocialPlatform.ENDLESS_BOARD) is not null);
+
+            Assert.Equal(0, Waiting(host, online));
+            Assert.DoesNotContain(host.Log, e => e.Message.Contains("refused", StringComparison.Ordinal));
+            Assert.Single(host.Log, e => e.Message.Contains("took the game", StringComparison.Ordinal));
+            var page = await (await server.Send(HttpMethod.Get, "/boards/endless?top=100", online.Account!.Token)).Content.ReadFromJsonAsync<JsonElement>();
+            var entry = Assert.Single(page.GetProperty("entries").EnumerateArray());
+            Assert.Equal((playerId, game.Score), (entry.GetProperty("playerId").GetString(), entry.GetProperty("score").GetInt64()));
+        }
+        Directory.Delete(directory, recursive: true);
+    }
+
+    public enum Sent
+    {
+        Ranked,
+        ClaimsAnotherScore,
+        Unranked,
+    }
+
+    [Theory]
+    [InlineData(Sent.Ranked, "took the game")]
+    [InlineData(Sent.ClaimsAnotherScore, "for good (422, score-mismatch); it is dropped")]
+    [InlineData(Sent.Unranked, null)]
+    public async Task A_game_the_server_refuses_for_good_is_dropped_with_its_reason_and_an_unranked_one_is_never_sent(Sent sent, string? logged)
+    {
+        await using var server = await Start(RedisFixture.NewPrefix());
+        using var host = new HeadlessHost();
+        var online = Online(server, "Ann");
+        ulong? seed = null;
+        Until(host, () => (seed = online.TakeRankedSeed(OnlineSocialPlatform.ENDLESS_BOARD)) is not null);
+        var game = Games.Endless(sent == Sent.Unranked ? seed!.Value + 1 : seed!.Value);
+
+        online.ReportRecord(OnlineSocialPlatform.ENDLESS_BOARD, sent == Sent.ClaimsAnotherScore ? game.Score + 10 : game.Score, game.Record);
+        if (logged is not null)
+        {
+            Until(host, () => host.Log.Any(e => e.Message.Contains(logged, StringComparison.Ordinal)));
+        }
+        else
+        {
+            online.RetryNow();
+            host.RunFrames(30);
+        }
+
+        Assert.Equal(0, Waiting(host, online));
+        Assert.Equal(sent != Sent.Unranked, host.Log.Any(e => e.Message.Contains("waits in the outbox", StringComparison.Ordinal)));
+        var page = await (await server.Send(HttpMethod.Get, "/boards/endless", online.Account!.Token)).Content.ReadFromJsonAsync<JsonElement>();
+        Assert.Equal(sent == Sent.Ranked ? 1 : 0, page.GetProperty("entries").GetArrayLength());
+    }
+
+    private Task<ServerHost> Start(string prefix, int port = 0) =>
+        ServerHost.Start(fixture.Redis, prefix, new TestClock(DateTimeOffset.UtcNow), port: port);
+
+    private static OnlineSocialPlatform Online(ServerHost server, string? name)
+    {
+        var local = new LocalSocialPlatform();
+        if (name is not null)
+        {
+            local.Rename(name);
+        }
+        var online = new OnlineSocialPlatform(local, server.Client.BaseAddress!);
+        Social.Active = online;
+        online.Pump();
+        return online;
+    }
+
+    private static long Waiting(HeadlessHost host, OnlineSocialPlatform online)
+    {
+        long? count = null;
+        online.Local.Database.Outbox.Waiting(online.Server.AbsoluteUri, waiting => count = waiting);
+        Assert.True(online.Local.Database.Flush(TimeSpan.FromSeconds(20)));
+        host.RunFrame();
+        return count ?? -1;
+    }
+
+    private static OutboxItem? Next(HeadlessHost host, OnlineSocialPlatform online)
+    {
+        OutboxItem? next = null;
+        online.Local.Database.Outbox.Next(online.Server.AbsoluteUri, item => next = item, () => { });
+        Assert.True(online.Local.Database.Flush(TimeSpan.FromSeconds(20)));
+        host.RunFrame();
+        return next;
+    }
+
+    // In real time: the answers come from the server over loopback.
+    private static void Until(HeadlessHost host, Func<bool> condition) =>
+        host.RunUntil(
+            () =>
+            {
+                Thread.Sleep(1);
+                return condition();
+            },
+            PATIENCE_FRAMES);
+
+    private static void AssertNoToken(HeadlessHost host, string token)
+    {
+        var signature = token.Split('.')[^1];
+        Assert.DoesNotContain(host.Log, e => e.Message.Contains(signature, StringComparison.Ordinal));
+        using (host.State.Enter())
+        {
+            Log.Flush();
+        }
+        var file = Path.Combine(host.DataDirectory, Log.FILE_NAME);
+        if (File.Exists(file))
+        {
+            Assert.DoesNotContain(signature, File.ReadAllText(file), StringComparison.Ordinal);
+        }
+    }
+}
