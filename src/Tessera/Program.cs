@@ -65,11 +65,21 @@ try
         started = true;
         HomeScene.Register();
         PlayScene.Register();
+        ReplayScene.Register();
         // Hidden until F3; it lives across every scene.
         var frameRate = new SceneObject("FPSDisplay");
         frameRate.AddComponent<FPSDisplay>().Shown = false;
         frameRate.KeepAcrossSceneLoads();
-        if (start.OpensPlay)
+        if (start.Replay is { } replay)
+        {
+            Globals.Ensure();
+            if (ReplayRequest.OpenFile(replay) is { } refusal)
+            {
+                Console.Error.WriteLine("--replay {0}: refused: {1}", replay, refusal);
+                SceneManager.LoadScene(HomeScene.BUILD_INDEX);
+            }
+        }
+        else if (start.OpensPlay)
         {
             // The home scene is skipped, not its start-up.
             Globals.Ensure();

@@ -43,6 +43,9 @@ public static class Storage
     /// </summary>
     public static bool IsDiskFailure(Exception exception) => exception is IOException or UnauthorizedAccessException;
 
+    /// <summary>False only when the system says the path is no regular file (a pipe, a device, a directory): such a path is never opened to be read.</summary>
+    public static bool IsRegularFile(string path) => FileType.IsRegular(path);
+
     /// <summary>The end of this frame waits for the writers once the stores handed over their changes.</summary>
     public static void WaitAtEndOfFrame() => registered.Value.waitAtEndOfFrame = true;
 

@@ -1,3 +1,4 @@
+using Tessera.Rules;
 using Vantor;
 
 /// <summary>
@@ -65,6 +66,9 @@ public class ScoreEnless : SubGame
         {
             Settings.StartEnlessGame();
         }
+        // A continue goes on drawing from the lost game's stream.
+        StartStream(Continued ? Settings.LastStream : null);
+        Settings.LastStream = null;
         LevelManager.InitializeBoard(stored ?? Level.board.Clone());
         LevelManager.Load(Level);
         if (lastBoard is not null)
@@ -73,7 +77,17 @@ public class ScoreEnless : SubGame
             Settings.LastBoard = null;
         }
         LevelManager.GenPiceInFile(Points, PoolSize);
+        if (Continued)
+        {
+            Tell(new GameAction(lastBoard is not null ? ActionKind.Continue : ActionKind.ContinueOnNewBoard));
+        }
+        else
+        {
+            Announce();
+        }
     }
+
+    public override long PlayedScore => (long)GameScore;
 
     /// <summary>Clears the full lines and scores (M x S x L + 3^L x (V + 1)) x N rounded to tens.</summary>
     public override void ReloadBoard()
@@ -105,6 +119,13 @@ public class ScoreEnless : SubGame
     public void AddScore(SecuredDouble value) => Score = Score.Value + value.Value;
 
     public void SetMultiplier(int value) => Multiplier = value;
+
+    /// <summary>The x2 a video pays for, told as the player's action.</summary>
+    public void DoubleMultiplier()
+    {
+        Tell(new GameAction(ActionKind.DoubleMultiplier));
+        Multiplier = 2;
+    }
 
     public void AddStep() => Steps++;
 

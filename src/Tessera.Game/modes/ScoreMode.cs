@@ -15,6 +15,8 @@ public class ScoreMode : SubGame
 
     protected override bool GoalReached => Score >= MaxScore;
 
+    public override long PlayedScore => Score;
+
     /// <summary>Clears the lines, then adds 3^L + S x L rounded to tens; the score is written on every move.</summary>
     public override void ReloadBoard()
     {

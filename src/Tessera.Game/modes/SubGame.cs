@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Tessera.Engine;
+using Tessera.Rules;
 using Vantor;
 
 /// <summary>
@@ -60,10 +61,38 @@ public class SubGame : Component
     {
         var stored = StoredBoard();
         Resumed = stored is not null;
+        StartStream(null);
         LevelManager.InitializeBoard(stored ?? Level.board.Clone());
         LevelManager.Load(Level);
         LevelManager.GenPiceInFile(Points);
         StartLimits();
+        Announce();
+    }
+
+    /// <summary>The pieces of this game; set when it loads.</summary>
+    public GameStream Stream => LevelManager.Stream ?? throw new InvalidOperationException("The game has no piece stream.");
+
+    /// <summary>The game's score as the rules count it: none in a ruby level.</summary>
+    public virtual long PlayedScore => 0;
+
+    /// <summary>The second of play the clock has reached; 0 in a game without a clock.</summary>
+    public int SecondOfPlay => Level is ITimeLevel ? Settings.CurrentSecondsPlayed : 0;
+
+    /// <summary>Tells the listeners of an action the player took: a booster, moves or seconds bought, the x2, a continue.</summary>
+    public void Tell(GameAction action) => GameActions.Act(action, SecondOfPlay);
+
+    /// <summary>Coins paid for more moves: the limit goes up, and the action is told.</summary>
+    public void BuyMoves()
+    {
+        Tell(new GameAction(ActionKind.BuyMoves));
+        Settings.AddStep(Constants.StepValue);
+    }
+
+    /// <summary>Coins paid for more seconds: the countdown goes up, and the action is told.</summary>
+    public void BuySeconds()
+    {
+        Tell(new GameAction(ActionKind.BuySeconds));
+        Settings.AddTime(Constants.TimeValue);
     }
 
     /// <summary>Clears the full lines, each cell once, and announces them.</summary>
@@ -101,6 +130,7 @@ public class SubGame : Component
     /// <summary>One move, after the dropped piece filled its cells.</summary>
     public virtual void RemovePiece(PieceDrag pieceDrag)
     {
+        Tell(GameAction.Place(Points.FindIndex(point => point.occupant == pieceDrag), Anchor(pieceDrag)));
         MovesPlayed++;
         // a move counts first, so its own check sees the moves left
         if (Level is IStepLevel)
@@ -133,6 +163,7 @@ public class SubGame : Component
             }
         }
         Settings.StorePieces(savedShapes);
+        Stream.Store();
         LevelManager.Looks(savedPieces, savedLooks);
         Settings.CurrentLooks = savedLooks;
     }
@@ -216,6 +247,7 @@ public class SubGame : Component
             if (Settings.CurrentTimeCount == 0)
             {
                 Settings.CurrentTimeCount = time.MaxTime;
+                Settings.CurrentSecondsPlayed = 0;
             }
             StopAllRoutines();
             StartRoutine(CountDown(this));
@@ -242,6 +274,7 @@ public class SubGame : Component
                 var sound = SoundManager.Instance;
                 sound?.PlaySFXClip(sound.tick);
             }
+            Settings.CurrentSecondsPlayed++;
             Settings.CurrentTimeCount--;
             if (Settings.CurrentTimeCount > 0)
             {
@@ -261,6 +294,32 @@ public class SubGame : Component
             }
             yield break;
         }
+    }
+
+    /// <summary>
+    /// The piece stream of the game: the one given, else the stored game's when it resumes with one, else a
+    /// fresh one from the next seed (an older save without a stream gets a fresh one too).
+    /// </summary>
+    protected void StartStream(GameStream? kept) =>
+        LevelManager.Stream = kept ?? (Resumed ? GameStream.Stored(Level) : null) ?? GameStream.Fresh(Level, PieceSeeds.Take());
+
+    /// <summary>Tells the listeners the game started, with what a record of it needs.</summary>
+    protected void Announce()
+    {
+        var lineScore = GameConfig.Instance.ScoreOneBlock;
+        var endless = this is ScoreEnless;
+        var content = endless ? LevelContents.Endless(Level, lineScore) : LevelContents.From(Level, lineScore);
+        var start = Stream.Start;
+        GameActions.Start(new GameStart(endless ? null : Level.Index, content, start.Stream, start.CountMatchingSmall, Settings.LevelMax, Resumed));
+    }
+
+    // The board cell under the shape's first cell, found from the cell its first square was dropped on.
+    private int Anchor(PieceDrag pieceDrag)
+    {
+        var shape = pieceDrag.SquareData;
+        var first = shape.data.FindIndex(square => square.value == 1);
+        var cell = pieceDrag.pieceDrags[0].squareViewNear?.square.index ?? throw new InvalidOperationException("The dropped piece is over no cell.");
+        return cell - (first % shape.LengthY) - (first / shape.LengthY * CurrentBoard.LengthY);
     }
 
     /// <summary>The cells of the board's full lines, each once; <see cref="clearData"/> becomes their lines.</summary>

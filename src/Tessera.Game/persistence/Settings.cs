@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tessera.Engine;
+using Tessera.Rules;
 
 namespace Vantor;
 
@@ -33,6 +34,10 @@ public static class Settings
     public const string TUTORIAL_REMOVE_BLOCK = "TUTORIAL_REMOVE_BLOCK";
     public const string GAME_MODE = "GAME_MODE";
     public const string CURRENT_LOOK = "CURRENT_LOOK";
+    public const string CURRENT_SEED = "CURRENT_SEED";
+    public const string CURRENT_STREAM = "CURRENT_STREAM";
+    public const string CURRENT_MATCHING_SMALL = "CURRENT_MATCHING_SMALL";
+    public const string CURRENT_SECONDS_PLAYED = "CURRENT_SECONDS_PLAYED";
 
     /// <summary>The mode suffix of endless mode; level mode has the empty one.</summary>
     public const string ENLESS_MODE = "Enless";
@@ -46,7 +51,8 @@ public static class Settings
     public static bool CanRate => !string.IsNullOrEmpty(StoreAddress);
 
     /// <summary>The keys of a mode's unfinished game, before the mode suffix.</summary>
-    internal static readonly string[] gameKeys = [CURRENT_BOARD, CURRENT_SCORE, CURRENT_PIECE, CURRENT_STEPS, CURRENT_COUNT_TIME, CURRENT_LOOK];
+    internal static readonly string[] gameKeys = [CURRENT_BOARD, CURRENT_SCORE, CURRENT_PIECE, CURRENT_STEPS, CURRENT_COUNT_TIME, CURRENT_LOOK,
+        CURRENT_SEED, CURRENT_STREAM, CURRENT_MATCHING_SMALL, CURRENT_SECONDS_PLAYED];
 
     private static readonly HostLocal<Memory> memory = new(static () => new Memory());
 
@@ -55,6 +61,13 @@ public static class Settings
     {
         get => memory.Value.lastBoard;
         set => memory.Value.lastBoard = value;
+    }
+
+    /// <summary>The piece stream of the lost endless game, which a continue goes on drawing from; memory only.</summary>
+    public static GameStream? LastStream
+    {
+        get => memory.Value.lastStream;
+        set => memory.Value.lastStream = value;
     }
 
     /// <summary>A continue was paid for: the next endless game goes on with the lost one. Memory only.</summary>
@@ -250,6 +263,45 @@ public static class Settings
         }
     }
 
+    /// <summary>
+    /// The piece stream of the unfinished game: the seed it started from and the chooser's state as of the
+    /// last save, so a resumed game goes on with the pieces it would have had. Absent in a game stored
+    /// before games had streams of their own; a stream whose text is not a number reads as absent too.
+    /// </summary>
+    public static (ulong Seed, ChooserState Chooser)? CurrentStream
+    {
+        get
+        {
+            var seed = IPlayerPrefs.GetString(Scoped(CURRENT_SEED), null);
+            var stream = IPlayerPrefs.GetString(Scoped(CURRENT_STREAM), null);
+            if (!IPlayerPrefs.HasKey(Scoped(CURRENT_MATCHING_SMALL)) || !ParseWord(seed, out var start) || !ParseWord(stream, out var state))
+            {
+                return null;
+            }
+            return (start, new ChooserState(state, IPlayerPrefs.GetInt(Scoped(CURRENT_MATCHING_SMALL), 0)));
+        }
+        set
+        {
+            if (value is not { } stored)
+            {
+                IPlayerPrefs.DeleteKey(Scoped(CURRENT_SEED));
+                IPlayerPrefs.DeleteKey(Scoped(CURRENT_STREAM));
+                IPlayerPrefs.DeleteKey(Scoped(CURRENT_MATCHING_SMALL));
+                return;
+            }
+            IPlayerPrefs.SetString(Scoped(CURRENT_SEED), WordText(stored.Seed));
+            IPlayerPrefs.SetString(Scoped(CURRENT_STREAM), WordText(stored.Chooser.Stream));
+            IPlayerPrefs.SetInt(Scoped(CURRENT_MATCHING_SMALL), stored.Chooser.CountMatchingSmall);
+        }
+    }
+
+    /// <summary>Seconds of play the clock of the unfinished timed game has counted, bought seconds included.</summary>
+    public static int CurrentSecondsPlayed
+    {
+        get => IPlayerPrefs.GetInt(Scoped(CURRENT_SECONDS_PLAYED), 0);
+        set => IPlayerPrefs.SetInt(Scoped(CURRENT_SECONDS_PLAYED), value);
+    }
+
     /// <summary>The endless-mode multiplier, shared by both modes.</summary>
     public static int Multiplier
     {
@@ -414,6 +466,12 @@ public static class Settings
     private static List<string>? GetStrings(string key) =>
         IPlayerPrefs.Get<List<string>?>(key, null) is { } stored ? [.. stored] : null;
 
+    // 64-bit words are kept as 16 hexadecimal digits: the game-data file holds no 64-bit numbers.
+    private static string WordText(ulong word) => word.ToString("X16", CultureInfo.InvariantCulture);
+
+    private static bool ParseWord(string? text, out ulong word) =>
+        ulong.TryParse(text, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out word);
+
     private static void Raise(EventType eventType, object value) => EventDispatcher.Instance.Dispatch(eventType, value);
 
     private static void Raise(EventType eventType, int value) => Raise(eventType, Boxes.Int(value));
@@ -426,6 +484,7 @@ public static class Settings
         public readonly Dictionary<string, string> scopedKeys = new(StringComparer.Ordinal);
         public string scopedMode = string.Empty;
         public IArray? lastBoard;
+        public GameStream? lastStream;
         public bool continuing;
         public bool policyChecked;
         public bool policyAdsRestricted;

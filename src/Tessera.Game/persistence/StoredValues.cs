@@ -37,7 +37,7 @@ public static class StoredValues
 
     private static string? Problem(string key, object? value) => (key, value) switch
     {
-        (Settings.CURRENT_STEPS or Settings.CURRENT_COUNT_TIME or Settings.CURRENT_LEVEL or Settings.LEVEL_MAX, int count) => Within(count, 0, MAX_COUNT),
+        (Settings.CURRENT_STEPS or Settings.CURRENT_COUNT_TIME or Settings.CURRENT_LEVEL or Settings.LEVEL_MAX or Settings.CURRENT_MATCHING_SMALL or Settings.CURRENT_SECONDS_PLAYED, int count) => Within(count, 0, MAX_COUNT),
         (Settings.COIN or Settings.CURRENT_SCORE or Settings.BEST_SCORE, int amount) => Within(amount, 0, MAX_AMOUNT),
         (Settings.MULTIPLIER, int multiplier) => Within(multiplier, 1, MAX_MULTIPLIER),
         (Settings.CURRENT_SCORE_ENLESS, SecuredDouble score) => Within(score.Value, 0, MAX_ENDLESS_SCORE),

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tessera.Engine;
+using Tessera.Rules;
 using Vantor;
 
 /// <summary>
@@ -93,6 +94,7 @@ public sealed class Game : SubManager<Game>
     /// <summary>The next level becomes current; the first win of the highest unlocked level unlocks the next and pays.</summary>
     public override void Win()
     {
+        End(Outcome.Won);
         var played = CurrentLevel;
         Settings.ResetData();
         var resource = LevelResource.Instance;
@@ -111,11 +113,13 @@ public sealed class Game : SubManager<Game>
     /// <summary>Forgets the lost game; in endless mode the lost board is kept for a continue.</summary>
     public override void Lose()
     {
+        End(Outcome.Lost);
         Settings.ResetData();
         var resource = LevelResource.Instance;
         if (resource.gameMode == LevelResource.GameMode.Enless)
         {
             Settings.LastBoard = CurrentBoard;
+            Settings.LastStream = subGame.IsAlive() ? subGame.Stream : null;
         }
         vz.Analytics.LogEventString("Lose_" + resource.gameMode, "Level", IndexText(CurrentLevel));
     }
@@ -146,6 +150,15 @@ public sealed class Game : SubManager<Game>
         if (subGame.IsAlive() && subGame.Resumed)
         {
             subGame.Check();
+        }
+    }
+
+    // Told before the game's values are forgotten, so the score is still the game's.
+    private void End(Outcome outcome)
+    {
+        if (subGame.IsAlive())
+        {
+            GameActions.End(new GameEnd(outcome, subGame.PlayedScore, subGame.SecondOfPlay));
         }
     }
 

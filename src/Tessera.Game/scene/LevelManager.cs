@@ -20,6 +20,9 @@ public sealed class LevelManager : Component
 
     public Level? CurrentLevel { get; private set; }
 
+    /// <summary>The pieces of the game in play; its mode sets them before the first piece is offered.</summary>
+    public GameStream? Stream { get; set; }
+
     /// <summary>Makes the level current, stores its index, then announces it.</summary>
     public void Load(Level level)
     {
@@ -61,7 +64,7 @@ public sealed class LevelManager : Component
         }
     }
 
-    /// <summary>A new piece on every free spawn point, its shape chosen by the level from the board.</summary>
+    /// <summary>A new piece on every free spawn point, its shape chosen by the game's stream from the board.</summary>
     public void GenPice(List<Point> points) => GenPice(points, null);
 
     /// <summary>As <see cref="GenPice(List{Point})"/>, choosing among the level's first indexMax shapes.</summary>
@@ -121,12 +124,12 @@ public sealed class LevelManager : Component
     private void GenPice(List<Point> points, int? indexMax)
     {
         var level = CurrentLevel ?? throw new InvalidOperationException("No level is loaded.");
+        var stream = Stream ?? throw new InvalidOperationException("The game has no piece stream.");
         foreach (var point in points)
         {
             if (point.IsNull)
             {
-                var shape = indexMax is { } max ? level.GetSquarePair(CurrentBoard, max) : level.GetSquarePair(CurrentBoard);
-                MakePiece(shape, point);
+                MakePiece(stream.Next(CurrentBoard, indexMax ?? level.pieceDatas.Count), point);
             }
         }
     }

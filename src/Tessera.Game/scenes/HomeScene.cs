@@ -109,6 +109,7 @@ public static class HomeScene
         HomeFrames.AddTo(hud, stack.Transform);
         hud.achievementsUI = AchievementsScreen.Build(stack.Transform);
         hud.statisticsUI = StatisticsScreen.Build(stack.Transform);
+        hud.gamesUI = GamesScreen.Build(stack.Transform);
         stack.SceneObject.AddComponent<EscapeKey>();
         stack.SceneObject.AddComponent<KeyboardFocus>().wholeScreenWithoutFrame = true;
         image.Enabled = false;

@@ -4,13 +4,17 @@ using Vantor;
 
 /// <summary>
 /// The game's own command-line options: --level N opens the play scene at level N (1 is the first) in
-/// level mode, --endless in endless mode. Every other argument is left for the window.
+/// level mode, --endless in endless mode, --replay FILE shows the game recorded in the file. Every other
+/// argument is left for the window.
 /// </summary>
 public sealed record StartOptions
 {
     public int? Level { get; init; }
 
     public bool Endless { get; init; }
+
+    /// <summary>A record file to watch instead of playing.</summary>
+    public string? Replay { get; init; }
 
     public IReadOnlyList<string> Rest { get; init; } = [];
 
@@ -32,6 +36,9 @@ public sealed record StartOptions
                         ? options with { Level = level }
                         : throw new ArgumentException($"--level wants a level number from 1, not '{text}'.");
                     break;
+                case "--replay":
+                    options = options with { Replay = i + 1 < args.Count ? args[++i] : throw new ArgumentException("--replay needs a record file.") };
+                    break;
                 case "--endless":
                     options = options with { Endless = true };
                     break;
@@ -43,6 +50,10 @@ public sealed record StartOptions
         if (options.Endless && options.Level is not null)
         {
             throw new ArgumentException("--level and --endless cannot be combined.");
+        }
+        if (options.Replay is not null && (options.Endless || options.Level is not null))
+        {
+            throw new ArgumentException("--replay watches a game: it cannot be combined with --level or --endless.");
         }
         return options with { Rest = rest };
     }

@@ -11,6 +11,7 @@ public static class StatisticsScreen
     public const float PANEL_HEIGHT = 1380f;
     public const float LINE_HEIGHT = 112f;
     public const float FIRST_LINE_Y = -260f;
+    public const float GAMES_Y = -1280f;
 
     // Names from 60 units inside the left edge, values up to 60 inside the right one.
     private const float LABEL_X = -150f;
@@ -38,6 +39,7 @@ public static class StatisticsScreen
         frame.rubies = Line(root, line++, "Rubies collected");
         frame.boosters = Line(root, line++, "Boosters used");
         frame.timePlayed = Line(root, line, "Time played");
+        Ui.WideButton("Games", root, "Watch games", Ui.Top, new Vector2(0f, GAMES_Y), new Vector2(560f, 120f), frame.ShowGames);
         panel.SceneObject.SetActive(false);
         return frame;
     }

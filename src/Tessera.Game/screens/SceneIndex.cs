@@ -3,4 +3,5 @@ public static class SceneIndex
 {
     public const int HOME = 0;
     public const int PLAY = 1;
+    public const int REPLAY = 2;
 }

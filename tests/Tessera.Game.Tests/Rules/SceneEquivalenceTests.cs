@@ -5,7 +5,8 @@ using Vantor;
 /// <summary>
 /// The rules against today's game: real games of the headless play scene, their placements and offered
 /// pieces, boosters, purchases, x2 and continues fed to the rules, which must find the same board, score,
-/// moves, seconds and outcome after every one.
+/// moves, seconds and outcome after every one; and what the game told of itself, re-played from its
+/// seed alone, must end where the scene did.
 /// </summary>
 public sealed class SceneEquivalenceTests
 {
@@ -29,7 +30,8 @@ public sealed class SceneEquivalenceTests
     [InlineData(LevelKind.Endless, false, 2)]
     public void The_rules_decide_every_move_of_a_scene_game_as_the_scene_did(LevelKind kind, bool lastOfItsKind, int seed)
     {
-        using var play = new PlaySession(kind == LevelKind.Endless ? null : LevelOf(kind, lastOfItsKind), seed, LevelGame.FRAME_TIME);
+        var told = new ToldGame();
+        using var play = new PlaySession(kind == LevelKind.Endless ? null : LevelOf(kind, lastOfItsKind), seed, LevelGame.FRAME_TIME, told.Listen);
         var content = Content(play);
         var watched = new Watched();
         var offered = new OfferedPieces();
@@ -76,6 +78,29 @@ public sealed class SceneEquivalenceTests
         }
         Assert.True(moves >= 2, "too few moves to compare");
         Assert.Equal(kind == LevelKind.Endless ? 2 : 0, continues);
+        Told(play, rules, told);
+    }
+
+    // The start, actions and end the game told, as a recorder writes them, re-play to where the scene ended.
+    private static void Told(PlaySession play, RulesGame rules, ToldGame told)
+    {
+        var start = Assert.Single(told.Starts);
+        Assert.Equal((rules.Level.Hash, rules.LevelMax, false), (start.Content.Hash, start.LevelMax, start.Resumed));
+        Assert.Equal(rules.Level.Kind == LevelKind.Endless ? null : play.Level.Index, start.LevelIndex);
+        var ended = rules.Outcome != Outcome.Playing;
+        if (ended)
+        {
+            var end = told.Ends[^1];
+            Assert.Equal((rules.Outcome, rules.Score), (end.Outcome, end.Score));
+        }
+        var replay = Replayer.Replay(told.Record(ended ? told.Ends[^1].Second : play.Mode.SecondOfPlay), rules.Level);
+        Assert.Equal(RefusalReason.None, replay.Refusal);
+        Assert.True(
+            rules.Board.data.Select(square => (square.value, square.type)).SequenceEqual(replay.Board!.data.Select(square => (square.value, square.type))),
+            "The re-played board differs from the scene's.");
+        Assert.Equal(
+            (rules.Outcome, rules.Score, rules.MovesMade, rules.MovesLeft, rules.SecondsLeft),
+            (replay.Outcome, replay.Score, replay.MovesMade, replay.MovesLeft, replay.SecondsLeft));
     }
 
     // Boosters and purchases go through the scene's own popups and counters, with coins enough for them.
@@ -110,7 +135,7 @@ public sealed class SceneEquivalenceTests
                 break;
             case ActionKind.DoubleMultiplier:
                 // What the video's reward does.
-                Settings.Multiplier = 2;
+                ((ScoreEnless)play.Mode).DoubleMultiplier();
                 break;
             default:
                 hud.ShowSupportPopup(play.LevelManager.squares[taken.Cell]);

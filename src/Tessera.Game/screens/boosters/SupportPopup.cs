@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Rules;
 using Vantor;
 
 /// <summary>
@@ -72,13 +73,13 @@ public class SupportPopup : MonoFrame
     }
 
     /// <summary>After a question, deletes one layer of the chosen block.</summary>
-    public void Delete() => Use(Constants.DeleteCost, DELETE_TITLE, "DeleteSquare", null);
+    public void Delete() => Use(ActionKind.DeleteBlock, Constants.DeleteCost, DELETE_TITLE, "DeleteSquare", null);
 
     /// <summary>After a question, deletes one layer of every block in the 3 x 3 box around the chosen one.</summary>
-    public void BoxDelete() => Use(Constants.DeleteBoxCost, BOX_TITLE, "DeleteBox", view => Logic.BoxExposion(CurrentBoard, view.square.index, 1));
+    public void BoxDelete() => Use(ActionKind.DeleteBox, Constants.DeleteBoxCost, BOX_TITLE, "DeleteBox", view => Logic.BoxExposion(CurrentBoard, view.square.index, 1));
 
     /// <summary>After a question, deletes one layer of every block in the chosen block's row and column.</summary>
-    public void HVDelete() => Use(Constants.DeleteXCost, LINES_TITLE, "DeleteX", view => Logic.VeticalHozirontalAttack(CurrentBoard, view.square.index));
+    public void HVDelete() => Use(ActionKind.DeleteLines, Constants.DeleteXCost, LINES_TITLE, "DeleteX", view => Logic.VeticalHozirontalAttack(CurrentBoard, view.square.index));
 
     private static void SetPrice(UIText? label, int price)
     {
@@ -112,17 +113,18 @@ public class SupportPopup : MonoFrame
 
     // The press marks the booster as tried whether or not the coins suffice. The question and a notice open
     // over this popup, which stays open beneath them until the booster is used.
-    private void Use(int price, string title, string analyticsEvent, Func<SquareView, List<int>>? cells)
+    private void Use(ActionKind booster, int price, string title, string analyticsEvent, Func<SquareView, List<int>>? cells)
     {
         Settings.TutorialRemoveBlock = true;
-        CoinSpending.Offer(price, string.Format(CultureInfo.InvariantCulture, title, price), null, () => Apply(analyticsEvent, cells));
+        CoinSpending.Offer(price, string.Format(CultureInfo.InvariantCulture, title, price), null, () => Apply(booster, analyticsEvent, cells));
     }
 
-    private void Apply(string analyticsEvent, Func<SquareView, List<int>>? cells)
+    private void Apply(ActionKind booster, string analyticsEvent, Func<SquareView, List<int>>? cells)
     {
         vz.Analytics.LogEvent(analyticsEvent);
         if (squareView.IsAlive())
         {
+            Game.Instance?.SubGame?.Tell(GameAction.Booster(booster, squareView.square.index));
             if (cells is null)
             {
                 Clear(squareView);

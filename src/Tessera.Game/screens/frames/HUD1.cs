@@ -23,6 +23,9 @@ public class HUD1 : HUD
     public LeaderboardUI? leaderboardUI;
     public StatisticsUI? statisticsUI;
 
+    /// <summary>The kept games, to watch, export or import.</summary>
+    public GamesUI? gamesUI;
+
     /// <summary>The achievements list: a list frame over a table view that keeps only the rows in view.</summary>
     public AchievementsUI? achievementsUI;
 
@@ -80,6 +83,8 @@ public class HUD1 : HUD
     public void ShowAchievementsUI() => Open(achievementsUI, nameof(achievementsUI), true);
 
     public void ShowStatisticsUI() => Open(statisticsUI, nameof(statisticsUI), true);
+
+    public void ShowGamesUI() => Open(gamesUI, nameof(gamesUI), true);
 
     protected override void OnCreated()
     {

@@ -26,6 +26,9 @@ public class StatisticsUI : MonoFrame
         base.Show(data, animated);
     }
 
+    /// <summary>The kept games, over this frame.</summary>
+    public void ShowGames() => HUD1.Instance?.ShowGamesUI();
+
     /// <summary>Seconds as hours and minutes, or minutes and seconds under an hour.</summary>
     public static string Duration(double seconds)
     {

@@ -56,7 +56,7 @@ public class ScoreEnlessUI : Component
     public void X2Multiplier() => VideoOffer.Ask(X2_TITLE, () =>
     {
         vz.Analytics.LogEvent("Video_x2_Mutiplier");
-        Settings.Multiplier = 2;
+        (Game.Instance?.SubGame as ScoreEnless)?.DoubleMultiplier();
         MutiplierButtonState();
     });
 

@@ -15,7 +15,7 @@ public class StepUI : Component
         Constants.StepCost,
         string.Format(CultureInfo.InvariantCulture, ADD_STEP_TITLE, Constants.StepCost, Constants.StepValue),
         "AddStep",
-        () => Settings.AddStep(Constants.StepValue));
+        () => Game.Instance?.SubGame?.BuyMoves());
 
     public void OnStepChange(EventType eventType, object? data)
     {

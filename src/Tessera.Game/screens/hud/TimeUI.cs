@@ -15,7 +15,7 @@ public class TimeUI : Component
         Constants.TimeCost,
         string.Format(CultureInfo.InvariantCulture, ADD_TIME_TITLE, Constants.TimeCost, Constants.TimeValue),
         "AddTime",
-        () => Settings.AddTime(Constants.TimeValue));
+        () => Game.Instance?.SubGame?.BuySeconds());
 
     public void OnTimeChange(EventType eventType, object? data)
     {

@@ -32,6 +32,7 @@ public sealed class LeaderboardDatabase : IDisposable
         ArgumentNullException.ThrowIfNull(path);
         FilePath = path;
         Statistics = new StatisticsTable(this);
+        Records = new RecordsTable(this);
         Outbox = new OutboxTable(this);
         worker = new DatabaseWorker(path, Open, SetAside);
     }
@@ -39,6 +40,9 @@ public sealed class LeaderboardDatabase : IDisposable
     public string FilePath { get; }
 
     public StatisticsTable Statistics { get; }
+
+    /// <summary>The records of the finished games.</summary>
+    public RecordsTable Records { get; }
 
     /// <summary>The ranked games waiting for the shared leaderboard.</summary>
     public OutboxTable Outbox { get; }
@@ -211,7 +215,7 @@ public sealed class LeaderboardDatabase : IDisposable
             {
                 throw new InvalidDataException("the integrity check failed");
             }
-            check.CommandText = CREATE + StatisticsTable.CREATE + OutboxTable.CREATE;
+            check.CommandText = CREATE + StatisticsTable.CREATE + RecordsTable.CREATE + OutboxTable.CREATE;
             check.ExecuteNonQuery();
             return connection;
         }
