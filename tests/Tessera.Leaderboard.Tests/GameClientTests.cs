@@ -91,6 +91,43 @@ public sealed class GameClientTests(RedisFixture fixture) : IClassFixture<RedisF
         Directory.Delete(directory, recursive: true);
     }
 
+    [Fact]
+    public async Task An_endless_game_played_on_the_play_scene_from_a_seed_in_hand_is_counted_with_the_score_it_ended_with()
+    {
+        await using var server = await Start(RedisFixture.NewPrefix());
+        using var host = new HeadlessHost();
+        ServerAddress.Text = server.Client.BaseAddress!.AbsoluteUri;
+        var online = Online(server, "Ann");
+        Until(host, () => online.HoldsSeed(OnlineSocialPlatform.ENDLESS_BOARD));
+        var resource = LevelResource.Instance;
+        resource.Initialize();
+        resource.SetMode(LevelResource.GameMode.Enless);
+        host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
+        host.LoadScene(PlayScene.BUILD_INDEX);
+        host.RunUntil(() => GameManager.IsState(GameState.Playing), 5);
+        Assert.False(online.HoldsSeed(OnlineSocialPlatform.ENDLESS_BOARD));
+
+        // Pieces dropped anywhere, so the game is soon lost.
+        var careless = new Random(7);
+        var mode = Game.Instance!.SubGame!;
+        while (GameManager.IsState(GameState.Playing))
+        {
+            var all = mode.pieceDrags.Where(p => p.IsAlive()).SelectMany(p => Logic.GetMatchingCell(mode.CurrentBoard, p.SquareData).Select(cells => (p, cells))).ToList();
+            Assert.NotEmpty(all);
+            var (piece, placement) = all[careless.Next(all.Count)];
+            GreedyPlayer.Drop(piece, placement, mode.SquareViews, mode.CurrentBoard.LengthY);
+            host.RunUntil(() => !mode.HasPendingRemoval(), 40);
+            host.RunFrames(10);
+        }
+        Assert.True(GameManager.IsState(GameState.Lose));
+        var score = mode.PlayedScore;
+        Until(host, () => host.Log.Any(e => e.Message.Contains("took the game", StringComparison.Ordinal)));
+
+        var page = await (await server.Send(HttpMethod.Get, "/boards/endless", online.Account!.Token)).Content.ReadFromJsonAsync<JsonElement>();
+        var entry = Assert.Single(page.GetProperty("entries").EnumerateArray());
+        Assert.Equal((online.Account.PlayerId, score), (entry.GetProperty("playerId").GetString(), entry.GetProperty("score").GetInt64()));
+    }
+
     public enum Sent
     {
         Ranked,
@@ -138,7 +175,7 @@ public sealed class GameClientTests(RedisFixture fixture) : IClassFixture<RedisF
         {
             local.Rename(name);
         }
-        var online = new OnlineSocialPlatform(local, server.Client.BaseAddress!);
+        var online = new OnlineSocialPlatform(local, server.Client.BaseAddress!, continueHold: TimeSpan.Zero);
         Social.Active = online;
         online.Pump();
         return online;

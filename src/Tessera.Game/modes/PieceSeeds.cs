@@ -13,14 +13,22 @@ public static class PieceSeeds
         next.held = true;
     }
 
-    /// <summary>The given seed, once; else one drawn from the host's generator, so a seeded host plays the same games again.</summary>
-    public static ulong Take()
+    /// <summary>
+    /// The given seed, once; else a ranked seed the shared leaderboard issued for the level's board (the
+    /// endless one for null), when one is in hand; else one drawn from the host's generator, so a seeded
+    /// host plays the same games again.
+    /// </summary>
+    public static ulong Take(int? levelIndex = null)
     {
         var next = given.Value;
         if (next.held)
         {
             next.held = false;
             return next.seed;
+        }
+        if (RankedSeeds.Take(levelIndex) is { } ranked)
+        {
+            return ranked;
         }
         ulong seed = 0;
         for (var i = 0; i < 4; i++)

@@ -49,6 +49,35 @@ public sealed class OnlineTests : PlayFixture
         Assert.Equal(seconds, Backoff.Delay(failures, unit).TotalSeconds, 2);
 
     [Fact]
+    public void A_game_enters_the_outbox_only_from_a_seed_issued_for_its_board_and_a_continue_replaces_its_waiting_record()
+    {
+        const string server = "http://boards.example/";
+        var now = new DateTimeOffset(2026, 12, 26, 12, 0, 0, TimeSpan.Zero);
+        var hold = TimeSpan.FromSeconds(30);
+        using var database = new LeaderboardDatabase(Path.Combine(Host.DataDirectory, LeaderboardDatabase.FILE_NAME));
+        var outbox = database.Outbox;
+        bool Finished(string board, long score, ulong seed, byte[] record, DateTimeOffset at) =>
+            Host.Answer<bool>(database, done => outbox.Finished(server, board, score, seed, record, at, hold, done));
+        Assert.True(Host.Answer<bool>(database, done => outbox.Started(server, new ServerSeed("endless", 42, now.AddDays(1)), done)));
+
+        Assert.False(Finished("level-1", 100, 42, [1], now));
+        Assert.False(Finished("endless", 100, 43, [1], now));
+        Assert.True(Finished("endless", 100, 42, [1], now));
+        Assert.True(Finished("endless", 250, 42, [1, 2], now.AddSeconds(10)));
+
+        var item = Host.Answer<OutboxItem?>(database, done => outbox.Next(server, done, () => { }));
+        Assert.NotNull(item);
+        Assert.Equal(("endless", 250L, 0, now.AddSeconds(40)), (item.Board, item.Score, item.Attempts, item.NextAt));
+        Assert.Equal([1, 2], item.Record);
+        Assert.Equal(1L, Host.Answer<long>(database, done => outbox.Waiting(server, done)));
+        Assert.Equal(0L, Host.Answer<long>(database, done => outbox.Waiting("http://another.example/", done)));
+        Assert.True(Host.Answer<bool>(database, done => outbox.Remove(item.Id, done)));
+        // Sent: the spent seed takes no other game.
+        Assert.False(Finished("endless", 400, 42, [3], now.AddSeconds(50)));
+        Assert.Null(Host.Answer<OutboxItem?>(database, done => outbox.Next(server, done, () => { })));
+    }
+
+    [Fact]
     public void The_settings_keep_a_valid_address_refuse_another_and_the_game_service_follows_them()
     {
         Play(Resource([bar], null), LevelResource.GameMode.Enless);

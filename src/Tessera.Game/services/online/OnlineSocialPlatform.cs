@@ -15,10 +15,14 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
     public const string ENDLESS_BOARD = "endless";
     public const int TOP = 10;
     public const int AROUND = 2;
+    public const double CONTINUE_HOLD_SECONDS = 30;
 
     // A seed this close to its end is not handed to a game, which might outlast it.
     private static readonly TimeSpan seedMargin = TimeSpan.FromHours(1);
 
+    // Longer than the continue's offer after a lost endless game.
+    private readonly TimeSpan continueHold;
+    private readonly RankedRecorder recorder;
     private readonly LeaderboardClient client;
     private readonly string server;
     private readonly Dictionary<string, ServerSeed> held = [];
@@ -32,13 +36,16 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
     private bool disposed;
     private int failures;
 
-    public OnlineSocialPlatform(LocalSocialPlatform local, Uri server, TimeSpan? timeout = null)
+    /// <param name="continueHold">How long a lost endless game waits before it is sent, in case it is continued.</param>
+    public OnlineSocialPlatform(LocalSocialPlatform local, Uri server, TimeSpan? timeout = null, TimeSpan? continueHold = null)
     {
         ArgumentNullException.ThrowIfNull(local);
         ArgumentNullException.ThrowIfNull(server);
         Local = local;
         client = new LeaderboardClient(server, timeout);
         this.server = server.AbsoluteUri;
+        this.continueHold = continueHold ?? TimeSpan.FromSeconds(CONTINUE_HOLD_SECONDS);
+        recorder = new RankedRecorder(ReportRecord);
     }
 
     /// <summary>This computer's board, the profile and the database, which go on as without a server.</summary>
@@ -76,6 +83,9 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
 
     public void ShowLeaderboardUI() => Local.ShowLeaderboardUI();
 
+    /// <summary>Whether a seed for the board is in hand, so its next game starts ranked.</summary>
+    public bool HoldsSeed(string board) => held.ContainsKey(board);
+
     public ulong? TakeRankedSeed(string board)
     {
         ArgumentNullException.ThrowIfNull(board);
@@ -106,7 +116,9 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
             Log.Warning("A finished game's record for {0} cannot be read; it is not sent.", board);
             return;
         }
-        Local.Database.Outbox.Finished(server, board, score, read!.Header.Seed, record, DateTimeOffset.UtcNow, queued =>
+        // An endless game lost may go on after a continue: its report waits for the offer to pass.
+        var hold = board == ENDLESS_BOARD ? continueHold : TimeSpan.Zero;
+        Local.Database.Outbox.Finished(server, board, score, read!.Header.Seed, record, DateTimeOffset.UtcNow, hold, queued =>
         {
             if (queued)
             {
@@ -157,6 +169,7 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
     public void Close()
     {
         disposed = true;
+        recorder.Dispose();
         wake?.Cancel();
         wake?.Dispose();
         wake = null;
@@ -205,7 +218,8 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
                     return;
                 }
                 var wait = item is null ? TimeSpan.Zero : item.NextAt - DateTimeOffset.UtcNow;
-                if (item is not null && (wait <= TimeSpan.Zero || retryNow))
+                // Trying again now is for what failed before; a game held for its continue waits its time.
+                if (item is not null && (wait <= TimeSpan.Zero || (retryNow && item.Attempts > 0)))
                 {
                     retryNow = false;
                     Send(account, item);

@@ -7,7 +7,7 @@
 public sealed class OutboxTable
 {
     internal const string CREATE =
-        "CREATE TABLE IF NOT EXISTS outbox (id INTEGER PRIMARY KEY, server TEXT NOT NULL, board TEXT NOT NULL, score INTEGER NOT NULL, " +
+        "CREATE TABLE IF NOT EXISTS outbox (id INTEGER PRIMARY KEY, server TEXT NOT NULL, board TEXT NOT NULL, seed TEXT NOT NULL, score INTEGER NOT NULL, " +
         "record BLOB NOT NULL, attempts INTEGER NOT NULL, next_at INTEGER NOT NULL, created INTEGER NOT NULL);" +
         "CREATE INDEX IF NOT EXISTS outbox_by_time ON outbox (server, next_at);" +
         "CREATE TABLE IF NOT EXISTS ranked_seeds (server TEXT NOT NULL, seed TEXT NOT NULL, board TEXT NOT NULL, expires INTEGER NOT NULL, " +
@@ -35,44 +35,30 @@ public sealed class OutboxTable
 
     /// <summary>
     /// Puts a finished game in the outbox when it started from a seed of this server for this board (the
-    /// seed is then spent); <paramref name="done"/> learns on the main thread whether it went in. Seeds
-    /// past their day are forgotten on the way.
+    /// seed is then spent), or, when the same game is still waiting there (an endless game that went on
+    /// after a continue), puts its longer record in place of the one waiting. It is sent no earlier than
+    /// <paramref name="hold"/> from now. <paramref name="done"/> learns on the main thread whether it went
+    /// in. Seeds past their day are forgotten on the way.
     /// </summary>
-    public void Finished(string server, string board, long score, ulong seed, byte[] record, DateTimeOffset now, Action<bool> done)
+    public void Finished(string server, string board, long score, ulong seed, byte[] record, DateTimeOffset now, TimeSpan hold, Action<bool> done)
     {
         var queued = false;
+        var at = (now + hold).ToUnixTimeMilliseconds();
         database.Write(
             connection =>
             {
                 using var transaction = connection.BeginTransaction();
-                using (var spend = LeaderboardDatabase.Command(
-                    connection,
-                    "DELETE FROM ranked_seeds WHERE server = $server AND seed = $seed AND board = $board",
-                    ("$server", server),
-                    ("$seed", Key(seed)),
-                    ("$board", board)))
+                int Run(string text, params (string Name, object Value)[] parameters)
                 {
-                    spend.Transaction = transaction;
-                    queued = spend.ExecuteNonQuery() == 1;
+                    using var command = LeaderboardDatabase.Command(connection, text, parameters);
+                    command.Transaction = transaction;
+                    return command.ExecuteNonQuery();
                 }
-                if (queued)
-                {
-                    using var insert = LeaderboardDatabase.Command(
-                        connection,
-                        "INSERT INTO outbox (server, board, score, record, attempts, next_at, created) VALUES ($server, $board, $score, $record, 0, $now, $now)",
-                        ("$server", server),
-                        ("$board", board),
-                        ("$score", score),
-                        ("$record", record),
-                        ("$now", now.ToUnixTimeMilliseconds()));
-                    insert.Transaction = transaction;
-                    insert.ExecuteNonQuery();
-                }
-                using (var expired = LeaderboardDatabase.Command(connection, "DELETE FROM ranked_seeds WHERE expires < $now", ("$now", now.ToUnixTimeMilliseconds())))
-                {
-                    expired.Transaction = transaction;
-                    expired.ExecuteNonQuery();
-                }
+                var game = new (string, object)[] { ("$server", server), ("$board", board), ("$seed", Key(seed)), ("$score", score), ("$record", record), ("$at", at) };
+                queued = Run("DELETE FROM ranked_seeds WHERE server = $server AND seed = $seed AND board = $board", game) == 1
+                    ? Run("INSERT INTO outbox (server, board, seed, score, record, attempts, next_at, created) VALUES ($server, $board, $seed, $score, $record, 0, $at, $at)", game) == 1
+                    : Run("UPDATE outbox SET score = $score, record = $record, next_at = MAX(next_at, $at) WHERE server = $server AND board = $board AND seed = $seed", game) == 1;
+                Run("DELETE FROM ranked_seeds WHERE expires < $now", ("$now", now.ToUnixTimeMilliseconds()));
                 transaction.Commit();
             },
             written => done(written && queued));
