@@ -1,7 +1,9 @@
 using System.Net.Http.Json;
 using System.Text.Json;
 using Tessera.Engine;
+using Tessera.Leaderboard.Boards;
 using Tessera.Leaderboard.Players;
+using Tessera.Rules;
 
 /// <summary>
 /// The game's side of the shared leaderboard against the real server on a real redis-server: the game
@@ -126,6 +128,52 @@ public sealed class GameClientTests(RedisFixture fixture) : IClassFixture<RedisF
         var page = await (await server.Send(HttpMethod.Get, "/boards/endless", online.Account!.Token)).Content.ReadFromJsonAsync<JsonElement>();
         var entry = Assert.Single(page.GetProperty("entries").EnumerateArray());
         Assert.Equal((online.Account.PlayerId, score), (entry.GetProperty("playerId").GetString(), entry.GetProperty("score").GetInt64()));
+    }
+
+    [Fact]
+    public async Task Everyone_shows_the_top_then_the_ranks_around_the_player_and_a_row_opens_its_game_to_watch()
+    {
+        await using var server = await Start(RedisFixture.NewPrefix());
+        using var host = new HeadlessHost();
+        var online = Online(server, "Ann");
+        Until(host, () => online.Account is not null);
+        for (var i = 0; i < 11; i++)
+        {
+            var filler = await server.Register("Top" + i);
+            await Boards.Count(server, filler.Id, BoardRef.Endless, 10_000_000 - i);
+        }
+        var bob = await server.Register("Bob");
+        var bobs = Games.Endless(await Games.Seed(server, bob, "endless"));
+        Assert.Equal(System.Net.HttpStatusCode.Created, (await Games.Report(server, bob, "endless", bobs)).StatusCode);
+        await Boards.Count(server, online.Account!.PlayerId, BoardRef.Endless, 1);
+        LevelResource.Instance.Initialize();
+        LevelResource.Instance.SetMode(LevelResource.GameMode.Enless);
+        host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
+        host.RegisterScene(ReplayScene.BUILD_INDEX, ReplayScene.NAME, ReplayScene.Build);
+        host.LoadScene(PlayScene.BUILD_INDEX);
+        var frame = HUD1.Instance!.leaderboardUI!;
+
+        HUD1.Instance.ShowLeaderboardUI();
+        Until(host, () => frame.Shared is { Reached: true });
+
+        Assert.True(frame.ShowsEveryone);
+        var rows = frame.Items.Cast<LeaderboardItem>().ToList();
+        Assert.Equal(
+            [.. Enumerable.Range(0, 11).Select(i => $"{i + 1}. Top{i}"), "12. Bob", "13. Ann"],
+            rows.Select(row => row.player!.Text));
+        Assert.Equal(frame.RowY(9) - frame.tabbedRowHeight - frame.aroundGap, frame.RowY(10));
+        Assert.Equal("Your best: 1, rank 13 of 13", frame.rank!.Text);
+        Assert.Equal(Tessera.Engine.Color.White, rows[11].player!.Color);
+        Assert.Equal(Ui.Gold, rows[12].player!.Color);
+        Assert.All(rows, row => Assert.True(row.watch!.ActiveSelf));
+
+        // A record that is no game says so; a real one opens the replay screen on it.
+        rows[0].Watch();
+        Until(host, () => frame.note!.Text.StartsWith(LeaderboardUI.CANNOT_WATCH, StringComparison.Ordinal));
+        rows[11].Watch();
+        Until(host, () => ReplayRequest.Current is not null);
+        Assert.Equal("Bob: Endless", ReplayRequest.Current!.Title);
+        Assert.Equal(bobs.Record, RecordCodec.Write(ReplayRequest.Current.Record));
     }
 
     public enum Sent

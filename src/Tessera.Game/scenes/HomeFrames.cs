@@ -199,6 +199,7 @@ public static class HomeFrames
         var score = Ui.Text("Score", row.Transform, string.Empty, Ui.BODY_SIZE, Ui.Centre, new Vector2(340f, 0f), new Vector2(220f, 70f), Ui.Gold);
         score.Alignment = TextAlignment.Right;
         item.score = score;
+        item.watch = Ui.RoundButton("Watch", row.Transform, "icon_play", Ui.Centre, new Vector2(130f, 0f), 68f, item.Watch).SceneObject;
         return row.SceneObject;
     }
 }

@@ -2,16 +2,34 @@ using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
 
-/// <summary>One row of the leaderboard: the place and the player, the date (on the shared board, whether it is the player's) and the score.</summary>
+/// <summary>One row of the leaderboard: the place and the player, the date and the score; on the shared board, the player's own row in gold and a button to watch the game.</summary>
 public class LeaderboardItem : Item
 {
     public UIText? player;
     public UIText? date;
     public UIText? score;
 
+    /// <summary>Opens the game behind a row of the shared board; only those rows have one to watch.</summary>
+    public SceneObject? watch;
+
+    public object? Data { get; private set; }
+
+    public void Watch()
+    {
+        if (Data is ServerEntry entry && view is LeaderboardUI board)
+        {
+            board.Watch(entry);
+        }
+    }
+
     public override void UpdateUI(View view, object? data)
     {
         base.UpdateUI(view, data);
+        Data = data;
+        if (watch.IsAlive())
+        {
+            watch.SetActive(data is ServerEntry);
+        }
         if (data is not (LeaderboardEntry or ServerEntry))
         {
             return;
@@ -29,7 +47,7 @@ public class LeaderboardItem : Item
             {
                 player.Color = own ? Ui.Gold : Color.White;
             }
-            Write(date, own ? "you" : string.Empty);
+            Write(date, string.Empty);
             Write(score, ScoreText.Of(shared.Score));
             return;
         }

@@ -15,6 +15,7 @@ public class LeaderboardUI : View
     public const string EVERYONE = "Everyone";
     public const string THIS_COMPUTER = "This computer";
     public const string OFFLINE = "The shared leaderboard cannot be reached";
+    public const string CANNOT_WATCH = "Cannot watch: ";
 
     public UIText? rank;
 
@@ -53,7 +54,7 @@ public class LeaderboardUI : View
     public void Refresh()
     {
         Page = Social.Active.LoadScores(LeaderboardIds.leaderboard_hi_score, ROWS, OnLoaded);
-        Shared = Social.Active.LoadEveryone(LeaderboardIds.leaderboard_hi_score, OnShared);
+        Shared = Social.Active.LoadEveryone(RankedSeeds.Board(null), OnShared);
         ShowsEveryone &= Shared is not null;
         Fill();
     }
@@ -75,6 +76,29 @@ public class LeaderboardUI : View
         ShowsEveryone = false;
         Fill();
         Generate();
+    }
+
+    /// <summary>Opens the replay screen on the game behind an entry of the shared board, or says why it cannot.</summary>
+    public void Watch(ServerEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (Social.Active is not OnlineSocialPlatform online)
+        {
+            return;
+        }
+        online.LoadRecord(RankedSeeds.Board(null), entry.PlayerId, answer =>
+        {
+            string? refusal = answer.Reason;
+            var watching = answer.Value is { } bytes ? Watching.Of(bytes, out refusal) : null;
+            if (watching is not null)
+            {
+                ReplayRequest.Open(watching with { Title = entry.Name + ": " + watching.Title });
+            }
+            else if (note.IsAlive())
+            {
+                note.Text = CANNOT_WATCH + refusal;
+            }
+        });
     }
 
     /// <summary>The rows' offset below the frame's top edge.</summary>

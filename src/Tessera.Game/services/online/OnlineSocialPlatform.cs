@@ -158,6 +158,27 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
         return last;
     }
 
+    /// <summary>The record behind a player's entry on a board, to watch; the answer comes on the main thread.</summary>
+    public void LoadRecord(string board, string playerId, Action<ServerAnswer<byte[]>> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (Account is not { } account)
+        {
+            callback(ServerAnswer<byte[]>.Failed(0, "not registered yet"));
+            return;
+        }
+        var call = client.Record(account.Token, board, playerId);
+        call.ContinueWith(
+            _ => MainThread.Enqueue(() =>
+            {
+                if (!disposed)
+                {
+                    callback(call.Result);
+                }
+            }),
+            TaskScheduler.Default);
+    }
+
     /// <summary>Tries the server again now, without waiting out the backoff (the player asked to see it).</summary>
     public void RetryNow()
     {
