@@ -98,7 +98,6 @@ public sealed class GameClientTests(RedisFixture fixture) : IClassFixture<RedisF
     {
         await using var server = await Start(RedisFixture.NewPrefix());
         using var host = new HeadlessHost();
-        ServerAddress.Text = server.Client.BaseAddress!.AbsoluteUri;
         var online = Online(server, "Ann");
         Until(host, () => online.HoldsSeed(OnlineSocialPlatform.ENDLESS_BOARD));
         var resource = LevelResource.Instance;

@@ -14,8 +14,17 @@ public static class PieceSeeds
     }
 
     /// <summary>
-    /// The given seed, once; else a ranked seed the shared leaderboard issued for the level's board (the
-    /// endless one for null), when one is in hand; else one drawn from the host's generator, so a seeded
+    /// Where ranked seeds come from: the level's index (null for endless) gives a seed in hand for its
+    /// board, or null. Null while no shared leaderboard is set.
+    /// </summary>
+    public static Func<int?, ulong?>? Ranked
+    {
+        get => given.Value.ranked;
+        set => given.Value.ranked = value;
+    }
+
+    /// <summary>
+    /// The given seed, once; else a ranked seed (<see cref="Ranked"/>) when one is in hand; else one drawn from the host's generator, so a seeded
     /// host plays the same games again.
     /// </summary>
     public static ulong Take(int? levelIndex = null)
@@ -26,7 +35,7 @@ public static class PieceSeeds
             next.held = false;
             return next.seed;
         }
-        if (RankedSeeds.Take(levelIndex) is { } ranked)
+        if (next.ranked?.Invoke(levelIndex) is { } ranked)
         {
             return ranked;
         }
@@ -42,5 +51,6 @@ public static class PieceSeeds
     {
         public ulong seed;
         public bool held;
+        public Func<int?, ulong?>? ranked;
     }
 }

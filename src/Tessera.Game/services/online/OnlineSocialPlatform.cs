@@ -46,6 +46,7 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
         this.server = server.AbsoluteUri;
         this.continueHold = continueHold ?? TimeSpan.FromSeconds(CONTINUE_HOLD_SECONDS);
         recorder = new RankedRecorder(ReportRecord);
+        PieceSeeds.Ranked = level => TakeRankedSeed(RankedSeeds.Board(level));
     }
 
     /// <summary>This computer's board, the profile and the database, which go on as without a server.</summary>
@@ -191,6 +192,7 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
     {
         disposed = true;
         recorder.Dispose();
+        PieceSeeds.Ranked = null;
         wake?.Cancel();
         wake?.Dispose();
         wake = null;
