@@ -93,40 +93,45 @@ public sealed class GameClientTests(RedisFixture fixture) : IClassFixture<RedisF
         Directory.Delete(directory, recursive: true);
     }
 
-    [Fact]
-    public async Task An_endless_game_played_on_the_play_scene_from_a_seed_in_hand_is_counted_with_the_score_it_ended_with()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task An_endless_game_played_on_the_play_scene_from_a_seed_in_hand_is_counted_with_the_score_it_ended_with(bool restartedMidGame)
     {
+        var directory = Directory.CreateTempSubdirectory("tessera-client-").FullName;
         await using var server = await Start(RedisFixture.NewPrefix());
-        using var host = new HeadlessHost();
+        var host = new HeadlessHost(directory);
         var online = Online(server, "Ann");
         Until(host, () => online.HoldsSeed(OnlineSocialPlatform.ENDLESS_BOARD));
-        var resource = LevelResource.Instance;
-        resource.Initialize();
-        resource.SetMode(LevelResource.GameMode.Enless);
-        host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
-        host.LoadScene(PlayScene.BUILD_INDEX);
-        host.RunUntil(() => GameManager.IsState(GameState.Playing), 5);
+        OpenEndless(host);
         Assert.False(online.HoldsSeed(OnlineSocialPlatform.ENDLESS_BOARD));
 
         // Pieces dropped anywhere, so the game is soon lost.
         var careless = new Random(7);
-        var mode = Game.Instance!.SubGame!;
+        var moves = 0;
         while (GameManager.IsState(GameState.Playing))
         {
-            var all = mode.pieceDrags.Where(p => p.IsAlive()).SelectMany(p => Logic.GetMatchingCell(mode.CurrentBoard, p.SquareData).Select(cells => (p, cells))).ToList();
-            Assert.NotEmpty(all);
-            var (piece, placement) = all[careless.Next(all.Count)];
-            GreedyPlayer.Drop(piece, placement, mode.SquareViews, mode.CurrentBoard.LengthY);
-            host.RunUntil(() => !mode.HasPendingRemoval(), 40);
-            host.RunFrames(10);
+            if (restartedMidGame && moves++ == 5)
+            {
+                // As the program closed and started again: the game resumes from its save.
+                Assert.True(online.Local.Database.Flush(TimeSpan.FromSeconds(20)));
+                host.Quit();
+                host.Dispose();
+                host = new HeadlessHost(directory);
+                online = Online(server, null);
+                OpenEndless(host);
+            }
+            PlayCarelessly(host, careless);
         }
         Assert.True(GameManager.IsState(GameState.Lose));
-        var score = mode.PlayedScore;
+        var score = Game.Instance!.SubGame!.PlayedScore;
         Until(host, () => host.Log.Any(e => e.Message.Contains("took the game", StringComparison.Ordinal)));
 
         var page = await (await server.Send(HttpMethod.Get, "/boards/endless", online.Account!.Token)).Content.ReadFromJsonAsync<JsonElement>();
         var entry = Assert.Single(page.GetProperty("entries").EnumerateArray());
         Assert.Equal((online.Account.PlayerId, score), (entry.GetProperty("playerId").GetString(), entry.GetProperty("score").GetInt64()));
+        host.Dispose();
+        Directory.Delete(directory, recursive: true);
     }
 
     [Fact]
@@ -210,6 +215,26 @@ public sealed class GameClientTests(RedisFixture fixture) : IClassFixture<RedisF
         Assert.Equal(sent != Sent.Unranked, host.Log.Any(e => e.Message.Contains("waits in the outbox", StringComparison.Ordinal)));
         var page = await (await server.Send(HttpMethod.Get, "/boards/endless", online.Account!.Token)).Content.ReadFromJsonAsync<JsonElement>();
         Assert.Equal(sent == Sent.Ranked ? 1 : 0, page.GetProperty("entries").GetArrayLength());
+    }
+
+    private static void OpenEndless(HeadlessHost host)
+    {
+        LevelResource.Instance.Initialize();
+        LevelResource.Instance.SetMode(LevelResource.GameMode.Enless);
+        host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
+        host.LoadScene(PlayScene.BUILD_INDEX);
+        host.RunUntil(() => GameManager.IsState(GameState.Playing), 5);
+    }
+
+    private static void PlayCarelessly(HeadlessHost host, Random careless)
+    {
+        var mode = Game.Instance!.SubGame!;
+        var all = mode.pieceDrags.Where(p => p.IsAlive()).SelectMany(p => Logic.GetMatchingCell(mode.CurrentBoard, p.SquareData).Select(cells => (p, cells))).ToList();
+        Assert.NotEmpty(all);
+        var (piece, placement) = all[careless.Next(all.Count)];
+        GreedyPlayer.Drop(piece, placement, mode.SquareViews, mode.CurrentBoard.LengthY);
+        host.RunUntil(() => !mode.HasPendingRemoval(), 40);
+        host.RunFrames(10);
     }
 
     private Task<ServerHost> Start(string prefix, int port = 0) =>
