@@ -103,7 +103,7 @@ public sealed class RedisProcess : IDisposable
         throw new InvalidOperationException("redis-server did not answer on port " + Port);
     }
 
-    private static int FreePort()
+    public static int FreePort()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();

@@ -32,8 +32,9 @@ public sealed class ServerHost : IAsyncDisposable
 
     public IServiceProvider Services => app.Services;
 
+    /// <param name="port">The loopback port; 0 takes a free one. A server started again on its old port is the same address to its clients.</param>
     public static async Task<ServerHost> Start(RedisProcess redis, string prefix, TestClock? clock = null, IDictionary<string, string?>? settings = null,
-        Action<IServiceCollection>? services = null)
+        Action<IServiceCollection>? services = null, int port = 0)
     {
         clock ??= new TestClock(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero));
         var values = new Dictionary<string, string?>
@@ -56,7 +57,7 @@ public sealed class ServerHost : IAsyncDisposable
             builder.Configuration.AddInMemoryCollection(values);
             builder.Services.AddSingleton<TimeProvider>(clock);
             services?.Invoke(builder.Services);
-            builder.WebHost.UseUrls("http://127.0.0.1:0");
+            builder.WebHost.UseUrls("http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture));
         });
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -13,14 +13,31 @@ public static class PieceSeeds
         next.held = true;
     }
 
-    /// <summary>The given seed, once; else one drawn from the host's generator, so a seeded host plays the same games again.</summary>
-    public static ulong Take()
+    /// <summary>
+    /// Where ranked seeds come from: the level's index (null for endless) gives a seed in hand for its
+    /// board, or null. Null while no shared leaderboard is set.
+    /// </summary>
+    public static Func<int?, ulong?>? Ranked
+    {
+        get => given.Value.ranked;
+        set => given.Value.ranked = value;
+    }
+
+    /// <summary>
+    /// The given seed, once; else a ranked seed (<see cref="Ranked"/>) when one is in hand; else one drawn from the host's generator, so a seeded
+    /// host plays the same games again.
+    /// </summary>
+    public static ulong Take(int? levelIndex = null)
     {
         var next = given.Value;
         if (next.held)
         {
             next.held = false;
             return next.seed;
+        }
+        if (next.ranked?.Invoke(levelIndex) is { } ranked)
+        {
+            return ranked;
         }
         ulong seed = 0;
         for (var i = 0; i < 4; i++)
@@ -34,5 +51,6 @@ public static class PieceSeeds
     {
         public ulong seed;
         public bool held;
+        public Func<int?, ulong?>? ranked;
     }
 }

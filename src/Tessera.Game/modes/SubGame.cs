@@ -301,7 +301,7 @@ public class SubGame : Component
     /// fresh one from the next seed (an older save without a stream gets a fresh one too).
     /// </summary>
     protected void StartStream(GameStream? kept) =>
-        LevelManager.Stream = kept ?? (Resumed ? GameStream.Stored(Level) : null) ?? GameStream.Fresh(Level, PieceSeeds.Take());
+        LevelManager.Stream = kept ?? (Resumed ? GameStream.Stored(Level) : null) ?? GameStream.Fresh(Level, PieceSeeds.Take(this is ScoreEnless ? null : Level.Index));
 
     /// <summary>Tells the listeners the game started, with what a record of it needs.</summary>
     protected void Announce()

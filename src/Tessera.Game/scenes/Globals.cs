@@ -1,9 +1,9 @@
 using Tessera.Engine;
 
 /// <summary>
-/// The application's start-up component: frame rate, the level numbering, then the ad façade. It is made
-/// once a run, on an object kept across scene loads together with the push controller, so neither runs
-/// again when a scene is loaded again.
+/// The application's start-up component: frame rate, the level numbering, the ad façade, then the shared
+/// leaderboard when the settings name one. It is made once a run, on an object kept across scene loads
+/// together with the push controller, so neither runs again when a scene is loaded again.
 /// </summary>
 public class Globals : Component
 {
@@ -27,6 +27,11 @@ public class Globals : Component
         if (!Media.Started)
         {
             Media.Initialize();
+        }
+        // A shared leaderboard starts with the run, so the first ranked game finds its seed in hand.
+        if (ServerAddress.Current is not null)
+        {
+            _ = Social.Active;
         }
     }
 }

@@ -122,15 +122,24 @@ public static class HomeFrames
         return item.SceneObject;
     });
 
-    // Top to bottom: the name, the leaderboard, rating where there is a store, the audio switches, the colour marks.
+    // Top to bottom: the name, the shared leaderboard's address, the leaderboard, rating where there is a store, the audio switches, the colour marks.
     private static SettingUI SettingUI(Transform stack)
     {
         var rate = Vantor.Settings.CanRate;
-        var panel = Panel("SettingUI", stack, new Vector2(900f, rate ? 1320f : 1140f), "Settings");
+        var panel = Panel("SettingUI", stack, new Vector2(900f, rate ? 1560f : 1380f), "Settings");
         var frame = panel.SceneObject.AddComponent<SettingUI>();
         CloseButton(panel.Transform, frame);
-        frame.playerName = NameField(panel.Transform, -280f);
-        var y = -480f;
+        frame.playerName = Field("Name", panel.Transform, -280f, "Your name", global::SettingUI.PlayerName, global::SettingUI.Rename);
+        frame.playerName.maxLength = LocalProfile.NAME_LENGTH;
+        frame.playerName.accepts = LocalProfile.IsPrintable;
+        frame.serverAddress = Field("Server", panel.Transform, -520f, "Shared leaderboard", global::SettingUI.Server, global::SettingUI.KeepServer);
+        frame.serverAddress.maxLength = ServerAddress.MAX_LENGTH;
+        frame.serverAddress.accepts = static c => c > ' ' && c < 0x7F;
+        frame.serverAddress.allows = ServerAddress.Allows;
+        frame.serverAddress.label!.ShrinkToFit = true;
+        // Under the field's own hint, which shows only while it is edited.
+        frame.serverNote = Ui.Text("ServerNote", panel.Transform, string.Empty, Ui.SMALL_SIZE, Ui.Top, new Vector2(0f, -655f), new Vector2(800f, 44f), Ui.Secondary);
+        var y = -800f;
         Ui.WideButton("Leaderboard", panel.Transform, "Leaderboard", Ui.Top, new Vector2(0f, y), new Vector2(600f, 140f), frame.LeaderBoard);
         if (rate)
         {
@@ -142,12 +151,12 @@ public static class HomeFrames
         return frame;
     }
 
-    /// <summary>The player's name in a field under its caption, with a hint under it while it is edited.</summary>
-    private static TextField NameField(Transform panel, float y)
+    /// <summary>A one-line entry in a field under its caption, with a hint under it while it is edited.</summary>
+    private static TextField Field(string name, Transform panel, float y, string caption, Func<string> read, Action<string> keep)
     {
-        Ui.Text("NameCaption", panel, "Your name", Ui.SMALL_SIZE, Ui.Top, new Vector2(0f, y + 85f), new Vector2(600f, 44f), Ui.Secondary);
+        Ui.Text(name + "Caption", panel, caption, Ui.SMALL_SIZE, Ui.Top, new Vector2(0f, y + 85f), new Vector2(600f, 44f), Ui.Secondary);
         TextField? field = null;
-        var box = Ui.Button("Name", panel, "panel_inset", Ui.Top, new Vector2(0f, y), new Vector2(600f, 110f), () => field?.BeginEdit());
+        var box = Ui.Button(name, panel, "panel_inset", Ui.Top, new Vector2(0f, y), new Vector2(600f, 110f), () => field?.BeginEdit());
         if (box.SceneObject.GetComponent<Image>() is { } look)
         {
             look.Color = Ui.Night;
@@ -156,10 +165,8 @@ public static class HomeFrames
         field = box.SceneObject.AddComponent<TextField>();
         field.label = Ui.Text("Text", box.Transform, string.Empty, Ui.BODY_SIZE, Ui.Centre, new Vector2(0f, 2f), new Vector2(560f, 70f));
         field.hint = Ui.Text("Hint", box.Transform, "Enter to keep, Esc to cancel", Ui.SMALL_SIZE, Ui.Centre, new Vector2(0f, -85f), new Vector2(600f, 44f), Ui.Gold).SceneObject;
-        field.maxLength = LocalProfile.NAME_LENGTH;
-        field.accepts = LocalProfile.IsPrintable;
-        field.read = global::SettingUI.PlayerName;
-        field.keep = global::SettingUI.Rename;
+        field.read = read;
+        field.keep = keep;
         box.SceneObject.SetActive(true);
         return field;
     }
@@ -184,7 +191,16 @@ public static class HomeFrames
         CloseButton(panel.Transform, frame);
         frame.parent = panel.Transform;
         frame.itemTemplate = new Template("LeaderboardItem", LeaderboardRow);
-        frame.rank = Ui.Text("Rank", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Top, new Vector2(0f, -1210f), new Vector2(900f, 70f));
+        frame.rank = Ui.Text("Rank", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Top, new Vector2(0f, frame.rankY), new Vector2(900f, 70f));
+        frame.frameRect = panel.SceneObject.GetComponent<RectTransform>();
+        var tabs = Ui.Rect("Tabs", panel.Transform, Ui.Top, new Vector2(0f, -200f), new Vector2(800f, 100f));
+        tabs.SceneObject.SetActive(false);
+        frame.tabs = tabs.SceneObject;
+        frame.everyoneTab = Ui.WideButton("Everyone", tabs.Transform, global::LeaderboardUI.EVERYONE, Ui.Centre, new Vector2(-200f, 0f), new Vector2(380f, 100f), frame.ShowEveryone)
+            .Button.SceneObject.GetComponent<Image>();
+        frame.computerTab = Ui.WideButton("ThisComputer", tabs.Transform, global::LeaderboardUI.THIS_COMPUTER, Ui.Centre, new Vector2(200f, 0f), new Vector2(380f, 100f), frame.ShowThisComputer)
+            .Button.SceneObject.GetComponent<Image>();
+        frame.note = Ui.Text("Note", panel.Transform, string.Empty, Ui.SMALL_SIZE, Ui.Top, new Vector2(0f, -280f), new Vector2(900f, 44f), Ui.Gold);
         return frame;
     }
 

@@ -224,5 +224,13 @@ public sealed class GameCenterTests : PlayFixture
         public void ShowLeaderboardUI()
         {
         }
+
+        public ulong? TakeRankedSeed(string board) => null;
+
+        public void ReportRecord(string board, long score, byte[] record)
+        {
+        }
+
+        public EveryonePage? LoadEveryone(string board, Action<EveryonePage> callback) => null;
     }
 }

@@ -4,7 +4,7 @@ using Tessera.Engine;
 /// <summary>
 /// A one-line text entry: a press (or Enter on its focus) starts editing with the kept text, typed
 /// characters are added up to <see cref="maxLength"/>, Backspace takes the last away, Enter keeps the
-/// trimmed entry unless it is blank, Esc gives it up. While it edits it holds the keyboard, so no other
+/// trimmed entry when it is allowed (by default when it is not blank), Esc gives it up. While it edits it holds the keyboard, so no other
 /// key reader sees what is typed. A press elsewhere keeps what can be kept; a field that goes away gives
 /// its entry up.
 /// </summary>
@@ -28,6 +28,9 @@ public sealed class TextField : Component
     /// <summary>Hears the entry the player kept.</summary>
     public Action<string>? keep;
 
+    /// <summary>Whether the trimmed entry may be kept; by default any that is not blank.</summary>
+    public Func<string, bool> allows = static text => text.Length > 0;
+
     private readonly StringBuilder entry = new();
     private int startedFrame = -1;
 
@@ -49,11 +52,11 @@ public sealed class TextField : Component
         Show();
     }
 
-    /// <summary>Keeps the trimmed entry; a blank one is refused and the field stays open.</summary>
+    /// <summary>Keeps the trimmed entry; one it does not allow (a blank one, by default) is refused and the field stays open.</summary>
     public bool Keep()
     {
         var text = Entry.Trim();
-        if (!Editing || text.Length == 0)
+        if (!Editing || !allows(text))
         {
             return false;
         }

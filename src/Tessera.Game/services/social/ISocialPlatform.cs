@@ -27,4 +27,16 @@ public interface ISocialPlatform
     LeaderboardPage LoadScores(string board, int count, Action<LeaderboardPage> callback);
 
     void ShowLeaderboardUI();
+
+    /// <summary>A seed the shared leaderboard issued for one ranked game on the board, or null: the game then starts unranked, at once.</summary>
+    ulong? TakeRankedSeed(string board);
+
+    /// <summary>A finished game's record, sent to the shared leaderboard when it was ranked there.</summary>
+    void ReportRecord(string board, long score, byte[] record);
+
+    /// <summary>
+    /// The shared leaderboard's board: what was read last at once, and the fresh read through the
+    /// callback on the main thread; null when there is no shared leaderboard.
+    /// </summary>
+    EveryonePage? LoadEveryone(string board, Action<EveryonePage> callback);
 }

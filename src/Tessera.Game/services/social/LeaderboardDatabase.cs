@@ -33,6 +33,7 @@ public sealed class LeaderboardDatabase : IDisposable
         FilePath = path;
         Statistics = new StatisticsTable(this);
         Records = new RecordsTable(this);
+        Outbox = new OutboxTable(this);
         worker = new DatabaseWorker(path, Open, SetAside);
     }
 
@@ -42,6 +43,9 @@ public sealed class LeaderboardDatabase : IDisposable
 
     /// <summary>The records of the finished games.</summary>
     public RecordsTable Records { get; }
+
+    /// <summary>The ranked games waiting for the shared leaderboard.</summary>
+    public OutboxTable Outbox { get; }
 
     /// <summary>True once the file is open; false before, and when the boards live in memory.</summary>
     public bool OnDisk => onDisk;
@@ -106,15 +110,16 @@ public sealed class LeaderboardDatabase : IDisposable
             },
             done is null ? null : () => done(false));
 
-    /// <summary>Queues a read on the file; its result is handed to <paramref name="done"/> on the main thread.</summary>
-    internal void Read<T>(Func<SqliteConnection, T> read, Action<T> done) =>
+    /// <summary>Queues a read on the file; its result is handed to <paramref name="done"/> on the main thread, or <paramref name="failed"/> runs there when it is given up.</summary>
+    internal void Read<T>(Func<SqliteConnection, T> read, Action<T> done, Action? failed = null) =>
         worker.Enqueue(
             write: false,
             connection =>
             {
                 var result = read(connection);
                 return () => done(result);
-            });
+            },
+            failed);
 
     internal static SqliteCommand Command(SqliteConnection connection, string text, params (string Name, object Value)[] parameters)
     {
@@ -210,7 +215,7 @@ public sealed class LeaderboardDatabase : IDisposable
             {
                 throw new InvalidDataException("the integrity check failed");
             }
-            check.CommandText = CREATE + StatisticsTable.CREATE + RecordsTable.CREATE;
+            check.CommandText = CREATE + StatisticsTable.CREATE + RecordsTable.CREATE + OutboxTable.CREATE;
             check.ExecuteNonQuery();
             return connection;
         }

@@ -10,6 +10,12 @@ public sealed class LocalProfile
     public const string NAME_KEY = "PLAYER_NAME";
     public const int NAME_LENGTH = 24;
 
+    // The player on the shared leaderboard: kept here, never written to the log.
+    public const string ACCOUNT_SERVER_KEY = "LEADERBOARD_ACCOUNT_SERVER";
+    public const string ACCOUNT_ID_KEY = "LEADERBOARD_ACCOUNT_ID";
+    public const string ACCOUNT_TOKEN_KEY = "LEADERBOARD_ACCOUNT_TOKEN";
+    public const string ACCOUNT_NAME_KEY = "LEADERBOARD_ACCOUNT_NAME";
+
     private volatile bool signedIn;
 
     /// <summary>How long the sign-in takes to answer.</summary>
@@ -25,6 +31,25 @@ public sealed class LocalProfile
         {
             var name = Clean(value);
             PlayerPrefs.SetString(NAME_KEY, name.Length > 0 ? name : AccountName());
+        }
+    }
+
+    /// <summary>The registration on a leaderboard server, if any; null forgets it.</summary>
+    public OnlineAccount? Account
+    {
+        get
+        {
+            var server = PlayerPrefs.GetString(ACCOUNT_SERVER_KEY);
+            var id = PlayerPrefs.GetString(ACCOUNT_ID_KEY);
+            var token = PlayerPrefs.GetString(ACCOUNT_TOKEN_KEY);
+            return server.Length > 0 && id.Length > 0 && token.Length > 0 ? new OnlineAccount(server, id, token, PlayerPrefs.GetString(ACCOUNT_NAME_KEY)) : null;
+        }
+        set
+        {
+            PlayerPrefs.SetString(ACCOUNT_SERVER_KEY, value?.Server ?? string.Empty);
+            PlayerPrefs.SetString(ACCOUNT_ID_KEY, value?.PlayerId ?? string.Empty);
+            PlayerPrefs.SetString(ACCOUNT_TOKEN_KEY, value?.Token ?? string.Empty);
+            PlayerPrefs.SetString(ACCOUNT_NAME_KEY, value?.Name ?? string.Empty);
         }
     }
 

@@ -51,6 +51,15 @@ public sealed class LocalSocialPlatform : ISocialPlatform, IDisposable
         }
     }
 
+    public ulong? TakeRankedSeed(string board) => null;
+
+    /// <summary>This computer's board has the score from <see cref="ReportScore"/> already.</summary>
+    public void ReportRecord(string board, long score, byte[] record)
+    {
+    }
+
+    public EveryonePage? LoadEveryone(string board, Action<EveryonePage> callback) => null;
+
     /// <summary>Waits at most a second for the database's queued writes, then closes it.</summary>
     public void Dispose() => database?.Dispose();
 }

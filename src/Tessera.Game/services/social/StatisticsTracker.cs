@@ -24,7 +24,12 @@ public sealed class StatisticsTracker : Component
     private float sinceWrite;
 
     /// <summary>The database of the desktop's game service, or null under another one.</summary>
-    public static LeaderboardDatabase? Database => Social.Active is LocalSocialPlatform local ? local.Database : null;
+    public static LeaderboardDatabase? Database => Social.Active switch
+    {
+        LocalSocialPlatform local => local.Database,
+        OnlineSocialPlatform online => online.Local.Database,
+        _ => null,
+    };
 
     /// <summary>A booster was bought and used in the running game.</summary>
     public static void BoosterUsed()
