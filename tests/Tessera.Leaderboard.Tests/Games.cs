@@ -35,6 +35,27 @@ public static class Games
         return Play(recorded, maxMoves, 0);
     }
 
+    /// <summary>
+    /// The endless game's record with its last placement moved onto a cell already taken at that point, found by
+    /// playing the record up to it: a record that cannot re-play whatever the seed dealt.
+    /// </summary>
+    public static byte[] WithLastMoveOnATakenCell(Played game, int levelMax = 0)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        Assert.Equal(RefusalReason.None, RecordCodec.Read(game.Record, out var record));
+        var last = record!.Actions.FindLastIndex(recorded => recorded.Action.Kind == ActionKind.Place);
+        var replay = new RecordedGame(Rules.Endless, 0, record.Header.Seed, levelMax);
+        foreach (var recorded in record.Actions.Take(last))
+        {
+            Assert.Equal(RefusalReason.None, replay.Apply(recorded.Action));
+        }
+        var move = record.Actions[last];
+        var taken = Enumerable.Range(0, replay.Game.Board.Length)
+            .First(cell => replay.Game.Refusal(move.Action with { Cell = cell }) == RefusalReason.CellTaken);
+        record.Actions[last] = move with { Action = move.Action with { Cell = taken } };
+        return RecordCodec.Write(record);
+    }
+
     public static async Task<ulong> Seed(ServerHost server, Player player, string board)
     {
         var response = await server.Send(HttpMethod.Post, "/seeds", player.Token, new { board });

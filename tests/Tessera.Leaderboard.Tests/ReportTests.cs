@@ -80,7 +80,7 @@ public sealed class ReportTests(RedisFixture fixture) : IClassFixture<RedisFixtu
                 game = game with { Record = game.Record[..^3] };
                 break;
             case "a record with a move changed":
-                game.Record[^3] ^= 0x7;
+                game = game with { Record = Games.WithLastMoveOnATakenCell(game) };
                 break;
             case "more levels unlocked than the game has":
                 game = Games.Endless(seed, levelMax: Games.Rules.LevelCount + 1);

@@ -45,7 +45,7 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
         client = new LeaderboardClient(server, timeout);
         this.server = server.AbsoluteUri;
         this.continueHold = continueHold ?? TimeSpan.FromSeconds(CONTINUE_HOLD_SECONDS);
-        recorder = new RankedRecorder(local.Database.Outbox, this.server, ReportRecord);
+        recorder = new RankedRecorder(ReportRecord);
         PieceSeeds.Ranked = level => TakeRankedSeed(RankedSeeds.Board(level));
     }
 

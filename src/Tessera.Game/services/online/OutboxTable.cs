@@ -1,7 +1,6 @@
 /// <summary>
-/// In the leaderboard's database: the seeds handed to ranked games still running, the record so far of
-/// the game in play, and the outbox of
-/// finished ranked games not yet taken by their server. A row leaves the outbox only when the server
+/// In the leaderboard's database: the seeds handed to ranked games still running, and the outbox of finished
+/// ranked games not yet taken by their server. A row leaves the outbox only when the server
 /// has accepted it or refused it for good, so nothing is lost offline or across a restart. Every call
 /// runs on the database's worker; answers come back on the main thread.
 /// </summary>
@@ -12,8 +11,7 @@ public sealed class OutboxTable
         "record BLOB NOT NULL, attempts INTEGER NOT NULL, next_at INTEGER NOT NULL, created INTEGER NOT NULL);" +
         "CREATE INDEX IF NOT EXISTS outbox_by_time ON outbox (server, next_at);" +
         "CREATE TABLE IF NOT EXISTS ranked_seeds (server TEXT NOT NULL, seed TEXT NOT NULL, board TEXT NOT NULL, expires INTEGER NOT NULL, " +
-        "PRIMARY KEY (server, seed));" +
-        "CREATE TABLE IF NOT EXISTS ranked_play (server TEXT PRIMARY KEY, board TEXT NOT NULL, record BLOB NOT NULL);";
+        "PRIMARY KEY (server, seed));";
 
     private readonly LeaderboardDatabase database;
 
@@ -65,33 +63,6 @@ public sealed class OutboxTable
             },
             written => done(written && queued));
     }
-
-    /// <summary>The record so far of the game in play, so a game resumed in a later run goes on with it.</summary>
-    public void Playing(string server, string board, byte[] record) =>
-        database.Write(
-            connection =>
-            {
-                using var upsert = LeaderboardDatabase.Command(
-                    connection,
-                    "INSERT OR REPLACE INTO ranked_play (server, board, record) VALUES ($server, $board, $record)",
-                    ("$server", server),
-                    ("$board", board),
-                    ("$record", record));
-                upsert.ExecuteNonQuery();
-            },
-            null);
-
-    /// <summary>The board and record so far of the last game in play, or null; handed to <paramref name="done"/> on the main thread.</summary>
-    public void InPlay(string server, Action<(string Board, byte[] Record)?> done) =>
-        database.Read<(string Board, byte[] Record)?>(
-            connection =>
-            {
-                using var read = LeaderboardDatabase.Command(connection, "SELECT board, record FROM ranked_play WHERE server = $server", ("$server", server));
-                using var reader = read.ExecuteReader();
-                return reader.Read() ? (reader.GetString(0), (byte[])reader.GetValue(1)) : null;
-            },
-            done,
-            () => done(null));
 
     /// <summary>The row of this server to send first (the one whose time comes first), or null when it has none; <paramref name="failed"/> runs instead when the read is given up.</summary>
     public void Next(string server, Action<OutboxItem?> done, Action failed) =>
