@@ -4,7 +4,7 @@ using Vantor;
 /// <summary>
 /// A star level: collecting every ruby of the board wins. Clearing several lines at once collects bonus
 /// rubies, lowest board index first, each a second later with its own save and check; a ruby already on
-/// its way is never taken twice.
+/// its way is never taken twice. Once only rubies on their way are left, the game waits for its win.
 /// </summary>
 public class StarMode : SubGame
 {
@@ -22,6 +22,26 @@ public class StarMode : SubGame
     }
 
     protected override bool GoalReached => Logic.ClearAllRuby(CurrentBoard);
+
+    public override bool WinPending
+    {
+        get
+        {
+            var onTheirWay = false;
+            foreach (var square in CurrentBoard.data)
+            {
+                if (square.type == Square.Type.Ruby && square.value >= 1)
+                {
+                    if (!square.canDestroy)
+                    {
+                        return false;
+                    }
+                    onTheirWay = true;
+                }
+            }
+            return onTheirWay;
+        }
+    }
 
     public override void ReloadBoard()
     {

@@ -215,6 +215,12 @@ public class SubGame : Component
         }
     }
 
+    /// <summary>
+    /// The goal is met by removals still on their way: the win comes with the last of them, and no move or
+    /// booster is taken meanwhile, since the game is already decided.
+    /// </summary>
+    public virtual bool WinPending => false;
+
     /// <summary>Whether a cell's delayed removal is still running.</summary>
     public bool HasPendingRemoval()
     {

@@ -195,11 +195,11 @@ public sealed class PieceDrag : Component
         cSquareView = null;
     }
 
-    /// <summary>The release: over free cells the piece fills them and the move is played, otherwise it flies back.</summary>
+    /// <summary>The release: over free cells the piece fills them and the move is played, otherwise (or while a decided game waits for its win) it flies back.</summary>
     public void TouchUp()
     {
         CollectSquaresOverEmptyCells();
-        if (pieces.Count != pieceDrags.Count)
+        if (pieces.Count != pieceDrags.Count || Game.Instance?.SubGame is { WinPending: true })
         {
             ComeBack();
             return;

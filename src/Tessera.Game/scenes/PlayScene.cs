@@ -83,7 +83,13 @@ public static class PlayScene
         var hand = new SceneObject("PlayerController");
         var controller = hand.AddComponent<PlayerController>();
         controller.offset = new Vector3(0f, HOLD_HEIGHT, 0f);
-        controller.filledCellPressed = static cell => HUD1.Instance?.ShowSupportPopup(cell);
+        controller.filledCellPressed = static cell =>
+        {
+            if (Game.Instance?.SubGame is not { WinPending: true })
+            {
+                HUD1.Instance?.ShowSupportPopup(cell);
+            }
+        };
         hand.AddComponent<KeyboardPlay>();
         BoardEffects.Build(BOARD_Y);
         AddRewardEffects(board.Transform);

@@ -86,6 +86,33 @@ public sealed class StarModeTests : PlayFixture
     }
 
     [Fact]
+    public void While_the_last_rubies_are_on_their_way_a_dropped_piece_comes_back_and_the_win_follows()
+    {
+        var board = new IArray(9, 9);
+        for (var i = 2; i < 9; i++)
+        {
+            board[i, 0].value = board[i, 1].value = board[0, i].value = board[1, i].value = 1;
+        }
+        Ruby(board, 5, 5);
+        Ruby(board, 7, 7);
+        Prepare(Resource([square], null, Level<StarLevel>(board, square)), LevelResource.GameMode.Level);
+        Start();
+        var acted = 0;
+        GameActions.Acted += _ => acted++;
+
+        Drop(At(0), 0, 0);
+        Assert.True(Mode.WinPending);
+        Drop(At(1), 3, 3);
+
+        Assert.Equal(1, acted);
+        Assert.Equal(0, Board[3, 3].value);
+        Assert.True(GameManager.IsState(GameState.Playing));
+        Host.Advance(1.05f);
+        Assert.True(GameManager.IsState(GameState.Win));
+        Assert.False(Mode.WinPending);
+    }
+
+    [Fact]
     public void A_ruby_already_on_its_way_is_not_taken_again_by_the_next_move()
     {
         // A pair at (0, 0) finishes rows 0 and 1, one at (0, 3) rows 3 and 4; three rubies wait in row 6.
