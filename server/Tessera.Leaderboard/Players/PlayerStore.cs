@@ -61,9 +61,9 @@ public sealed class PlayerStore(RedisConnections redis, KeySpace keys)
             var name = (string?)values[j];
             names[missing[j]] = name;
             // an id without a name yet may be registering: only names are kept
-            if (name is not null && copy.Names.Count < MAX_KEPT)
+            if (name is not null)
             {
-                copy.Names[playerIds[missing[j]]] = name;
+                copy.Keep(playerIds[missing[j]], name);
             }
         }
         return names;
@@ -73,7 +73,7 @@ public sealed class PlayerStore(RedisConnections redis, KeySpace keys)
     private Kept Copy(RedisValue version)
     {
         var current = Volatile.Read(ref kept);
-        if (current.Version == version && current.Names.Count < MAX_KEPT)
+        if (current.Version == version && !current.Full)
         {
             return current;
         }
@@ -83,8 +83,21 @@ public sealed class PlayerStore(RedisConnections redis, KeySpace keys)
 
     private sealed class Kept(RedisValue version)
     {
+        // counted apart: the dictionary's own count takes every one of its locks
+        private int count;
+
         public RedisValue Version { get; } = version;
 
         public ConcurrentDictionary<string, string> Names { get; } = new(StringComparer.Ordinal);
+
+        public bool Full => Volatile.Read(ref count) >= MAX_KEPT;
+
+        public void Keep(string playerId, string name)
+        {
+            if (!Full && Names.TryAdd(playerId, name))
+            {
+                Interlocked.Increment(ref count);
+            }
+        }
     }
 }
