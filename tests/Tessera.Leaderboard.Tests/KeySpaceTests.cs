@@ -18,8 +18,7 @@ public sealed class KeySpaceTests
             touched.AddRange([keys.Ranking(week), keys.Entries(week)]);
         }
 
-        // A cluster hashes only what stands between the first '{' and the next '}'.
-        var tags = touched.Select(key => key[(key.IndexOf('{', StringComparison.Ordinal) + 1)..key.IndexOf('}', StringComparison.Ordinal)]).Distinct().ToList();
+        var tags = touched.Select(Tag).Distinct().ToList();
 
         Assert.Equal([board.Tag.Trim('{', '}')], tags);
         Assert.Equal(touched.Count, touched.Distinct().Count());
@@ -33,4 +32,16 @@ public sealed class KeySpaceTests
 
         Assert.Equal(5, tags.Distinct().Count());
     }
+
+    [Fact]
+    public void A_rename_writes_the_name_and_moves_the_names_version_on_in_one_cluster_slot()
+    {
+        var keys = new KeySpace("p:");
+
+        Assert.Equal(Tag(keys.Names), Tag(keys.NamesVersion));
+        Assert.NotEqual(keys.Names, keys.NamesVersion);
+    }
+
+    // A cluster hashes only what stands between the first '{' and the next '}'.
+    private static string Tag(string key) => key[(key.IndexOf('{', StringComparison.Ordinal) + 1)..key.IndexOf('}', StringComparison.Ordinal)];
 }

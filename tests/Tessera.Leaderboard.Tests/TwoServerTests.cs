@@ -1,4 +1,7 @@
 using System.Net;
+using System.Net.Http.Json;
+using System.Text.Json;
+using Tessera.Leaderboard.Boards;
 
 public sealed class TwoServerTests(RedisFixture fixture) : IClassFixture<RedisFixture>
 {
@@ -41,5 +44,36 @@ public sealed class TwoServerTests(RedisFixture fixture) : IClassFixture<RedisFi
         Assert.Equal(8, answers.Count(a => a.StatusCode == HttpStatusCode.Created));
         Assert.Equal(8, answers.Count(a => a.StatusCode == HttpStatusCode.Conflict));
         Assert.Equal($"Ann:{games.Max(g => g.Score)}", await Boards.Read(two, ann.Token, "endless"));
+    }
+
+    [Fact]
+    public async Task A_rename_on_one_process_shows_on_both_in_the_top_and_around_the_player_though_both_read_the_old_name()
+    {
+        var prefix = RedisFixture.NewPrefix();
+        await using var one = await ServerHost.Start(fixture.Redis, prefix);
+        await using var two = await ServerHost.Start(fixture.Redis, prefix, one.Clock);
+        var ann = await one.Register("Ann");
+        var bob = await two.Register("Bob");
+        await Boards.Count(one, ann.Id, BoardRef.Endless, 20);
+        await Boards.Count(one, bob.Id, BoardRef.Endless, 10);
+        foreach (var server in new[] { one, two })
+        {
+            Assert.Equal("Ann:20 Bob:10", await Boards.Read(server, ann.Token, "endless"));
+            Assert.Equal("Ann:20 Bob:10", await Around(server, ann));
+        }
+
+        await one.Send(HttpMethod.Put, "/players/me/name", bob.Token, new { name = "Robert" });
+
+        foreach (var server in new[] { two, one })
+        {
+            Assert.Equal("Ann:20 Robert:10", await Around(server, ann));
+            Assert.Equal("Ann:20 Robert:10", await Boards.Read(server, ann.Token, "endless"));
+        }
+    }
+
+    private static async Task<string> Around(ServerHost server, Player player)
+    {
+        var standing = await (await server.Send(HttpMethod.Get, $"/boards/endless/players/{player.Id}?around=2", player.Token)).Content.ReadFromJsonAsync<JsonElement>();
+        return Boards.Line(standing.GetProperty("around"));
     }
 }

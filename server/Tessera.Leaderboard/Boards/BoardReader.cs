@@ -6,7 +6,8 @@ namespace Tessera.Leaderboard.Boards;
 
 /// <summary>
 /// Reads a board: its top, a player's rank with the ranks around it, and the record behind an entry. Reads
-/// go to a replica where the Redis address names one, so they scale apart from the reports.
+/// go to a replica where the Redis address names one, so they scale apart from the reports. The names'
+/// version comes in the board's own round trip, so names this process holds cost none of their own.
 /// </summary>
 public sealed class BoardReader(RedisConnections redis, KeySpace keys, PlayerStore players)
 {
@@ -35,17 +36,21 @@ public sealed class BoardReader(RedisConnections redis, KeySpace keys, PlayerSto
 
     public async Task<Page> Top(BoardRef board, int count)
     {
-        var db = redis.Database;
-        var batch = db.CreateBatch();
+        var batch = redis.Database.CreateBatch();
         var members = batch.SortedSetRangeByRankAsync(keys.Ranking(board), 0, count - 1, flags: READ);
         var total = batch.SortedSetLengthAsync(keys.Ranking(board), flags: READ);
+        var names = players.Version(batch);
         batch.Execute();
-        return new Page(await total, await Entries(await members, 0));
+        return new Page(await total, await Entries(await members, 0, await names));
     }
 
     public async Task<Standing?> Around(BoardRef board, string playerId, int around)
     {
-        var result = await redis.Database.ScriptEvaluateReadOnlyAsync(AROUND, [keys.Ranking(board), keys.Entries(board)], [playerId, around], READ);
+        var batch = redis.Database.CreateBatch();
+        var standing = batch.ScriptEvaluateReadOnlyAsync(AROUND, [keys.Ranking(board), keys.Entries(board)], [playerId, around], READ);
+        var names = players.Version(batch);
+        batch.Execute();
+        var result = await standing;
         if (result.IsNull)
         {
             return null;
@@ -53,7 +58,7 @@ public sealed class BoardReader(RedisConnections redis, KeySpace keys, PlayerSto
         var parts = (RedisResult[])result!;
         var rank = (long)parts[0];
         var first = (long)parts[1];
-        var entries = await Entries([.. parts.Skip(3).Select(p => (RedisValue)(string)p!)], first);
+        var entries = await Entries([.. parts.Skip(3).Select(p => (RedisValue)(string)p!)], first, await names);
         return new Standing(rank + 1, entries[(int)(rank - first)].Score, (long)parts[2], entries);
     }
 
@@ -69,10 +74,10 @@ public sealed class BoardReader(RedisConnections redis, KeySpace keys, PlayerSto
         return (byte[]?)await db.StringGetAsync(keys.Record(board, recordId), READ);
     }
 
-    private async Task<IReadOnlyList<Entry>> Entries(RedisValue[] members, long first)
+    private async Task<IReadOnlyList<Entry>> Entries(RedisValue[] members, long first, RedisValue namesVersion)
     {
         var read = members.Select(m => RankingMember.Read(m!)).ToList();
-        var names = await players.Names([.. read.Select(r => r.PlayerId)]);
+        var names = await players.Names([.. read.Select(r => r.PlayerId)], namesVersion);
         return [.. read.Select((r, i) => new Entry(first + i + 1, r.PlayerId, names[i], r.Score))];
     }
 }

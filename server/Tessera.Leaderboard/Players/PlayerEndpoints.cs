@@ -15,7 +15,7 @@ public static class PlayerEndpoints
             var name = await ReadName(context, options.Value);
             await gate.Admit(context, null);
             var playerId = PlayerIds.New();
-            await players.SetName(playerId, name);
+            await players.Register(playerId, name);
             log.LogInformation("Player {PlayerId} registered", playerId);
             return Results.Created("/players/" + playerId, new { playerId, name, token = tokens.Issue(playerId) });
         });
@@ -25,7 +25,7 @@ public static class PlayerEndpoints
             var playerId = gate.Player(context);
             var name = await ReadName(context, options.Value);
             await gate.Admit(context, playerId);
-            await players.SetName(playerId, name);
+            await players.Rename(playerId, name);
             log.LogInformation("Player {PlayerId} renamed", playerId);
             return Results.Ok(new { playerId, name });
         });

@@ -32,5 +32,8 @@ public sealed class KeySpace(string prefix)
 
     public string Names => Prefix + "{players}:names";
 
+    /// <summary>A counter that every rename moves on, beside the names in their slot: a process's copy of the names holds while it stands.</summary>
+    public string NamesVersion => Names + ":version";
+
     public string Rate(string scope, string id) => Prefix + "rate:{" + scope + ":" + id + "}";
 }

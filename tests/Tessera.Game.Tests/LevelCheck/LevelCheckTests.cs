@@ -36,12 +36,13 @@ public sealed class LevelCheckTests(ITestOutputHelper output)
     {
         var count = LevelCount();
         // Each game on a host of its own, so the games run side by side and the table comes out the same.
-        // On threads of their own: a frame waits for its saves, which the thread pool writes.
+        // On threads of their own: a host ends only once its saves, which the thread pool writes, are done.
+        // The last levels play longest, so they go first and no long game is left alone at the end.
         var outcomes = new LevelGame.Outcome[count, games];
-        var next = -1;
+        var next = count * games;
         void PlayNext()
         {
-            for (var game = Interlocked.Increment(ref next); game < count * games; game = Interlocked.Increment(ref next))
+            for (var game = Interlocked.Decrement(ref next); game >= 0; game = Interlocked.Decrement(ref next))
             {
                 outcomes[game / games, game % games] = LevelGame.Play(game / games, (game % games) + 1);
             }

@@ -15,7 +15,10 @@ public static class LevelGame
 
     public static Outcome Play(int level, int seed)
     {
-        using var play = new PlaySession(level, seed, FRAME_TIME);
+        using var directory = new ScratchDirectory();
+        using var play = new PlaySession(level, seed, FRAME_TIME, dataDirectory: directory.Path);
+        // As in the window, the saves go on beside the frames: no frame of the check waits for a file.
+        play.Host.WaitForSaves = false;
         var player = new GreedyPlayer(seed);
         var pace = new Random(~seed);
         var moves = 0;

@@ -8,9 +8,10 @@ using Vantor;
 public sealed class PlaySession : IDisposable
 {
     /// <param name="prepare">Runs once the mode is chosen, before the scene loads: to store an unfinished game, say.</param>
-    public PlaySession(int? levelIndex, int seed = 0, float frameTime = 1f / 60f, Action? prepare = null)
+    /// <param name="dataDirectory">The host's data directory, which the caller removes; a fresh one the host removes when null.</param>
+    public PlaySession(int? levelIndex, int seed = 0, float frameTime = 1f / 60f, Action? prepare = null, string? dataDirectory = null)
     {
-        Host = new HeadlessHost(frameTime: frameTime);
+        Host = new HeadlessHost(dataDirectory, frameTime);
         Rng.Seed(seed);
         var resource = LevelResource.Instance;
         resource.Initialize();
