@@ -15,6 +15,8 @@ public sealed class PlacementValue
     private bool[] rubies = [];
     private bool[] rubyColumns = [];
     private bool[] rubyRows = [];
+    private bool[] columnsTouched = [];
+    private bool[] rowsTouched = [];
     private int rows;
     private int columns;
 
@@ -30,6 +32,8 @@ public sealed class PlacementValue
         {
             rubyColumns = new bool[board.LengthX];
             rubyRows = new bool[board.LengthY];
+            columnsTouched = new bool[board.LengthX];
+            rowsTouched = new bool[board.LengthY];
         }
         (rows, columns) = (board.LengthY, board.LengthX);
         Array.Clear(rubyColumns);
@@ -64,23 +68,34 @@ public sealed class PlacementValue
             }
             var cx = index / rows;
             var cy = index % rows;
+            columnsTouched[cx] = true;
+            rowsTouched[cy] = true;
             rubyLineCells += (rubyColumns[cx] ? 1 : 0) + (rubyRows[cy] ? 1 : 0);
             contacts += Touching(cx - 1, cy) + Touching(cx + 1, cy) + Touching(cx, cy - 1) + Touching(cx, cy + 1);
         }
+        // A line the placement does not reach is full or not for every placement alike: it leaves the ranking as it is.
         for (var cx = 0; cx < columns; cx++)
         {
-            if (Full(cx * rows, 1, rows))
+            if (columnsTouched[cx])
             {
-                lines++;
-                collected += Collected(cx * rows, 1, rows);
+                columnsTouched[cx] = false;
+                if (Full(cx * rows, 1, rows))
+                {
+                    lines++;
+                    collected += Collected(cx * rows, 1, rows);
+                }
             }
         }
         for (var cy = 0; cy < rows; cy++)
         {
-            if (Full(cy, rows, columns))
+            if (rowsTouched[cy])
             {
-                lines++;
-                collected += Collected(cy, rows, columns);
+                rowsTouched[cy] = false;
+                if (Full(cy, rows, columns))
+                {
+                    lines++;
+                    collected += Collected(cy, rows, columns);
+                }
             }
         }
         Mark(placement, 0);
