@@ -217,6 +217,23 @@ public sealed class StarModeTests : PlayFixture
         Assert.True(GameManager.IsState(GameState.Lose));
     }
 
+    [Fact]
+    public void A_game_resumed_with_its_last_ruby_on_its_way_is_won_as_soon_as_it_is_under_way()
+    {
+        var level = new IArray(9, 9);
+        Ruby(level, 5, 5);
+        var stored = level.Clone();
+        stored[5, 5].canDestroy = true;
+        Prepare(Resource([dot], null, Level<StarLevel>(level, dot)), LevelResource.GameMode.Level);
+        StoreGame(stored, dot, dot, dot);
+
+        Host.LoadScene(PlayScene.BUILD_INDEX);
+        Host.RunFrames(2);
+
+        Assert.Equal(0, Board[5, 5].value);
+        Assert.True(GameManager.IsState(GameState.Win));
+    }
+
     /// <summary>Row 0 and column 0 full but for (0, 0), with rubies on the given cells.</summary>
     private static IArray TwoLines(params (int X, int Y)[] rubies)
     {
