@@ -12,14 +12,21 @@ public sealed class FrameAllocationTests : PlayFixture
         new StarStepLevel(),
     };
 
+    // The least of three runs of idle frames: a one-off answer from a worker may land in any one run, while a
+    // frame that allocates by itself does so in all three.
     private long IdleBytes()
     {
         // as in a window, where the frame hands its saves to the writers and goes on
         Host.WaitForSaves = false;
         Host.RunFrames(FRAMES);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Host.RunFrames(FRAMES);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        var least = long.MaxValue;
+        for (var run = 0; run < 3; run++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.RunFrames(FRAMES);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
     }
 
     [Theory]
