@@ -53,5 +53,24 @@ public sealed class ReplayTests
         Assert.Equal((Outcome.Lost, 0, 1), (replay.Outcome, replay.SecondsLeft, replay.MovesMade));
     }
 
+    [Fact]
+    public void A_timed_game_whose_screen_said_it_was_won_a_second_after_its_deciding_move_replays_to_the_win()
+    {
+        // No rubies on the board: the first move wins.
+        var level = Levels.Of(LevelKind.StarTime, board: Levels.OpenBoard(), seconds: 40);
+        var recorded = new RecordedGame(level, 0, seed: 3, levelMax: 0);
+        Assert.Equal(RefusalReason.None, recorded.Tick());
+        Assert.Equal(RefusalReason.None, recorded.Apply(new CorePlayer(1).Choose(recorded.Game)!.Value));
+        Assert.Equal(Outcome.Won, recorded.Game.Outcome);
+        recorded.Record.EndTime = recorded.Game.Elapsed + 1;
+
+        var late = Replayer.Replay(RecordCodec.Write(recorded.Record), level);
+        recorded.Record.EndTime = recorded.Game.Elapsed - 1;
+        var early = Replayer.Replay(RecordCodec.Write(recorded.Record), level);
+
+        Assert.Equal((RefusalReason.None, Outcome.Won, 39), (late.Refusal, late.Outcome, late.SecondsLeft));
+        Assert.Equal(RefusalReason.NotARecord, early.Refusal);
+    }
+
     internal static List<(int Value, Square.Type Type)> Cells(IArray board) => [.. board.data.Select(square => (square.value, square.type))];
 }

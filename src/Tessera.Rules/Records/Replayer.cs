@@ -43,7 +43,11 @@ public static class Replayer
                 return Refuse(refusal, i, header);
             }
         }
-        var end = RunClock(game, record.EndTime);
+        // A game ends with its deciding action, and the screen may say so a second later (its last rubies still on
+        // their way): past the end the clock runs no further.
+        var end = game.Outcome == Outcome.Playing ? RunClock(game, record.EndTime)
+            : record.EndTime < game.Elapsed ? RefusalReason.NotARecord
+            : RefusalReason.None;
         if (end != RefusalReason.None)
         {
             return Refuse(end, record.Actions.Count, header);
