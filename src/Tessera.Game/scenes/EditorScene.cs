@@ -17,7 +17,6 @@ public static class EditorScene
     public const float SHAPE_CELL = 150f;
     public const int SHAPE_COLUMNS = 6;
 
-    private static readonly Color night = Color.FromBytes(0x1B, 0x21, 0x40);
     private static readonly Color dim = Color.FromBytes(0x06, 0x09, 0x1A);
     private static readonly Color errorColor = Color.FromBytes(0xFF, 0x6B, 0x6B);
 
@@ -27,10 +26,7 @@ public static class EditorScene
     {
         Globals.Ensure();
         OwnLevelPlay.Stop();
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.BackgroundColor = night;
-        camera.Backdrop = SpriteLibrary.Get("background");
-        CameraController.ReSize();
+        SceneCamera.Add();
         PlayScene.AddSoundManager();
 
         var canvas = Ui.Canvas("Editor Canvas", CANVAS_ORDER);

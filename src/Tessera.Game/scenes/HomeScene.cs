@@ -22,7 +22,6 @@ public static class HomeScene
     /// <summary>How far below the row its statistics button sits, the row being full.</summary>
     public const float STATS_DROP = 230f;
 
-    private static readonly Color night = Color.FromBytes(0x1B, 0x21, 0x40);
     private static readonly Color dim = Color.FromBytes(0x06, 0x09, 0x1A);
     private static readonly string[] blockLooks = ["block_amber", "block_lemon", "block_mint", "block_teal", "block_azure", "block_violet", "block_rose"];
 
@@ -32,14 +31,8 @@ public static class HomeScene
     {
         Globals.Ensure();
         OwnLevelPlay.Stop();
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.BackgroundColor = night;
-        camera.Backdrop = SpriteLibrary.Get("background");
-        CameraController.ReSize();
-        var sky = new SceneObject("Background").AddComponent<SpriteRenderer>();
-        sky.Sprite = SpriteLibrary.Get("background");
-        sky.SortingOrder = PlayScene.BACKGROUND_ORDER;
-        sky.SceneObject.AddComponent<FillToScreen>();
+        SceneCamera.Add();
+        SceneCamera.AddSky();
         PlayScene.AddSoundManager();
 
         var canvas = Ui.Canvas("Home Canvas", CANVAS_ORDER);

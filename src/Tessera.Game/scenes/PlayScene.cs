@@ -30,17 +30,13 @@ public static class PlayScene
     public const int PIECE_ORDER = 20;
     public const int REWARD_ORDER = 45;
 
-    private static readonly Color night = Color.FromBytes(0x1B, 0x21, 0x40);
     private static readonly Color stripColor = Color.FromBytes(0x12, 0x18, 0x34, 0x99);
 
     public static void Register() => SceneManager.Register(BUILD_INDEX, NAME, Build);
 
     public static void Build()
     {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.BackgroundColor = night;
-        camera.Backdrop = SpriteLibrary.Get("background");
-        CameraController.ReSize();
+        SceneCamera.Add();
 
         var background = new SceneObject("Background");
         Sprite(background, "background", BACKGROUND_ORDER);

@@ -23,7 +23,6 @@ public static class ReplayScene
     /// <summary>The spawn points sit higher than in play, so the longest piece stays clear of the controls.</summary>
     public const float SPAWN_Y = -5.8f;
 
-    private static readonly Color night = Color.FromBytes(0x1B, 0x21, 0x40);
     private static readonly Color boxColor = Color.FromBytes(0x2C, 0x36, 0x70, 0xE6);
     private static readonly Vector2 bottom = new(0.5f, 0f);
 
@@ -31,14 +30,8 @@ public static class ReplayScene
 
     public static void Build()
     {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.BackgroundColor = night;
-        camera.Backdrop = SpriteLibrary.Get("background");
-        CameraController.ReSize();
-        var sky = new SceneObject("Background").AddComponent<SpriteRenderer>();
-        sky.Sprite = SpriteLibrary.Get("background");
-        sky.SortingOrder = PlayScene.BACKGROUND_ORDER;
-        sky.SceneObject.AddComponent<FillToScreen>();
+        SceneCamera.Add();
+        SceneCamera.AddSky();
 
         var board = new SceneObject("Board");
         board.Transform.LocalPosition = new Vector3(0f, PlayScene.BOARD_Y, 0f);

@@ -63,16 +63,7 @@ public sealed class StarModeTests : PlayFixture
     [Fact]
     public void Four_lines_collect_both_last_rubies_and_the_win_comes_with_the_last_removal()
     {
-        // A 2 x 2 square at (0, 0) finishes rows 0 and 1 and columns 0 and 1.
-        var board = new IArray(9, 9);
-        for (var i = 2; i < 9; i++)
-        {
-            board[i, 0].value = board[i, 1].value = board[0, i].value = board[1, i].value = 1;
-        }
-        Ruby(board, 5, 5);
-        Ruby(board, 7, 7);
-        Prepare(Resource([square], null, Level<StarLevel>(board, square)), LevelResource.GameMode.Level);
-        Start();
+        StartFourLinesWithTwoRubies();
         Record();
 
         Drop(At(0), 0, 0);
@@ -88,15 +79,7 @@ public sealed class StarModeTests : PlayFixture
     [Fact]
     public void While_the_last_rubies_are_on_their_way_a_dropped_piece_comes_back_and_the_win_follows()
     {
-        var board = new IArray(9, 9);
-        for (var i = 2; i < 9; i++)
-        {
-            board[i, 0].value = board[i, 1].value = board[0, i].value = board[1, i].value = 1;
-        }
-        Ruby(board, 5, 5);
-        Ruby(board, 7, 7);
-        Prepare(Resource([square], null, Level<StarLevel>(board, square)), LevelResource.GameMode.Level);
-        Start();
+        StartFourLinesWithTwoRubies();
         var acted = 0;
         GameActions.Acted += _ => acted++;
 
@@ -232,6 +215,20 @@ public sealed class StarModeTests : PlayFixture
 
         Assert.Equal(0, Board[5, 5].value);
         Assert.True(GameManager.IsState(GameState.Win));
+    }
+
+    /// <summary>A star level whose 2 x 2 square at (0, 0) finishes rows 0 and 1 and columns 0 and 1; its last two rubies lie elsewhere.</summary>
+    private void StartFourLinesWithTwoRubies()
+    {
+        var board = new IArray(9, 9);
+        for (var i = 2; i < 9; i++)
+        {
+            board[i, 0].value = board[i, 1].value = board[0, i].value = board[1, i].value = 1;
+        }
+        Ruby(board, 5, 5);
+        Ruby(board, 7, 7);
+        Prepare(Resource([square], null, Level<StarLevel>(board, square)), LevelResource.GameMode.Level);
+        Start();
     }
 
     /// <summary>Row 0 and column 0 full but for (0, 0), with rubies on the given cells.</summary>
