@@ -11,7 +11,7 @@ public sealed class LeaderboardOptions
     /// <summary>How many connections each process keeps to Redis.</summary>
     public int RedisConnections { get; set; } = 4;
 
-    /// <summary>The key that signs players' tokens and the daily seeds; at least 32 characters, never logged.</summary>
+    /// <summary>The key that signs players' tokens; at least 32 characters, never logged.</summary>
     public string? SigningKey { get; set; }
 
     /// <summary>Put before every key, so several leaderboards can share one Redis.</summary>

@@ -135,6 +135,43 @@ public sealed class GameClientTests(RedisFixture fixture) : IClassFixture<RedisF
     }
 
     [Fact]
+    public async Task A_days_game_won_on_the_play_scene_from_a_seed_in_hand_is_ranked_on_the_days_board_by_its_moves_to_spare()
+    {
+        var directory = Directory.CreateTempSubdirectory("tessera-client-").FullName;
+        await using var server = await Start(RedisFixture.NewPrefix());
+        using var host = new HeadlessHost(directory);
+        var online = Online(server, "Ann");
+        var today = DailyRecord.DayOf(DailyClock.Now);
+        var board = RankedSeeds.Daily(today);
+
+        // The greedy player loses some of the day's games: each try starts from a seed of its own.
+        for (var attempt = 0; attempt < 15 && !GameManager.IsState(GameState.Win); attempt++)
+        {
+            online.WantSeed(board);
+            Until(host, () => online.HoldsSeed(board));
+            OpenDay(host, today);
+            Assert.False(online.HoldsSeed(board));
+            var greedy = new GreedyPlayer(attempt);
+            while (GameManager.IsState(GameState.Playing))
+            {
+                var mode = Game.Instance!.SubGame!;
+                Assert.True(greedy.PlayMove(mode));
+                host.RunUntil(() => !mode.HasPendingRemoval(), 40);
+                host.RunFrames(10);
+            }
+        }
+        Assert.True(GameManager.IsState(GameState.Win));
+        Until(host, () => host.Log.Any(e => e.Message.Contains("took the game for " + board, StringComparison.Ordinal)));
+
+        var here = BestHere(host, online.Local.Database, DailyPlay.BoardId(today));
+        var page = await (await server.Send(HttpMethod.Get, "/boards/" + board, online.Account!.Token)).Content.ReadFromJsonAsync<JsonElement>();
+        var entry = Assert.Single(page.GetProperty("entries").EnumerateArray());
+        Assert.Equal((online.Account.PlayerId, here), (entry.GetProperty("playerId").GetString(), entry.GetProperty("score").GetInt64()));
+        Assert.Equal("", await Boards.Read(server, online.Account.Token, "level-1"));
+        Directory.Delete(directory, recursive: true);
+    }
+
+    [Fact]
     public async Task Everyone_shows_the_top_then_the_ranks_around_the_player_and_a_row_opens_its_game_to_watch()
     {
         await using var server = await Start(RedisFixture.NewPrefix());
@@ -224,6 +261,25 @@ public sealed class GameClientTests(RedisFixture fixture) : IClassFixture<RedisF
         host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
         host.LoadScene(PlayScene.BUILD_INDEX);
         host.RunUntil(() => GameManager.IsState(GameState.Playing), 5);
+    }
+
+    private static void OpenDay(HeadlessHost host, DateOnly day)
+    {
+        LevelResource.Instance.Initialize();
+        DailyPlay.Prepare(day);
+        host.RegisterScene(PlayScene.BUILD_INDEX, PlayScene.NAME, PlayScene.Build);
+        host.LoadScene(PlayScene.BUILD_INDEX);
+        host.RunUntil(() => GameManager.IsState(GameState.Playing), 5);
+    }
+
+    // The best moves to spare on this computer's board of the day.
+    private static long BestHere(HeadlessHost host, LeaderboardDatabase database, string board)
+    {
+        LeaderboardPage? page = null;
+        database.Load(board, Social.Active.PlayerName, 1, loaded => page = loaded);
+        Assert.True(database.Flush(TimeSpan.FromSeconds(20)));
+        host.RunFrame();
+        return Assert.Single(page!.Best).Score;
     }
 
     private static void PlayCarelessly(HeadlessHost host, Random careless)

@@ -10,7 +10,7 @@ public static class Games
 {
     public static RulesReplayer Rules { get; } = new();
 
-    public sealed record Played(byte[] Record, long Score, Outcome Outcome, int Moves);
+    public sealed record Played(byte[] Record, long Score, Outcome Outcome, int Moves, int MovesLeft);
 
     public static Played Endless(ulong seed, int maxMoves = int.MaxValue, int continues = 0, int levelMax = 0, int boosters = 0)
     {
@@ -34,6 +34,9 @@ public static class Games
         }
         return Play(recorded, maxMoves, 0);
     }
+
+    /// <summary>The day's game, as the server makes it, played by the greedy player from the seed.</summary>
+    public static Played Day(DateOnly day, ulong seed, int maxMoves = int.MaxValue) => Play(new RecordedGame(Rules.Days.Of(day), 0, seed, 0), maxMoves, 0);
 
     /// <summary>
     /// The endless game's record with its last placement moved onto a cell already taken at that point, found by
@@ -73,6 +76,6 @@ public static class Games
     private static Played Play(RecordedGame recorded, int maxMoves, int continues)
     {
         var moves = RulesPlayer.Play(recorded, maxMoves, continues);
-        return new Played(recorded.Encode(), recorded.Game.Score, recorded.Game.Outcome, moves);
+        return new Played(recorded.Encode(), recorded.Game.Score, recorded.Game.Outcome, moves, recorded.Game.MovesLeft);
     }
 }

@@ -11,7 +11,7 @@ public sealed class KeySpaceTests
     {
         var keys = new KeySpace("p:");
         Assert.True(BoardRef.TryParse(name, new DateOnly(2026, 12, 23), out var board));
-        var touched = new List<string> { keys.Seed(board, "00ff"), keys.Seen(board), keys.Order(board), keys.Record(board, "ab"), keys.Ranking(board), keys.Entries(board) };
+        var touched = new List<string> { keys.Seed(board, "00ff"), keys.Order(board), keys.Record(board, "ab"), keys.Ranking(board), keys.Entries(board) };
         if (board.Kind == BoardKind.Endless)
         {
             var week = BoardRef.Week(new DateOnly(2026, 12, 21));

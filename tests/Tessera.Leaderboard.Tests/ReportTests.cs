@@ -36,7 +36,7 @@ public sealed class ReportTests(RedisFixture fixture) : IClassFixture<RedisFixtu
     [InlineData("a record with a move changed", HttpStatusCode.UnprocessableEntity, "record-refused")]
     [InlineData("more levels unlocked than the game has", HttpStatusCode.UnprocessableEntity, "record-refused")]
     [InlineData("an endless game on a level's board", HttpStatusCode.UnprocessableEntity, "wrong-board")]
-    [InlineData("a day's board without the day's seed", HttpStatusCode.UnprocessableEntity, "seed-unknown")]
+    [InlineData("an endless game on a day's board", HttpStatusCode.UnprocessableEntity, "wrong-board")]
     public async Task A_report_that_was_not_played_as_claimed_is_refused_with_its_reason(string kind, HttpStatusCode status, string reason)
     {
         await using var server = await ServerHost.Start(fixture.Redis, RedisFixture.NewPrefix());
@@ -89,9 +89,9 @@ public sealed class ReportTests(RedisFixture fixture) : IClassFixture<RedisFixtu
                 board = "level-1";
                 game = Games.Endless(await Games.Seed(server, ann, board));
                 break;
-            case "a day's board without the day's seed":
+            case "an endless game on a day's board":
                 board = "daily";
-                await Games.Seed(server, ann, board);
+                game = Games.Endless(await Games.Seed(server, ann, board));
                 break;
         }
         var before = await Boards.Read(server, ann.Token, "endless");
@@ -165,36 +165,6 @@ public sealed class ReportTests(RedisFixture fixture) : IClassFixture<RedisFixtu
         Assert.Equal("level-not-won", await Games.Reason(refused));
         Assert.Equal("wrong-board", await Games.Reason(elsewhere));
         Assert.Equal("", await Boards.Read(server, ann.Token, "endless"));
-    }
-
-    [Fact]
-    public async Task A_day_deals_every_player_the_same_seed_once()
-    {
-        await using var server = await ServerHost.Start(fixture.Redis, RedisFixture.NewPrefix());
-        var ann = await server.Register("Ann");
-        var bob = await server.Register("Bob");
-        var annSeed = await Games.Seed(server, ann, "daily");
-        var bobSeed = await Games.Seed(server, bob, "daily");
-        Assert.Equal(annSeed, bobSeed);
-        Assert.Equal(annSeed, await Games.Seed(server, ann, "daily"));
-        var annGame = Games.Endless(annSeed);
-        var bobGame = Games.Endless(bobSeed, continues: 1);
-
-        Assert.Equal(HttpStatusCode.Created, (await Games.Report(server, ann, "daily", annGame)).StatusCode);
-        Assert.Equal(HttpStatusCode.Created, (await Games.Report(server, bob, "daily", bobGame)).StatusCode);
-        var again = await server.Send(HttpMethod.Post, "/seeds", ann.Token, new { board = "daily" });
-        var copied = await Games.Report(server, bob, "daily", annGame);
-
-        Assert.Equal(HttpStatusCode.Conflict, again.StatusCode);
-        Assert.Equal("daily-played", await Games.Reason(again));
-        Assert.Equal("duplicate", await Games.Reason(copied));
-        var expected = string.Join(' ', new[] { ("Ann", annGame.Score), ("Bob", bobGame.Score) }.OrderByDescending(p => p.Item2).Select(p => $"{p.Item1}:{p.Item2}"));
-        Assert.Equal(expected, await Boards.Read(server, ann.Token, "daily-2026-12-23"));
-        server.Clock.Advance(TimeSpan.FromDays(1));
-        Assert.Equal("", await Boards.Read(server, ann.Token, "daily"));
-        Assert.NotEqual(annSeed, await Games.Seed(server, ann, "daily"));
-        var past = await server.Send(HttpMethod.Post, "/seeds", bob.Token, new { board = "daily-2026-12-23" });
-        Assert.Equal("not-playable", await Games.Reason(past));
     }
 
     [Fact]

@@ -14,6 +14,10 @@ public sealed class BoardArgument(TimeProvider clock, IRecordReplayer replayer)
             throw new RefusedException(StatusCodes.Status400BadRequest, "unknown-board",
                 $"no board is called \"{name}\": endless, endless-week[-YYYY-MM-DD of a Monday], level-N (1 to {replayer.LevelCount}) or daily[-YYYY-MM-DD]");
         }
+        if (!Periods.HasBegun(board, now))
+        {
+            throw new RefusedException(StatusCodes.Status404NotFound, "day-not-begun", $"{board.Name} begins at 00:00 UTC of its day");
+        }
         if (!Periods.IsKept(board, now))
         {
             throw new RefusedException(StatusCodes.Status404NotFound, "board-not-kept",
@@ -33,13 +37,14 @@ public sealed class BoardArgument(TimeProvider clock, IRecordReplayer replayer)
         return board;
     }
 
-    /// <summary>A board a new game may start on: a day's board only on that day.</summary>
+    /// <summary>A board a new game may start on: a day's board from its date to the last of its days of play.</summary>
     public BoardRef Startable(string? name)
     {
         var board = Playable(name);
-        if (board.Kind == BoardKind.Daily && board.Period != Periods.Today(clock.GetUtcNow()))
+        if (!Periods.IsOpen(board, clock.GetUtcNow()))
         {
-            throw new RefusedException(StatusCodes.Status400BadRequest, "not-playable", $"{board.Name} is played on its day only");
+            throw new RefusedException(StatusCodes.Status400BadRequest, "day-closed",
+                $"{board.Name} takes no new games: a day's game is ranked from its date to {Periods.DAYS_PLAYABLE - 1} days after");
         }
         return board;
     }

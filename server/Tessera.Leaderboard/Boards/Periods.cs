@@ -7,9 +7,21 @@ public static class Periods
 
     public const int DAYS_KEPT = 30;
 
+    /// <summary>
+    /// A day's game is ranked from its own date to this many days after it: the game offers the earlier days
+    /// of the month, but a board that took games for weeks would rank mostly late ones.
+    /// </summary>
+    public const int DAYS_PLAYABLE = 7;
+
     public static DateOnly Today(DateTimeOffset now) => DateOnly.FromDateTime(now.UtcDateTime);
 
     public static DateOnly MondayOf(DateOnly day) => day.AddDays(-(((int)day.DayOfWeek + 6) % 7));
+
+    /// <summary>Whether the day has begun in UTC.</summary>
+    public static bool HasBegun(BoardRef board, DateTimeOffset now) => board.Kind != BoardKind.Daily || board.Period <= Today(now);
+
+    /// <summary>Whether a new game may start for the board: a day's only within its days of play.</summary>
+    public static bool IsOpen(BoardRef board, DateTimeOffset now) => board.Kind != BoardKind.Daily || board.Period > Today(now).AddDays(-DAYS_PLAYABLE);
 
     /// <summary>Whether a board can be read (and, for the current period, played) at this moment.</summary>
     public static bool IsKept(BoardRef board, DateTimeOffset now)

@@ -53,9 +53,6 @@ public sealed class TokenSigner
         return clock.GetUtcNow().ToUnixTimeSeconds() < expiry ? parts[0] : null;
     }
 
-    /// <summary>A number only this server can make from a text: the daily seeds.</summary>
-    public ulong Derive(string text) => BitConverter.ToUInt64(Sign("tessera-derive-1." + text), 0);
-
     private byte[] Sign(string body) => HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(PURPOSE + body));
 
     private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');

@@ -2,7 +2,6 @@ using System.Security.Cryptography;
 using Microsoft.Extensions.Options;
 using Tessera.Leaderboard.Boards;
 using Tessera.Leaderboard.Hosting;
-using Tessera.Leaderboard.Seeds;
 using Tessera.Leaderboard.Verification;
 
 namespace Tessera.Leaderboard.Reports;
@@ -10,6 +9,7 @@ namespace Tessera.Leaderboard.Reports;
 /// <summary>
 /// A finished game's report: the board it was played for, the score it claims and its record (base64). It
 /// counts only once the record re-plays, on the move core, to that score from a seed issued to this player.
+/// A day's board ranks the day's game won, by the moves it had to spare, as this computer's board does.
 /// </summary>
 public static class ReportEndpoints
 {
@@ -17,7 +17,7 @@ public static class ReportEndpoints
 
     public static void Map(WebApplication app)
     {
-        app.MapPost("/reports", async (HttpContext context, Gate gate, BoardArgument boards, IRecordReplayer replayer, SeedStore seeds,
+        app.MapPost("/reports", async (HttpContext context, Gate gate, BoardArgument boards, IRecordReplayer replayer,
             ReportStore reports, IOptions<LeaderboardOptions> options, ILogger<ReportStore> log) =>
         {
             var settings = options.Value;
@@ -32,8 +32,8 @@ public static class ReportEndpoints
             var record = Decode(body.Record, settings.MaxRecordBytes);
             await gate.Admit(context, playerId);
 
-            var verdict = replayer.Replay(record);
-            var problem = Mismatch(verdict, board, score, seeds) ?? TooManyExtras(verdict.Extras, settings.RankedExtras);
+            var verdict = board.Kind == BoardKind.Daily ? replayer.ReplayDay(record, board.Period) : replayer.Replay(record);
+            var problem = Mismatch(verdict, board, score) ?? TooManyExtras(verdict.Extras, settings.RankedExtras);
             if (problem is not null)
             {
                 log.LogInformation("Report from {PlayerId} for {Board} refused: {Reason}", playerId, board.Name, problem.Value.Reason);
@@ -81,11 +81,15 @@ public static class ReportEndpoints
         return bytes[..length];
     }
 
-    private static (string Reason, string Detail)? Mismatch(ReplayVerdict verdict, BoardRef board, long score, SeedStore seeds)
+    private static (string Reason, string Detail)? Mismatch(ReplayVerdict verdict, BoardRef board, long score)
     {
         if (verdict.Refusal is { } refusal)
         {
             return ("record-refused", "the record does not re-play: " + refusal);
+        }
+        if (verdict.Elsewhere is { } elsewhere)
+        {
+            return ("wrong-board", elsewhere);
         }
         var level = board.Kind == BoardKind.Level ? board.Level : 0;
         if (verdict.Level != level)
@@ -100,9 +104,13 @@ public static class ReportEndpoints
         {
             return ("level-not-won", "a level's board counts only games that won it");
         }
-        if (board.Kind == BoardKind.Daily && verdict.Seed != seeds.DaySeed(board))
+        if (board.Kind == BoardKind.Daily)
         {
-            return ("seed-unknown", $"the record was not played from the seed of {board.Name}");
+            if (!verdict.Won)
+            {
+                return ("day-not-won", "a day's board counts only games that won it");
+            }
+            return verdict.MovesLeft == score ? null : ("score-mismatch", $"the record re-plays to {verdict.MovesLeft} moves to spare, not to the {score} claimed");
         }
         return verdict.Score == score ? null : ("score-mismatch", $"the record re-plays to {verdict.Score}, not to the {score} claimed");
     }

@@ -7,8 +7,7 @@ namespace Tessera.Leaderboard.Reports;
 
 /// <summary>
 /// Counts a re-played report in one script, so two processes never both take one seed. A record taken
-/// before is a duplicate: a used seed names its record, and a day's board, whose seed every player
-/// shares, keeps the set of records it took while the day is kept. The seed must be this player's,
+/// before is a duplicate: a used seed names its record. The seed must be this player's,
 /// unused and unexpired; then the seed is used, and on each board the score replaces the player's entry
 /// only when it is higher (an equal score keeps the earlier entry). The record is kept while it is
 /// someone's best, for watching.
@@ -18,28 +17,24 @@ public sealed class ReportStore(RedisConnections redis, KeySpace keys, SeedStore
     private const string SCRIPT = """
         local player = ARGV[1]
         local boards = tonumber(ARGV[7])
-        local shared = ARGV[9 + boards] == '1'
         local seed = redis.call('GET', KEYS[1])
         local state, owner, issued, used
         if seed then
           state, owner, issued, used = string.match(seed, '^(%a+) (%x+) (%d+) ?(%x*)$')
         end
-        if used == ARGV[2] or (shared and redis.call('SISMEMBER', KEYS[2], ARGV[2]) == 1) then return {'duplicate'} end
+        if used == ARGV[2] then return {'duplicate'} end
         if not seed then return {'seed-unknown'} end
         if owner ~= player then return {'seed-other'} end
         if state == 'used' then return {'seed-used'} end
         if tonumber(ARGV[4]) - tonumber(issued) > tonumber(ARGV[6]) then return {'seed-expired'} end
         redis.call('SET', KEYS[1], 'used ' .. owner .. ' ' .. issued .. ' ' .. ARGV[2], 'KEEPTTL')
-        if shared then
-          redis.call('SADD', KEYS[2], ARGV[2])
-        end
-        local order = redis.call('INCR', KEYS[3])
+        local order = redis.call('INCR', KEYS[2])
         local member = string.format('%s:%015d:%s', ARGV[3], order, player)
         local result = {'accepted'}
         local kept = false
         for i = 1, boards do
-          local ranking = KEYS[3 + 2 * i]
-          local entries = KEYS[4 + 2 * i]
+          local ranking = KEYS[2 + 2 * i]
+          local entries = KEYS[3 + 2 * i]
           local old = redis.call('HGET', entries, player)
           local best = 0
           if not old then
@@ -66,13 +61,12 @@ public sealed class ReportStore(RedisConnections redis, KeySpace keys, SeedStore
         local recordTtl = tonumber(ARGV[8 + boards])
         if recordTtl > 0 then
           redis.call('EXPIRE', KEYS[2], recordTtl)
-          redis.call('EXPIRE', KEYS[3], recordTtl)
         end
         if kept then
           if recordTtl > 0 then
-            redis.call('SET', KEYS[4], ARGV[5], 'EX', recordTtl)
+            redis.call('SET', KEYS[3], ARGV[5], 'EX', recordTtl)
           else
-            redis.call('SET', KEYS[4], ARGV[5])
+            redis.call('SET', KEYS[3], ARGV[5])
           end
         end
         return result
@@ -88,7 +82,7 @@ public sealed class ReportStore(RedisConnections redis, KeySpace keys, SeedStore
     {
         var now = clock.GetUtcNow();
         var boards = CountedOn(board);
-        var keyList = new List<RedisKey> { seeds.Key(board, seed, playerId), keys.Seen(board), keys.Order(board), keys.Record(board, recordId) };
+        var keyList = new List<RedisKey> { seeds.Key(board, seed), keys.Order(board), keys.Record(board, recordId) };
         var args = new List<RedisValue>
         {
             playerId, recordId, RankingMember.Turned(score), now.ToUnixTimeMilliseconds(), record,
@@ -102,8 +96,6 @@ public sealed class ReportStore(RedisConnections redis, KeySpace keys, SeedStore
         }
         // A record lives as long as the longest-lived board it can rank on.
         args.Add(boards.Any(b => Periods.Lifetime(b, now) is null) ? 0 : boards.Max(b => Seconds(Periods.Lifetime(b, now))));
-        // A day's seed is every player's, so its board remembers the records it took; any other seed remembers its own.
-        args.Add(board.Kind == BoardKind.Daily ? 1 : 0);
         var result = (RedisResult[])(await redis.Database.ScriptEvaluateAsync(SCRIPT, [.. keyList], [.. args]))!;
         var verdict = (string)result[0]!;
         return new Outcome(verdict, verdict == "accepted" ? [.. boards.Select((b, i) => (b, (int)result[i + 1] == 1))] : []);

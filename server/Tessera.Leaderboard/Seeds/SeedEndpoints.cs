@@ -18,8 +18,7 @@ public static class SeedEndpoints
             JsonBody.CheckSize(context, options.Value.MaxBodyBytes);
             var board = boards.Startable((await JsonBody.Read<SeedBody>(context)).Board);
             await gate.Admit(context, playerId);
-            var issued = await seeds.Issue(board, playerId)
-                ?? throw new RefusedException(StatusCodes.Status409Conflict, "daily-played", $"{board.Name} was played by this player already");
+            var issued = await seeds.Issue(board, playerId);
             // The seed goes as text: a JSON number loses the low bits of a 64-bit value in many readers.
             return Results.Created((string?)null, new
             {

@@ -24,8 +24,6 @@ public sealed class KeySpace(string prefix)
 
     public string Seed(BoardRef board, string seedId) => Prefix + board.Tag + ":seed:" + seedId;
 
-    public string Seen(BoardRef board) => Prefix + board.Tag + ":seen";
-
     public string Order(BoardRef board) => Prefix + board.Tag + ":order";
 
     public string Record(BoardRef board, string recordId) => Prefix + board.Tag + ":record:" + recordId;

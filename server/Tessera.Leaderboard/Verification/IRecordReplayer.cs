@@ -7,4 +7,7 @@ public interface IRecordReplayer
     int LevelCount { get; }
 
     ReplayVerdict Replay(ReadOnlySpan<byte> record);
+
+    /// <summary>Re-plays a record on the day's game, which it must name by the level's content hash.</summary>
+    ReplayVerdict ReplayDay(ReadOnlySpan<byte> record, DateOnly day);
 }

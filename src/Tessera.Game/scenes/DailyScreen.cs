@@ -4,12 +4,12 @@ using Tessera.Engine;
 /// <summary>
 /// The daily calendar, a frame of the home scene's stack, in reference units (1080 x 1920): the title and the
 /// month, the weekdays over a grid of the month's days, then the time to the next game, the streaks, the
-/// trophies and today's best; and the home screen's round Daily button with its mark.
+/// trophies, today's best and the button to today's boards; and the home screen's round Daily button with its mark.
 /// </summary>
 public static class DailyScreen
 {
     public const float PANEL_WIDTH = 1000f;
-    public const float PANEL_HEIGHT = 1600f;
+    public const float PANEL_HEIGHT = 1720f;
     public const float CELL = 130f;
     public const float DAY_BUTTON = 112f;
     public const float GRID_TOP = -330f;
@@ -45,6 +45,7 @@ public static class DailyScreen
         Ui.Icon("Trophy", root, "icon_trophy", new Vector2(-400f, (PANEL_HEIGHT * 0.5f) + y - 170f), 70f).Color = Ui.Gold;
         frame.trophies = Ui.Text("Trophies", root, string.Empty, Ui.SMALL_SIZE, Ui.Top, new Vector2(40f, y - 170f), new Vector2(780f, 50f), Ui.Secondary);
         frame.best = Ui.Text("Best", root, string.Empty, Ui.SMALL_SIZE, Ui.Top, new Vector2(0f, y - 250f), new Vector2(900f, 50f), Ui.Secondary);
+        Ui.WideButton("Board", root, "Today's board", Ui.Top, new Vector2(0f, y - 370f), new Vector2(520f, 120f), frame.ShowBoard);
         return frame;
     }
 

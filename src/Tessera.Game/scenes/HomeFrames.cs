@@ -58,12 +58,14 @@ public static class HomeFrames
         button.SceneObject.SetActive(true);
     }
 
-    private static Image Panel(string name, Transform stack, Vector2 size, string title)
+    private static Image Panel(string name, Transform stack, Vector2 size, string title) => Panel(name, stack, size, title, out _);
+
+    private static Image Panel(string name, Transform stack, Vector2 size, string title, out UIText heading)
     {
         var panel = Ui.Image(name, stack, "panel", Ui.Centre, Vector2.Zero, size, Ui.PanelColor);
         // Built inactive, so the frame reads nothing (the leaderboard opens its database) until it is shown.
         panel.SceneObject.SetActive(false);
-        Ui.Text("Title", panel.Transform, title, Ui.TITLE_SIZE, Ui.Top, new Vector2(0f, -90f), new Vector2(size.X - 240f, 120f));
+        heading = Ui.Text("Title", panel.Transform, title, Ui.TITLE_SIZE, Ui.Top, new Vector2(0f, -90f), new Vector2(size.X - 240f, 120f));
         return panel;
     }
 
@@ -186,8 +188,9 @@ public static class HomeFrames
 
     private static LeaderboardUI LeaderboardUI(Transform stack)
     {
-        var panel = Panel("LeaderboardUI", stack, new Vector2(1000f, 1400f), "Leaderboard");
+        var panel = Panel("LeaderboardUI", stack, new Vector2(1000f, 1400f), global::LeaderboardUI.TITLE, out var title);
         var frame = panel.SceneObject.AddComponent<LeaderboardUI>();
+        frame.title = title;
         CloseButton(panel.Transform, frame);
         frame.parent = panel.Transform;
         frame.itemTemplate = new Template("LeaderboardItem", LeaderboardRow);

@@ -279,4 +279,30 @@ public sealed class DailyPlayTests : PlayFixture
         Keyboard.Set(key, isHeld: false, wasPressed: false);
         Host.RunFrame();
     }
+
+    [Fact]
+    public void The_calendars_board_button_opens_the_leaderboard_on_the_days_board_and_the_home_leaderboard_on_the_endless_one()
+    {
+        Host.Answer<bool>(Database, done => Database.Add(DailyPlay.BoardId(scoreDay), Social.Active.PlayerName, 7, DailyClock.Now, done));
+        Host.Answer<bool>(Database, done => Database.Add(LeaderboardIds.leaderboard_hi_score, Social.Active.PlayerName, 900, DailyClock.Now, done));
+        OpenCalendar();
+
+        Host.Hand.TapOn(Named("Board"));
+        Host.RunFrame();
+
+        var board = Hud.leaderboardUI!;
+        Assert.Same(board, Hud.Current);
+        Host.RunUntil(() => board.Page.Best.Count > 0, 300);
+        Assert.Equal((scoreDay, "Daily 13 Jan"), (board.Day, board.title!.Text));
+        Assert.Equal([7L], board.Page.Best.Select(e => e.Score));
+        Assert.Equal("Your best: 7 moves to spare, rank 1", board.rank!.Text);
+
+        board.OnCloseButtonClicked();
+        Host.RunFrame();
+        Hud.ShowLeaderboardUI();
+        Host.RunUntil(() => board.Page.Best.Any(e => e.Score == 900), 300);
+        Assert.Equal(((DateOnly?)null, LeaderboardUI.TITLE), (board.Day, board.title!.Text));
+        Assert.Equal([900L], board.Page.Best.Select(e => e.Score));
+    }
+
 }

@@ -4,8 +4,10 @@ using Tessera.Engine;
 
 /// <summary>
 /// The daily calendar: this month's days with the won ones marked and today ringed, the time until the next
-/// UTC day, the current and best streak, the trophies of the months won whole and today's best here. Today
-/// and the earlier days of the month can be played. Rebuilt whenever it shows and when the day turns.
+/// UTC day, the current and best streak, the trophies of the months won whole, today's best here and a
+/// button to today's boards. Today and the earlier days of the month can be played. Rebuilt whenever it
+/// shows and when the day turns; with a shared leaderboard, showing it asks for a seed for today's game, so
+/// that game starts ranked.
 /// </summary>
 public class DailyUI : MonoFrame
 {
@@ -71,7 +73,14 @@ public class DailyUI : MonoFrame
         Set(countdown, "Next game in " + TimeLeft(now));
         Set(best, string.Empty);
         Social.Active.LoadScores(DailyPlay.BoardId(today), 1, ShowBest);
+        if (Social.Active is OnlineSocialPlatform online)
+        {
+            online.WantSeed(RankedSeeds.Daily(today));
+        }
     }
+
+    /// <summary>Today's boards: everyone's with a shared leaderboard, and this computer's.</summary>
+    public void ShowBoard() => HUD1.Instance?.ShowDayBoard(shownDay);
 
     protected override void OnEnable() => Fill();
 

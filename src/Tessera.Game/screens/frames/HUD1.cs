@@ -79,7 +79,18 @@ public class HUD1 : HUD
 
     public void ShowRevicePopup() => Open(revicePopup, nameof(revicePopup), true);
 
-    public void ShowLeaderboardUI() => Open(leaderboardUI, nameof(leaderboardUI), true);
+    public void ShowLeaderboardUI()
+    {
+        leaderboardUI?.ForDay(null);
+        Open(leaderboardUI, nameof(leaderboardUI), true);
+    }
+
+    /// <summary>The leaderboard frame on a day's boards, over the calendar.</summary>
+    public void ShowDayBoard(DateOnly day)
+    {
+        leaderboardUI?.ForDay(day);
+        Open(leaderboardUI, nameof(leaderboardUI), true);
+    }
 
     public void ShowAchievementsUI() => Open(achievementsUI, nameof(achievementsUI), true);
 

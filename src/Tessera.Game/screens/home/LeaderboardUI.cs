@@ -8,6 +8,7 @@ using Tessera.Engine;
 /// the ranks around it below when it is further down) and "This computer". Each time it shows it asks for
 /// the boards afresh, showing the last known rows meanwhile; a shared board out of reach says so, and the
 /// frame shows this computer's. A row whose game is kept here, and every row of the shared board, can be watched.
+/// Opened from the daily calendar it shows a day's boards instead, in moves to spare.
 /// </summary>
 public class LeaderboardUI : View
 {
@@ -17,6 +18,9 @@ public class LeaderboardUI : View
     public const string OFFLINE = "The shared leaderboard cannot be reached";
     public const string CANNOT_WATCH = "Cannot watch: ";
 
+    public const string TITLE = "Leaderboard";
+
+    public UIText? title;
     public UIText? rank;
 
     /// <summary>The two tabs, shown only with a shared leaderboard.</summary>
@@ -42,6 +46,9 @@ public class LeaderboardUI : View
     public float tabbedHeight = 1680f;
     public float rankY = -1210f;
 
+    /// <summary>The day whose boards the frame shows; null for endless.</summary>
+    public DateOnly? Day { get; private set; }
+
     /// <summary>What the frame shows of this computer's board.</summary>
     public LeaderboardPage Page { get; private set; } = LeaderboardPage.Empty;
 
@@ -55,6 +62,10 @@ public class LeaderboardUI : View
     public KeptGame? RecordOf(LeaderboardEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
+        if (Day is not null)
+        {
+            return null;
+        }
         foreach (var game in Kept)
         {
             if (game.Mode == StatisticsTable.ENDLESS && game.Player == entry.Player && game.Score == entry.Score)
@@ -68,11 +79,17 @@ public class LeaderboardUI : View
     /// <summary>Whether the "Everyone" tab is the one shown.</summary>
     public bool ShowsEveryone { get; private set; }
 
+    /// <summary>The shared board the frame reads: endless, or the day's.</summary>
+    public string SharedBoard => Day is { } day ? RankedSeeds.Daily(day) : RankedSeeds.Board(null);
+
+    /// <summary>Shows a day's boards the next time the frame opens, or (null) the endless ones.</summary>
+    public void ForDay(DateOnly? day) => Day = day;
+
     public void Refresh()
     {
         KeptGames.Table?.List(OnKept);
-        Page = Social.Active.LoadScores(LeaderboardIds.leaderboard_hi_score, ROWS, OnLoaded);
-        Shared = Social.Active.LoadEveryone(RankedSeeds.Board(null), OnShared);
+        Page = Social.Active.LoadScores(Day is { } day ? DailyPlay.BoardId(day) : LeaderboardIds.leaderboard_hi_score, ROWS, OnLoaded);
+        Shared = Social.Active.LoadEveryone(SharedBoard, OnShared);
         ShowsEveryone &= Shared is not null;
         Fill();
     }
@@ -104,7 +121,7 @@ public class LeaderboardUI : View
         {
             return;
         }
-        online.LoadRecord(RankedSeeds.Board(null), entry.PlayerId, answer =>
+        online.LoadRecord(SharedBoard, entry.PlayerId, answer =>
         {
             string? refusal = answer.Reason;
             var watching = answer.Value is { } bytes ? Watching.Of(bytes, out refusal) : null;
@@ -185,8 +202,16 @@ public class LeaderboardUI : View
         }
     }
 
+    /// <summary>A score as the frame writes it after "Your best": a day's in moves to spare.</summary>
+    public string Scored(long score) =>
+        Day is null ? ScoreText.Of(score) : string.Format(CultureInfo.InvariantCulture, "{0} moves to spare", score);
+
     private void Fill()
     {
+        if (title.IsAlive())
+        {
+            title.Text = Day is { } day ? DailyPlay.Title(day) : TITLE;
+        }
         var tabbed = Shared is not null;
         if (tabs.IsAlive())
         {
@@ -212,10 +237,10 @@ public class LeaderboardUI : View
         }
         rank.Text = ShowsEveryone && Shared is { } shared
             ? shared.Mine is { } mine
-                ? string.Format(CultureInfo.InvariantCulture, "Your best: {0}, rank {1} of {2}", ScoreText.Of(mine.Score), mine.Rank, mine.Count)
+                ? string.Format(CultureInfo.InvariantCulture, "Your best: {0}, rank {1} of {2}", Scored(mine.Score), mine.Rank, mine.Count)
                 : "No score of yours on the shared board yet"
             : Page.PlayerRank is { } position
-                ? string.Format(CultureInfo.InvariantCulture, "Your best: {0}, rank {1}", ScoreText.Of(Page.PlayerBest ?? 0), position)
+                ? string.Format(CultureInfo.InvariantCulture, "Your best: {0}, rank {1}", Scored(Page.PlayerBest ?? 0), position)
                 : "No score of yours yet";
     }
 

@@ -46,7 +46,7 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
         this.server = server.AbsoluteUri;
         this.continueHold = continueHold ?? TimeSpan.FromSeconds(CONTINUE_HOLD_SECONDS);
         recorder = new RankedRecorder(ReportRecord);
-        PieceSeeds.Ranked = level => TakeRankedSeed(RankedSeeds.Board(level));
+        PieceSeeds.Ranked = level => TakeRankedSeed(RankedSeeds.Current(level));
     }
 
     /// <summary>This computer's board, the profile and the database, which go on as without a server.</summary>
@@ -86,6 +86,14 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
 
     /// <summary>Whether a seed for the board is in hand, so its next game starts ranked.</summary>
     public bool HoldsSeed(string board) => held.ContainsKey(board);
+
+    /// <summary>Asks for a seed for the board ahead of its game (a day's, when the calendar shows), so that game starts ranked.</summary>
+    public void WantSeed(string board)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        Want(board);
+        Pump();
+    }
 
     public ulong? TakeRankedSeed(string board)
     {

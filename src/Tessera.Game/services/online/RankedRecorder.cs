@@ -3,13 +3,15 @@ using Tessera.Rules;
 /// <summary>
 /// Hands each finished game's record on to the shared board, from the game's own record
 /// (<see cref="GameRecorder"/>, which also carries a game resumed in a later run): an endless game at every
-/// end (one that goes on after a continue ends again, with the longer record), a level only when it is won,
-/// which is all its board counts. A game without a record of its own is not handed on.
+/// end (one that goes on after a continue ends again, with the longer record), a level or a day's game only
+/// when it is won, which is all its board counts. A day's board ranks the moves to spare, as the record
+/// re-plays to them. A game without a record of its own is not handed on.
 /// </summary>
 public sealed class RankedRecorder : IDisposable
 {
     private readonly Action<string, long, byte[]> finished;
     private string? board;
+    private LevelContent? content;
 
     /// <param name="finished">Hears the board, the score and the record's bytes.</param>
     public RankedRecorder(Action<string, long, byte[]> finished)
@@ -25,7 +27,11 @@ public sealed class RankedRecorder : IDisposable
         GameActions.Ended -= OnEnded;
     }
 
-    private void OnStarted(GameStart start) => board = RankedSeeds.Board(start.LevelIndex);
+    private void OnStarted(GameStart start)
+    {
+        board = RankedSeeds.Current(start.LevelIndex);
+        content = start.Content;
+    }
 
     private void OnEnded(GameEnd end)
     {
@@ -36,6 +42,7 @@ public sealed class RankedRecorder : IDisposable
         // A copy ended at this second: a continue goes on writing into the game's record.
         var ended = new Tessera.Rules.GameRecord(record.Header) { EndTime = end.Second };
         ended.Actions.AddRange(record.Actions);
-        finished(board, end.Score, RecordCodec.Write(ended));
+        var score = RankedSeeds.IsDaily(board) ? Replayer.Replay(ended, content!).MovesLeft : end.Score;
+        finished(board, score, RecordCodec.Write(ended));
     }
 }
