@@ -56,6 +56,16 @@ public sealed class RecordsTable
             done);
     }
 
+    /// <summary>Forgets every kept game of the mode and level (a player's level that is deleted); <paramref name="done"/> learns whether it was written.</summary>
+    public void Forget(string mode, int level, Action<bool>? done = null) =>
+        database.Write(
+            connection =>
+            {
+                using var delete = LeaderboardDatabase.Command(connection, "DELETE FROM records WHERE mode = $mode AND level = $level;", ("$mode", mode), ("$level", level));
+                delete.ExecuteNonQuery();
+            },
+            done);
+
     /// <summary>The kept games, newest first, without their bytes; handed to <paramref name="done"/> on the main thread.</summary>
     public void List(Action<IReadOnlyList<KeptGame>> done) => database.Read(ReadList, done);
 
