@@ -114,14 +114,14 @@ public static class HomeFrames
         return scroll;
     }
 
-    /// <summary>One of the player's levels on the level select's second page: its name plays it, beside it Edit and Delete.</summary>
+    /// <summary>One of the player's levels on the level select's second page: its name plays it (a press on the row's middle too), beside it Edit and Delete.</summary>
     private static Template OwnLevelItemTemplate() => new("OwnLevelItem", parent =>
     {
         OwnLevelItem? item = null;
         var row = Ui.Rect("OwnLevelItem", parent!, Ui.Top, Vector2.Zero, new Vector2(OWN_LIST_WIDTH, 110f));
-        var (_, caption) = Ui.WideButton("Play", row.Transform, string.Empty, Ui.Centre, new Vector2(-180f, 0f), new Vector2(540f, 110f), () => item?.Open());
-        Ui.WideButton("Edit", row.Transform, "Edit", Ui.Centre, new Vector2(190f, 0f), new Vector2(170f, 110f), () => item?.Edit(), "button_wide");
-        Ui.WideButton("Delete", row.Transform, "Delete", Ui.Centre, new Vector2(370f, 0f), new Vector2(170f, 110f), () => item?.Delete(), "button_wide_amber");
+        var (_, caption) = Ui.WideButton("Play", row.Transform, string.Empty, Ui.Centre, new Vector2(-220f, 0f), new Vector2(480f, 110f), () => item?.Open());
+        Ui.WideButton("Edit", row.Transform, "Edit", Ui.Centre, new Vector2(129f, 0f), new Vector2(190f, 110f), () => item?.Edit(), "button_wide");
+        Ui.WideButton("Delete", row.Transform, "Delete", Ui.Centre, new Vector2(349f, 0f), new Vector2(222f, 110f), () => item?.Delete(), "button_wide_amber");
         item = row.SceneObject.AddComponent<OwnLevelItem>();
         item.caption = caption;
         item.SceneObject.SetActive(false);

@@ -25,21 +25,6 @@ public sealed class MyLevelsTests : PlayFixture
 
     private static RectTransform Rows => View.ownList!.Content!;
 
-    /// <summary>A saved level whose bottom row waits for one dot at its left, so one move wins it; the moves tell levels apart.</summary>
-    private static OwnLevel Save(string name, int moves = 20, int goalScore = 10)
-    {
-        var draft = LevelDraft.New(LevelResource.Instance);
-        for (var x = 1; x < LevelDraft.SIZE; x++)
-        {
-            draft.Paint(x, 0, EditorTool.Block, LevelDraft.MIN_LOCK, 1);
-        }
-        draft.shapes = ["dot"];
-        draft.goalScore = goalScore;
-        draft.limitValue = moves;
-        draft.name = name;
-        return PlayerLevels.Save(draft);
-    }
-
     private void OpenMyLevels(bool fromHome = true)
     {
         if (fromHome)
@@ -77,7 +62,7 @@ public sealed class MyLevelsTests : PlayFixture
     }
 
     private List<OwnLevel> SaveMany(int count) =>
-        [.. Enumerable.Range(1, count).Select(i => Save("Level " + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), moves: 10 + i))];
+        [.. Enumerable.Range(1, count).Select(i => SavedLevels.OneMove("Level " + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), moves: 10 + i))];
 
     [Fact]
     public void A_list_longer_than_its_view_scrolls_with_the_wheel_and_a_drag_and_never_past_its_ends()
@@ -154,7 +139,7 @@ public sealed class MyLevelsTests : PlayFixture
     [Fact]
     public void Edit_opens_the_saved_level_in_the_editor_as_one_change_that_undo_takes_back()
     {
-        var saved = Save("To edit");
+        var saved = SavedLevels.OneMove("To edit");
         var before = EditorSession.Current.Draft.ToJson();
         OpenMyLevels();
 
@@ -173,8 +158,8 @@ public sealed class MyLevelsTests : PlayFixture
     [Fact]
     public void Delete_asks_first_then_takes_the_file_and_its_kept_games_and_leaves_the_other_levels_and_theirs()
     {
-        var gone = Save("To delete");
-        var kept = Save("To keep", moves: 21);
+        var gone = SavedLevels.OneMove("To delete");
+        var kept = SavedLevels.OneMove("To keep", moves: 21);
         foreach (var level in new[] { gone, kept })
         {
             OwnLevelPlay.Start(level, fromEditor: false);
@@ -206,7 +191,7 @@ public sealed class MyLevelsTests : PlayFixture
         var game = Assert.Single(games);
         Assert.Equal(StatisticsTable.OWN, game.Mode);
         var bytes = Host.Answer<byte[]?>(Database, done => Database.Records.Load(game.Id, done))!;
-        Assert.NotNull(Watching.Of(bytes, game, out var refusal));
+        Assert.NotNull(RecordLevels.Watch(bytes, game, out var refusal));
         Assert.Null(refusal);
         Assert.Equal(RefusalReason.None, RecordCodec.Read(bytes, out var record));
         Assert.Equal(LevelContents.From(kept.Level, GameConfig.Instance.ScoreOneBlock).Hash, record!.Header.ContentHash);
@@ -217,7 +202,7 @@ public sealed class MyLevelsTests : PlayFixture
     [InlineData(true, EditorScene.BUILD_INDEX)]
     public void Deleting_the_level_whose_game_is_on_forgets_that_game_and_leaves_it_to_where_it_came_from(bool fromEditor, int to)
     {
-        var level = Save("Played now", goalScore: 5000);
+        var level = SavedLevels.OneMove("Played now", goalScore: 5000);
         OwnLevelPlay.Start(level, fromEditor);
         Start();
         Drop(At(0), 0, 0);

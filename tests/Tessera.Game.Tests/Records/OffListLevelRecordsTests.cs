@@ -22,20 +22,6 @@ public sealed class OffListLevelRecordsTests : PlayFixture
 
     private static LeaderboardDatabase Database => StatisticsTracker.Database ?? throw new InvalidOperationException("No database.");
 
-    /// <summary>A level of the player's, saved: a bottom row short of one block, so a dot wins it at once.</summary>
-    internal static OwnLevel SaveOneMoveLevel(string name)
-    {
-        var draft = LevelDraft.New(LevelResource.Instance);
-        for (var x = 1; x < LevelDraft.SIZE; x++)
-        {
-            draft.Paint(x, 0, EditorTool.Block, LevelDraft.MIN_LOCK, 1);
-        }
-        draft.shapes = ["dot"];
-        draft.goalScore = 10;
-        draft.name = name;
-        return PlayerLevels.Save(draft);
-    }
-
     [Theory]
     [InlineData(StatisticsTable.DAILY, "Daily 13 Jan")]
     [InlineData(StatisticsTable.OWN, "Mine to watch")]
@@ -65,7 +51,7 @@ public sealed class OffListLevelRecordsTests : PlayFixture
     [Fact]
     public void A_kept_game_whose_level_was_changed_or_whose_day_made_another_level_is_refused_with_what_became_of_it()
     {
-        var own = SaveOneMoveLevel("Changed later");
+        var own = SavedLevels.OneMove("Changed later");
         PlayToTheEnd(StatisticsTable.OWN);
         var changed = LevelDraft.From(own, LevelResource.Instance);
         changed.Paint(4, 4, EditorTool.Ruby, LevelDraft.MIN_LOCK);
@@ -96,7 +82,7 @@ public sealed class OffListLevelRecordsTests : PlayFixture
         }
         else
         {
-            var own = PlayerLevels.All().FirstOrDefault() ?? SaveOneMoveLevel("Mine to watch");
+            var own = PlayerLevels.All().FirstOrDefault() ?? SavedLevels.OneMove("Mine to watch");
             OwnLevelPlay.Start(own, fromEditor: false);
         }
         Start();
@@ -104,11 +90,7 @@ public sealed class OffListLevelRecordsTests : PlayFixture
         var moves = 0;
         while (Hud.Current is null && moves < 200)
         {
-            Assert.True(new GreedyPlayer(1).Choose(Mode, out var piece, out var cells));
-            var rows = piece.SquareData.LengthY;
-            var k = cells.FindIndex(cell => cell >= 0);
-            var anchor = cells[k] - (k % rows) - (k / rows * Board.LengthY);
-            Drop(piece, anchor / Board.LengthY, anchor % Board.LengthY);
+            DropGreedyMove();
             moves++;
             Host.RunFrames(30);
             Host.RunUntil(() => Hud.Current is not null || GameManager.IsState(GameState.Playing), 600);

@@ -99,7 +99,7 @@ public sealed class StatisticsTests : PlayFixture
     [Fact]
     public void A_game_of_a_level_the_player_made_counts_on_its_own_line_not_in_the_levels()
     {
-        var own = OffListLevelRecordsTests.SaveOneMoveLevel("Counted apart");
+        var own = SavedLevels.OneMove("Counted apart");
         OwnLevelPlay.Start(own, fromEditor: false);
         Start();
         Drop(At(0), 0, 0);

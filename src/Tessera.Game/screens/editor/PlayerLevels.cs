@@ -56,7 +56,7 @@ public static class PlayerLevels
         {
             return;
         }
-        KeptGames.Table?.Forget(StatisticsTable.OWN, RecordLevels.KeptLevel(StatisticsTable.OWN, null, content, null));
+        KeptGames.Table?.Forget(StatisticsTable.OWN, RecordsTable.LevelOf(StatisticsTable.OWN, null, content, null));
     }
 
     /// <summary>

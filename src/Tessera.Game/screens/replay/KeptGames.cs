@@ -34,7 +34,7 @@ public static class KeptGames
             {
                 refused("the game is no longer kept");
             }
-            else if (Watching.Of(bytes, game, out var refusal) is { } watching)
+            else if (RecordLevels.Watch(bytes, game, out var refusal) is { } watching)
             {
                 ReplayRequest.Open(watching);
             }

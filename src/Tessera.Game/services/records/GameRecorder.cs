@@ -41,7 +41,7 @@ public static class GameRecorder
         current.level = start.Content;
         current.mode = PlayedMode.Of(LevelResource.Instance.gameMode);
         var day = current.mode == StatisticsTable.DAILY ? DailyPlay.Day : null;
-        current.keptLevel = RecordLevels.KeptLevel(current.mode, start.LevelIndex, start.Content, day);
+        current.keptLevel = RecordsTable.LevelOf(current.mode, start.LevelIndex, start.Content, day);
         current.title = current.mode switch
         {
             StatisticsTable.DAILY when day is { } played => DailyPlay.Title(played),

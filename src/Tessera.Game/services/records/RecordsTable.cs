@@ -31,6 +31,18 @@ public sealed class RecordsTable
 
     internal RecordsTable(LeaderboardDatabase database) => this.database = database;
 
+    /// <summary>What the kept games' level column holds for a game: the day of a daily, a fold of an own level's content, else the index.</summary>
+    public static int LevelOf(string mode, int? levelIndex, LevelContent content, DateOnly? day)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        return mode switch
+        {
+            StatisticsTable.DAILY => day?.DayNumber ?? 0,
+            StatisticsTable.OWN => (int)(content.Hash & int.MaxValue),
+            _ => levelIndex ?? 0,
+        };
+    }
+
     /// <summary>Keeps a finished game's record and prunes the table; <paramref name="done"/> learns on the main thread whether it was written.</summary>
     public void Add(ulong game, string mode, int level, string player, long score, Outcome outcome, DateTimeOffset time, byte[] record, Action<bool>? done = null)
     {

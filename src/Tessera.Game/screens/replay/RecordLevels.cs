@@ -4,23 +4,38 @@ using Tessera.Rules;
 /// <summary>
 /// Finds the level a record was played on by the content hash its header carries: the game's level at its
 /// index, one of the player's saved levels, or a day's generated level (the kept game's day, else the last
-/// few days). A level that is gone or was changed is refused with what became of it.
+/// few days), and gives the game to watch on it. A level that is gone or was changed is refused with what
+/// became of it.
 /// </summary>
 public static class RecordLevels
 {
     /// <summary>How many days back a record without its day is looked for among the daily levels.</summary>
     public const int RECENT_DAYS = 3;
 
-    /// <summary>What the kept games' level column holds for a game: the day of a daily, a fold of an own level's content, else the index.</summary>
-    public static int KeptLevel(string mode, int? levelIndex, LevelContent content, DateOnly? day)
+    /// <summary>The game in the bytes on the level it was played on, when they hold a record that re-plays; else null with the reason.</summary>
+    public static Watching? Watch(byte[] bytes, out string? refusal) => Watch(bytes, null, out refusal);
+
+    /// <summary>As <see cref="Watch(byte[], out string?)"/>, where <paramref name="kept"/> tells which kind of game it was, kept here.</summary>
+    public static Watching? Watch(byte[] bytes, KeptGame? kept, out string? refusal)
     {
-        ArgumentNullException.ThrowIfNull(content);
-        return mode switch
+        ArgumentNullException.ThrowIfNull(bytes);
+        var read = RecordCodec.Read(bytes, out var record);
+        if (read != RefusalReason.None)
         {
-            StatisticsTable.DAILY => day?.DayNumber ?? 0,
-            StatisticsTable.OWN => (int)(content.Hash & int.MaxValue),
-            _ => levelIndex ?? 0,
-        };
+            refusal = Replayer.Describe(read);
+            return null;
+        }
+        if (Find(record!.Header, kept, out refusal) is not { } level)
+        {
+            return null;
+        }
+        var result = Replayer.Replay(record, level.Content);
+        if (result.Refused)
+        {
+            refusal = result.Message;
+            return null;
+        }
+        return new Watching(record, level.Content, level.Title);
     }
 
     /// <summary>The level of the record, or null with the reason; <paramref name="kept"/> tells which kind of game it was, when known.</summary>
