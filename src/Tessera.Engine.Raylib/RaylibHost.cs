@@ -144,7 +144,7 @@ public sealed class RaylibHost
         using var audio = OpenAudio(Path.Combine(assets, "sounds"));
         TextMetrics.Current = fonts;
         Drawing.Renderer = renderer;
-        Input.Source = new MouseTouchSource(() => new MouseState(Rl.IsMouseButtonDown(MouseButton.Left), Rl.GetMousePosition()), () => box);
+        Input.Source = new MouseTouchSource(() => new MouseState(Rl.IsMouseButtonDown(MouseButton.Left), Rl.GetMousePosition(), Rl.GetMouseWheelMove()), () => box);
         Gamepads.Source = new RaylibPadSource(new RaylibPads());
         FitPicture();
         if (!start())

@@ -3,6 +3,7 @@ namespace Tessera.Engine.Raylib;
 /// <summary>
 /// The left mouse button as one finger (id 0) for the engine's touches and primary pointer. A press counts
 /// only when it starts on the picture, not on the bars; once down it follows the cursor anywhere until released.
+/// The wheel is read as it turns.
 /// </summary>
 public sealed class MouseTouchSource(Func<MouseState> read, Func<Letterbox> letterbox) : IInputSource
 {
@@ -31,4 +32,6 @@ public sealed class MouseTouchSource(Func<MouseState> read, Func<Letterbox> lett
         contacts[0] = new Contact(0, box.ToPicture(mouse.Position));
         return 1;
     }
+
+    public float ReadWheel() => read().Wheel;
 }

@@ -17,6 +17,8 @@ public sealed class HeadlessHand : IInputSource
     public HeadlessFinger Finger { get; }
     public HeadlessFinger SecondFinger { get; }
 
+    private float wheel;
+
     public void Press(Vector2 world) => Finger.Press(world);
 
     public void PressOn(SceneObject target) => Finger.PressOn(target);
@@ -34,6 +36,16 @@ public sealed class HeadlessHand : IInputSource
     public void TapOn(SceneObject target) => Finger.TapOn(target);
 
     public void TapScreen(Vector2 screen) => Finger.TapScreen(screen);
+
+    /// <summary>Turns the wheel by some notches (positive away from the user), read at the next frame.</summary>
+    public void TurnWheel(float notches) => wheel += notches;
+
+    float IInputSource.ReadWheel()
+    {
+        var turned = wheel;
+        wheel = 0f;
+        return turned;
+    }
 
     int IInputSource.ReadContacts(Span<Contact> contacts)
     {

@@ -31,6 +31,9 @@ public static class Input
 
     public static Vector2 PointerPosition => pointer.Value.position;
 
+    /// <summary>How far the wheel turned this frame, in notches, positive away from the user.</summary>
+    public static float Wheel => pointer.Value.wheel;
+
     public static Touch GetTouch(int index)
     {
         var state = pointer.Value;
@@ -54,9 +57,11 @@ public static class Input
         public bool down;
         public bool up;
         public Vector2 position;
+        public float wheel;
 
         public void Poll()
         {
+            wheel = source?.ReadWheel() ?? 0f;
             var contactCount = source is null ? 0 : Math.Clamp(source.ReadContacts(contacts), 0, MAX_TOUCHES);
             Array.Copy(touches, previous, touchCount);
             previousCount = touchCount;

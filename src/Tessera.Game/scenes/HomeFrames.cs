@@ -11,6 +11,11 @@ public static class HomeFrames
     public const float LEVEL_CELL = 150f;
     public const float LEVEL_BUTTON = 128f;
 
+    /// <summary>The "My levels" list: eight rows in view, between the title and the note above the page button.</summary>
+    public const float OWN_ROW = 130f;
+    public const float OWN_LIST_WIDTH = 920f;
+    public const float OWN_LIST_HEIGHT = 8 * OWN_ROW;
+
     private static readonly Color lockedColor = Color.FromBytes(0x6E, 0x75, 0x91);
 
     /// <summary>Adds the three frames to a frame stack, inactive.</summary>
@@ -87,6 +92,8 @@ public static class HomeFrames
         view.lockedNote = Ui.Text("LockedNote", panel.Transform, string.Empty, Ui.BODY_SIZE, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(900f, 60f), Ui.Gold);
         view.title = panel.Transform.Find("Title")?.SceneObject.GetComponent<UIText>();
         view.ownItemTemplate = OwnLevelItemTemplate();
+        view.ownRowHeight = OWN_ROW;
+        view.ownList = OwnList(panel.Transform);
         view.pageCaption = Ui.WideButton("Page", panel.Transform, global::LevelView.MINE, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(520f, 120f), view.TurnPage).Caption;
         var empty = Ui.Text("EmptyNote", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Top, new Vector2(0f, -400f), new Vector2(860f, 200f), Ui.Secondary);
         empty.WordWrap = true;
@@ -94,12 +101,30 @@ public static class HomeFrames
         return view;
     }
 
-    /// <summary>One of the player's levels, by its name, on the level select's second page.</summary>
+    /// <summary>The scroll view of the player's levels, under the title, shown only on their page.</summary>
+    private static ScrollRect OwnList(Transform panel)
+    {
+        var viewport = Ui.Rect("MyLevels", panel, Ui.Top, new Vector2(0f, -200f - (OWN_LIST_HEIGHT * 0.5f)), new Vector2(OWN_LIST_WIDTH, OWN_LIST_HEIGHT));
+        viewport.SceneObject.AddComponent<RectMask2D>();
+        // The list needs something to catch the drag between and beside its rows.
+        Ui.Stretch("DragArea", viewport.Transform).SceneObject.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
+        var list = Ui.Rect("List", viewport.Transform, Ui.Top, Vector2.Zero, new Vector2(OWN_LIST_WIDTH, 0f));
+        list.Pivot = Ui.Top;
+        var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = list;
+        viewport.SceneObject.SetActive(false);
+        return scroll;
+    }
+
+    /// <summary>One of the player's levels on the level select's second page: its name plays it (a press on the row's middle too), beside it Edit and Delete.</summary>
     private static Template OwnLevelItemTemplate() => new("OwnLevelItem", parent =>
     {
         OwnLevelItem? item = null;
-        var (button, caption) = Ui.WideButton("OwnLevelItem", parent!, string.Empty, Ui.Top, Vector2.Zero, new Vector2(760f, 110f), () => item?.Open());
-        item = button.SceneObject.AddComponent<OwnLevelItem>();
+        var row = Ui.Rect("OwnLevelItem", parent!, Ui.Top, Vector2.Zero, new Vector2(OWN_LIST_WIDTH, 110f));
+        var (_, caption) = Ui.WideButton("Play", row.Transform, string.Empty, Ui.Centre, new Vector2(-220f, 0f), new Vector2(480f, 110f), () => item?.Open());
+        Ui.WideButton("Edit", row.Transform, "Edit", Ui.Centre, new Vector2(129f, 0f), new Vector2(190f, 110f), () => item?.Edit(), "button_wide");
+        Ui.WideButton("Delete", row.Transform, "Delete", Ui.Centre, new Vector2(349f, 0f), new Vector2(222f, 110f), () => item?.Delete(), "button_wide_amber");
+        item = row.SceneObject.AddComponent<OwnLevelItem>();
         item.caption = caption;
         item.SceneObject.SetActive(false);
         return item.SceneObject;

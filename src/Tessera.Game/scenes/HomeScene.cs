@@ -107,6 +107,8 @@ public static class HomeScene
         hud.statisticsUI = StatisticsScreen.Build(stack.Transform);
         hud.dailyUI = DailyScreen.Build(stack.Transform);
         hud.gamesUI = GamesScreen.Build(stack.Transform);
+        // The level select asks before it deletes a level of the player's.
+        hud.yesNoPopup = PlayHud.YesNoPopup(stack.Transform);
         stack.SceneObject.AddComponent<EscapeKey>();
         stack.SceneObject.AddComponent<KeyboardFocus>().wholeScreenWithoutFrame = true;
         image.Enabled = false;

@@ -8,10 +8,10 @@ using Tessera.Engine;
 public static class StatisticsScreen
 {
     public const float PANEL_WIDTH = 940f;
-    public const float PANEL_HEIGHT = 1720f;
+    public const float PANEL_HEIGHT = 1832f;
     public const float LINE_HEIGHT = 112f;
     public const float FIRST_LINE_Y = -260f;
-    public const float GAMES_Y = -1616f;
+    public const float GAMES_Y = -1728f;
 
     // Names from 60 units inside the left edge, values up to 60 inside the right one.
     private const float LABEL_X = -150f;
@@ -41,7 +41,8 @@ public static class StatisticsScreen
         frame.timePlayed = Line(root, line++, "Time played");
         frame.dailyPlayed = Line(root, line++, "Daily games");
         frame.dailyWon = Line(root, line++, "Daily games won");
-        frame.dailyStreak = Line(root, line, "Daily streak, best");
+        frame.dailyStreak = Line(root, line++, "Daily streak, best");
+        frame.ownPlayed = Line(root, line, "My levels played, won");
         Ui.WideButton("Games", root, "Watch games", Ui.Top, new Vector2(0f, GAMES_Y), new Vector2(560f, 120f), frame.ShowGames);
         panel.SceneObject.SetActive(false);
         return frame;

@@ -41,11 +41,7 @@ public sealed class DailyPlayTests : PlayFixture
     /// <summary>The greedy player's move, dropped by the host's hand.</summary>
     private void PlayMove()
     {
-        Assert.True(new GreedyPlayer(1).Choose(Mode, out var piece, out var cells));
-        var rows = piece.SquareData.LengthY;
-        var k = cells.FindIndex(cell => cell >= 0);
-        var anchor = cells[k] - (k % rows) - (k / rows * Board.LengthY);
-        Drop(piece, anchor / Board.LengthY, anchor % Board.LengthY);
+        DropGreedyMove();
         Host.RunFrame();
     }
 

@@ -135,7 +135,7 @@ public sealed class ReplayScreenTests : PlayFixture
 
     private void Watch(RecordedGame game)
     {
-        var watching = Watching.Of(game.Encode(), out var refusal);
+        var watching = RecordLevels.Watch(game.Encode(), out var refusal);
         Assert.Null(refusal);
         ReplayRequest.Open(watching!);
         Host.RunFrames(2);

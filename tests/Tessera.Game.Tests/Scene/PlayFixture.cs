@@ -193,6 +193,16 @@ public abstract class PlayFixture : IDisposable
         Host.Hand.Release();
     }
 
+    /// <summary>The seeded greedy player's move, dropped by the host's hand.</summary>
+    protected void DropGreedyMove()
+    {
+        Assert.True(new GreedyPlayer(1).Choose(Mode, out var piece, out var cells));
+        var rows = piece.SquareData.LengthY;
+        var k = cells.FindIndex(cell => cell >= 0);
+        var anchor = cells[k] - (k % rows) - (k / rows * Board.LengthY);
+        Drop(piece, anchor / Board.LengthY, anchor % Board.LengthY);
+    }
+
     /// <summary>The offered piece at spawn point i.</summary>
     protected static PieceDrag At(int point) =>
         (PieceDrag)(Game.points[point].occupant ?? throw new InvalidOperationException($"Point {point} is free."));

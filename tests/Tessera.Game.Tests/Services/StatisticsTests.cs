@@ -96,6 +96,25 @@ public sealed class StatisticsTests : PlayFixture
         Assert.StartsWith("on ", screen.bestScoreDate!.Text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_game_of_a_level_the_player_made_counts_on_its_own_line_not_in_the_levels()
+    {
+        var own = SavedLevels.OneMove("Counted apart");
+        OwnLevelPlay.Start(own, fromEditor: false);
+        Start();
+        Drop(At(0), 0, 0);
+        Host.RunUntil(() => GameManager.IsState(GameState.Win), 300);
+        Host.Settle(StatisticsTracker.Database!);
+
+        var level = LoadStatistics(StatisticsTable.LEVEL);
+        var mine = LoadStatistics(StatisticsTable.OWN);
+        Assert.Equal((0L, 0L, 0L), (level.Played, level.Won, level.Lines));
+        Assert.Equal((1L, 1L, 1L), (mine.Played, mine.Won, mine.Lines));
+        var screen = OpenStatistics();
+        Host.Settle(StatisticsTracker.Database!);
+        Assert.Equal(["0", "0", "1, 1", "1"], new[] { screen.levelsPlayed, screen.levelsWon, screen.ownPlayed, screen.lines }.Select(t => t!.Text));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

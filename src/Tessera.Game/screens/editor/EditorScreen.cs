@@ -98,9 +98,8 @@ public sealed class EditorScreen : Component
     /// <summary>Puts a level read from a file in the editor, as one change that undo takes back.</summary>
     public void Open(OwnLevel level)
     {
-        ArgumentNullException.ThrowIfNull(level);
-        var opened = LevelDraft.From(level, LevelResource.Instance);
-        Change(draft => draft.Take(opened));
+        Session.Open(level);
+        Show();
     }
 
     public void Undo()

@@ -19,6 +19,14 @@ public sealed class EditorSession
 
     public EditorTool Tool { get; set; } = EditorTool.Block;
 
+    /// <summary>Puts a saved level in the editor, as one change that undo takes back.</summary>
+    public void Open(OwnLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var opened = LevelDraft.From(level, LevelResource.Instance);
+        History.Change(draft => draft.Take(opened));
+    }
+
     public int LockStrength { get; set; } = LevelDraft.MIN_LOCK;
 
     /// <summary>The look the block tool paints, from 1: a position in the game's looks.</summary>

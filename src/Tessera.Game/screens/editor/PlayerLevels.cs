@@ -41,6 +41,25 @@ public static class PlayerLevels
     }
 
     /// <summary>
+    /// Deletes the saved level, then forgets its kept games, unless another saved level has the same content and
+    /// so plays them too. A disk failure throws before anything is gone; kept games that stay after a failed
+    /// write of the database are refused when watched, their level gone.
+    /// </summary>
+    public static void Delete(OwnLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        Storage.Files.Delete(PathOf(level.Level.id));
+        Storage.Files.FlushDirectory(Folder);
+        var lineScore = GameConfig.Instance.ScoreOneBlock;
+        var content = LevelContents.From(level.Level, lineScore);
+        if (All().Any(other => LevelContents.From(other.Level, lineScore).Hash == content.Hash))
+        {
+            return;
+        }
+        KeptGames.Table?.Forget(StatisticsTable.OWN, RecordsTable.LevelOf(StatisticsTable.OWN, null, content, null));
+    }
+
+    /// <summary>
     /// Reads a level file from anywhere, refusing what the reader refuses, a file too large to be a level
     /// and one that is not UTF-8 text, each with an <see cref="InvalidAssetException"/> that says why.
     /// Nothing is written.

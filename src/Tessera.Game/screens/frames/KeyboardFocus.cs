@@ -6,7 +6,7 @@ using Tessera.Engine;
 /// stick, repeating while held) move the focus among the buttons of the topmost frame (or of a full-window break
 /// while one holds), Enter or Space (A) presses the focused one, and a gold outline shows where it is; a focused
 /// button in a list is scrolled into view, and an arrow with nothing more that way in view scrolls the list on (the
-/// frame's list when the focus is in none), as the right stick does. The outline's corner shows what presses it. Without a frame open the focus roams the whole
+/// frame's list when the focus is in none), as the right stick and the mouse wheel do. The outline's corner shows what presses it. Without a frame open the focus roams the whole
 /// screen only where the scene allows it (the home screen); on the play screen the keys then belong to the pieces. A
 /// pointer press hides the focus until a key or the pad is used again.
 /// </summary>
@@ -20,6 +20,9 @@ public sealed class KeyboardFocus : Component
 
     /// <summary>How far the right stick pushed all the way scrolls a list in a second, in view heights.</summary>
     public const float STICK_SCROLL = 1.5f;
+
+    /// <summary>How far a notch of the mouse wheel scrolls a list, in view heights.</summary>
+    public const float WHEEL_SCROLL = 0.15f;
 
     private readonly DirectionSteps directions = new();
 
@@ -99,6 +102,11 @@ public sealed class KeyboardFocus : Component
             }
         }
         ScrollWithStick(ButtonFocus.Focused, scope);
+        if (Input.Wheel != 0f)
+        {
+            // Turned away from the user, the wheel shows what lies above.
+            ListOf(ButtonFocus.Focused, scope)?.ScrollBy(-Input.Wheel * WHEEL_SCROLL);
+        }
         if (Keyboard.GetKeyDown(Key.Enter) || Keyboard.GetKeyDown(Key.Space) || Gamepads.GetButtonDown(PadButton.A))
         {
             Use();

@@ -28,7 +28,7 @@ public class LeaderboardItem : Item
         }
         else if (Kept is { } kept)
         {
-            KeptGames.Watch(kept.Id, reason => Log.Warning("The leaderboard's game cannot be watched: {0}.", reason));
+            KeptGames.Watch(kept, reason => Log.Warning("The leaderboard's game cannot be watched: {0}.", reason));
         }
     }
 

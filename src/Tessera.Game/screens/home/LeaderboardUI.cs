@@ -124,7 +124,7 @@ public class LeaderboardUI : View
         online.LoadRecord(SharedBoard, entry.PlayerId, answer =>
         {
             string? refusal = answer.Reason;
-            var watching = answer.Value is { } bytes ? Watching.Of(bytes, out refusal) : null;
+            var watching = answer.Value is { } bytes ? RecordLevels.Watch(bytes, out refusal) : null;
             if (watching is not null)
             {
                 ReplayRequest.Open(watching with { Title = entry.Name + ": " + watching.Title });

@@ -8,7 +8,7 @@ using Vantor;
 /// <summary>
 /// The level select: one button per level, rebuilt whenever it shows, so its marks are always fresh. A press
 /// on a locked level shakes it and says briefly which level to win next. Its second page, "My levels", lists
-/// the levels the player made, each played on a press.
+/// the levels the player made in a list that scrolls, each played, opened in the editor or deleted from its row.
 /// </summary>
 public class LevelView : MonoFrame
 {
@@ -24,6 +24,7 @@ public class LevelView : MonoFrame
     public const string MINE = "My levels";
     public const string GAME = "Game levels";
     public const string NONE_OF_MINE = "No level of yours yet: make one in the editor.";
+    public const string NOT_DELETED = "Not deleted: {0}";
 
     public Template? levelItemTemplate;
     public Transform? target;
@@ -34,6 +35,9 @@ public class LevelView : MonoFrame
     public Template? ownItemTemplate;
     public List<OwnLevelItem> ownItems = [];
     public float ownRowHeight = 130f;
+
+    /// <summary>The scroll view of the player's levels: its rows go in its content, which is as tall as they are.</summary>
+    public ScrollRect? ownList;
 
     /// <summary>The caption of the button that turns to the other page, and the note of an empty "My levels".</summary>
     public UIText? pageCaption;
@@ -96,6 +100,31 @@ public class LevelView : MonoFrame
         ownItems = [];
     }
 
+    /// <summary>
+    /// Deletes the player's level and its kept games. A game of it in progress has no level to go on with: it is
+    /// forgotten and left, to where it came from. A disk failure deletes nothing and says so.
+    /// </summary>
+    public void Delete(OwnLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        try
+        {
+            PlayerLevels.Delete(level);
+        }
+        catch (Exception e) when (Storage.IsDiskFailure(e))
+        {
+            Say(string.Format(CultureInfo.InvariantCulture, NOT_DELETED, e.Message));
+            return;
+        }
+        if (OwnLevelPlay.Playing?.Level.id == level.Level.id)
+        {
+            Settings.ResetData();
+            Leave.Home();
+            return;
+        }
+        Gen();
+    }
+
     /// <summary>The locked item shakes about its place, and the note names the level before it for a moment.</summary>
     public void ShowLocked(LevelItem item)
     {
@@ -112,13 +141,8 @@ public class LevelView : MonoFrame
             Tween.AnchoredPosition(rect, rest + new Vector2(SHAKE_DISTANCE, 0f), SHAKE_SECONDS).SetLoops(SHAKE_LOOPS, LoopType.Yoyo)
                 .OnComplete(() => rect.AnchoredPosition = rest);
         }
-        if (lockedNote.IsAlive())
-        {
-            // The level to win is the highest one open, not the one before the pressed level, which may be locked too.
-            lockedNote.Text = string.Format(CultureInfo.InvariantCulture, LOCKED_NOTE, Settings.LevelMax + 1);
-            StopAllRoutines();
-            StartRoutine(Note(lockedNote));
-        }
+        // The level to win is the highest one open, not the one before the pressed level, which may be locked too.
+        Say(string.Format(CultureInfo.InvariantCulture, LOCKED_NOTE, Settings.LevelMax + 1));
     }
 
     protected override void OnEnable()
@@ -128,6 +152,16 @@ public class LevelView : MonoFrame
             lockedNote.SceneObject.SetActive(false);
         }
         Gen();
+    }
+
+    private void Say(string text)
+    {
+        if (lockedNote.IsAlive())
+        {
+            lockedNote.Text = text;
+            StopAllRoutines();
+            StartRoutine(Note(lockedNote));
+        }
     }
 
     private static IEnumerator Note(UIText note)
@@ -151,21 +185,33 @@ public class LevelView : MonoFrame
         {
             return;
         }
+        var rows = ownList.IsAlive() && ownList.Content.IsAlive() ? ownList.Content : null;
         foreach (var level in own)
         {
-            var item = SceneObject.Instantiate(ownItemTemplate, target).GetComponent<OwnLevelItem>()!;
+            var item = SceneObject.Instantiate(ownItemTemplate, rows?.Transform ?? target).GetComponent<OwnLevelItem>()!;
             if (item.SceneObject.GetComponent<RectTransform>() is { } rect)
             {
                 rect.AnchoredPosition = new Vector2(0f, -(ownItems.Count + 0.5f) * ownRowHeight);
             }
             item.SceneObject.SetActive(true);
-            item.SetUp(level);
+            item.SetUp(level, this);
             ownItems.Add(item);
+        }
+        if (rows is not null)
+        {
+            // From the top each time the page shows.
+            rows.SizeDelta = new Vector2(rows.SizeDelta.X, own.Count * ownRowHeight);
+            rows.AnchoredPosition = Vector2.Zero;
         }
     }
 
     private void ShowPage()
     {
+        target?.SceneObject.SetActive(!mine);
+        if (ownList.IsAlive())
+        {
+            ownList.SceneObject.SetActive(mine);
+        }
         if (pageCaption.IsAlive())
         {
             pageCaption.Text = mine ? GAME : MINE;

@@ -20,9 +20,13 @@ public class StatisticsUI : MonoFrame
     public UIText? dailyWon;
     public UIText? dailyStreak;
 
+    /// <summary>The games of the player's own levels, played and won, on a line of their own.</summary>
+    public UIText? ownPlayed;
+
     private ModeStatistics level = ModeStatistics.Empty(StatisticsTable.LEVEL);
     private ModeStatistics endless = ModeStatistics.Empty(StatisticsTable.ENDLESS);
     private ModeStatistics daily = ModeStatistics.Empty(StatisticsTable.DAILY);
+    private ModeStatistics own = ModeStatistics.Empty(StatisticsTable.OWN);
 
     public override void Show(object? data, bool animated)
     {
@@ -48,6 +52,7 @@ public class StatisticsUI : MonoFrame
         level = table?.Load(StatisticsTable.LEVEL, OnLoaded) ?? ModeStatistics.Empty(StatisticsTable.LEVEL);
         endless = table?.Load(StatisticsTable.ENDLESS, OnLoaded) ?? ModeStatistics.Empty(StatisticsTable.ENDLESS);
         daily = table?.Load(StatisticsTable.DAILY, OnLoaded) ?? ModeStatistics.Empty(StatisticsTable.DAILY);
+        own = table?.Load(StatisticsTable.OWN, OnLoaded) ?? ModeStatistics.Empty(StatisticsTable.OWN);
         var record = DailyProgress.Load();
         Set(dailyStreak, string.Format(CultureInfo.InvariantCulture, "{0}, {1}", record.CurrentStreak(DailyClock.Now), record.BestStreak()));
         ShowFigures();
@@ -67,6 +72,9 @@ public class StatisticsUI : MonoFrame
             case StatisticsTable.DAILY:
                 daily = statistics;
                 break;
+            case StatisticsTable.OWN:
+                own = statistics;
+                break;
             default:
                 endless = statistics;
                 break;
@@ -82,12 +90,13 @@ public class StatisticsUI : MonoFrame
         // A mode never played has no figure, only the "no score yet" under it.
         Set(bestScore, endless.BestScore is { } best ? ScoreText.Of(best) : string.Empty);
         Set(bestScoreDate, endless.BestScoreTime is { } date ? "on " + date.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture) : "no score yet");
-        Set(lines, level.Lines + endless.Lines + daily.Lines);
-        Set(rubies, level.Rubies + endless.Rubies + daily.Rubies);
-        Set(boosters, level.Boosters + endless.Boosters + daily.Boosters);
-        Set(timePlayed, Duration(level.Seconds + endless.Seconds + daily.Seconds));
+        Set(lines, level.Lines + endless.Lines + daily.Lines + own.Lines);
+        Set(rubies, level.Rubies + endless.Rubies + daily.Rubies + own.Rubies);
+        Set(boosters, level.Boosters + endless.Boosters + daily.Boosters + own.Boosters);
+        Set(timePlayed, Duration(level.Seconds + endless.Seconds + daily.Seconds + own.Seconds));
         Set(dailyPlayed, daily.Played);
         Set(dailyWon, daily.Won);
+        Set(ownPlayed, string.Format(CultureInfo.InvariantCulture, "{0:N0}, {1:N0}", own.Played, own.Won));
     }
 
     private static void Set(UIText? text, long value) => Set(text, value.ToString("N0", CultureInfo.InvariantCulture));

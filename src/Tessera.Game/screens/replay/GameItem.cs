@@ -24,7 +24,13 @@ public class GameItem : Item
         {
             rect.AnchoredPosition = new Vector2(0f, list.firstRowY - (index * list.rowHeight));
         }
-        var name = kept.Mode == StatisticsTable.ENDLESS ? "Endless" : "Level " + (kept.Level + 1).ToString(CultureInfo.InvariantCulture);
+        var name = kept.Mode switch
+        {
+            StatisticsTable.ENDLESS => "Endless",
+            StatisticsTable.DAILY when kept.Level <= DateOnly.MaxValue.DayNumber => DailyPlay.Title(DateOnly.FromDayNumber(kept.Level)),
+            StatisticsTable.OWN => "My level",
+            _ => "Level " + (kept.Level + 1).ToString(CultureInfo.InvariantCulture),
+        };
         var outcome = kept.Outcome == Outcome.Won ? "won" : "lost";
         Write(game, name + ", " + outcome + (kept.IsBest ? ", best" : string.Empty));
         Write(date, kept.Time?.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) ?? string.Empty);
@@ -35,7 +41,7 @@ public class GameItem : Item
     {
         if (Kept is { } kept && view is GamesUI list)
         {
-            KeptGames.Watch(kept.Id, reason => list.Say("Cannot watch: " + reason));
+            KeptGames.Watch(kept, reason => list.Say("Cannot watch: " + reason));
         }
     }
 

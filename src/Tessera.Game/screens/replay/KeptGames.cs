@@ -19,21 +19,22 @@ public static class KeptGames
     }
 
     /// <summary>Opens the replay screen on a kept game; <paramref name="refused"/> hears why when it cannot.</summary>
-    public static void Watch(long id, Action<string> refused)
+    public static void Watch(KeptGame game, Action<string> refused)
     {
+        ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(refused);
         if (Table is not { } table)
         {
             refused("no games are kept here");
             return;
         }
-        table.Load(id, bytes =>
+        table.Load(game.Id, bytes =>
         {
             if (bytes is null)
             {
                 refused("the game is no longer kept");
             }
-            else if (Watching.Of(bytes, out var refusal) is { } watching)
+            else if (RecordLevels.Watch(bytes, game, out var refusal) is { } watching)
             {
                 ReplayRequest.Open(watching);
             }

@@ -17,13 +17,14 @@ public static class ReplayRequest
     /// <summary>Opens the replay screen on the game in a record file; when it is refused, returns why and opens nothing.</summary>
     public static string? OpenFile(string path)
     {
-        var imported = RecordFiles.Import(path, ShippedLevels.For);
+        FoundLevel? found = null;
+        var imported = RecordFiles.Import(path, header => (found = RecordLevels.Find(header, null, out _))?.Content);
         if (imported.Refused)
         {
             Log.Warning("The record {0} was refused: {1}.", path, imported.Refusal!);
             return imported.Refusal;
         }
-        Open(new Watching(imported.Record!, imported.Level!, Watching.TitleOf(imported.Record!.Header)));
+        Open(new Watching(imported.Record!, imported.Level!, found!.Title));
         return null;
     }
 }

@@ -39,6 +39,15 @@ public static class GameRecorder
         // The game just played is this one now, recorded or not.
         current.lastFinished = null;
         current.level = start.Content;
+        current.mode = PlayedMode.Of(LevelResource.Instance.gameMode);
+        var day = current.mode == StatisticsTable.DAILY ? DailyPlay.Day : null;
+        current.keptLevel = RecordsTable.LevelOf(current.mode, start.LevelIndex, start.Content, day);
+        current.title = current.mode switch
+        {
+            StatisticsTable.DAILY when day is { } played => DailyPlay.Title(played),
+            StatisticsTable.OWN => OwnLevelPlay.Playing?.Name,
+            _ => null,
+        };
         var fresh = new RecordedGame(start.Content, start.LevelIndex ?? 0, start.Seed, start.LevelMax, start.CountMatchingSmall).Record;
         current.record = start.Resumed ? Stored(fresh.Header) : fresh;
         if (current.record is null)
@@ -83,10 +92,9 @@ public static class GameRecorder
             // A copy: a continue goes on writing into the record.
             var kept = new Tessera.Rules.GameRecord(header) { EndTime = record.EndTime };
             kept.Actions.AddRange(record.Actions);
-            current.lastFinished = new Watching(kept, level, Watching.TitleOf(header));
+            current.lastFinished = new Watching(kept, level, current.title ?? Watching.TitleOf(header));
         }
-        var mode = header.Mode == GameMode.Endless ? StatisticsTable.ENDLESS : StatisticsTable.LEVEL;
-        StatisticsTracker.Database?.Records.Add(header.Seed, mode, header.LevelIndex, Social.Active.PlayerName, end.Score, end.Outcome, DateTimeOffset.UtcNow, bytes);
+        StatisticsTracker.Database?.Records.Add(header.Seed, current.mode, current.keptLevel, Social.Active.PlayerName, end.Score, end.Outcome, DateTimeOffset.UtcNow, bytes);
     }
 
     // The stored record, when it is this game's: the same level, content and stream start.
@@ -105,5 +113,8 @@ public static class GameRecorder
         public Tessera.Rules.GameRecord? record;
         public LevelContent? level;
         public Watching? lastFinished;
+        public string mode = StatisticsTable.LEVEL;
+        public int keptLevel;
+        public string? title;
     }
 }

@@ -31,6 +31,18 @@ public sealed class RecordsTable
 
     internal RecordsTable(LeaderboardDatabase database) => this.database = database;
 
+    /// <summary>What the kept games' level column holds for a game: the day of a daily, a fold of an own level's content, else the index.</summary>
+    public static int LevelOf(string mode, int? levelIndex, LevelContent content, DateOnly? day)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        return mode switch
+        {
+            StatisticsTable.DAILY => day?.DayNumber ?? 0,
+            StatisticsTable.OWN => (int)(content.Hash & int.MaxValue),
+            _ => levelIndex ?? 0,
+        };
+    }
+
     /// <summary>Keeps a finished game's record and prunes the table; <paramref name="done"/> learns on the main thread whether it was written.</summary>
     public void Add(ulong game, string mode, int level, string player, long score, Outcome outcome, DateTimeOffset time, byte[] record, Action<bool>? done = null)
     {
@@ -55,6 +67,16 @@ public sealed class RecordsTable
             },
             done);
     }
+
+    /// <summary>Forgets every kept game of the mode and level (a player's level that is deleted); <paramref name="done"/> learns whether it was written.</summary>
+    public void Forget(string mode, int level, Action<bool>? done = null) =>
+        database.Write(
+            connection =>
+            {
+                using var delete = LeaderboardDatabase.Command(connection, "DELETE FROM records WHERE mode = $mode AND level = $level;", ("$mode", mode), ("$level", level));
+                delete.ExecuteNonQuery();
+            },
+            done);
 
     /// <summary>The kept games, newest first, without their bytes; handed to <paramref name="done"/> on the main thread.</summary>
     public void List(Action<IReadOnlyList<KeptGame>> done) => database.Read(ReadList, done);

@@ -12,6 +12,9 @@ public sealed class StatisticsTable
     public const string ENDLESS = "endless";
     public const string DAILY = "daily";
 
+    /// <summary>The levels the player made, apart from the game's.</summary>
+    public const string OWN = "own";
+
     internal const string CREATE =
         "CREATE TABLE IF NOT EXISTS statistics (mode TEXT PRIMARY KEY, played INTEGER NOT NULL, won INTEGER NOT NULL, " +
         "lines INTEGER NOT NULL, rubies INTEGER NOT NULL, boosters INTEGER NOT NULL, seconds REAL NOT NULL, " +

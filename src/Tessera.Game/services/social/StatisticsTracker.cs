@@ -98,12 +98,7 @@ public sealed class StatisticsTracker : Component
         long? score = endsGame && mode is not null ? (long)mode.GameScore : null;
         // A continued game was counted when it was lost.
         var record = new GameRecord(
-            resource.gameMode switch
-            {
-                LevelResource.GameMode.Enless => StatisticsTable.ENDLESS,
-                LevelResource.GameMode.Daily => StatisticsTable.DAILY,
-                _ => StatisticsTable.LEVEL,
-            },
+            PlayedMode.Of(resource.gameMode),
             endsGame && !recorded && mode is not { Continued: true },
             won,
             lines,
