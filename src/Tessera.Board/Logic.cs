@@ -170,7 +170,7 @@ public static class Logic
     }
 
     /// <summary>value rounded to a multiple of 10, ties to the even ten.</summary>
-    public static int Round(int value) => (int)(MathF.Round(value / 10f, MidpointRounding.ToEven) * 10f);
+    public static long Round(long value) => (long)Math.Round(value / 10m, MidpointRounding.ToEven) * 10;
 
     /// <summary>
     /// The (2 * size + 1)^2 cells of the box around index, column by column. Coordinates off the board

@@ -1,4 +1,5 @@
 using Tessera.Engine;
+using Tessera.Rules;
 using Vantor;
 
 public sealed class KeyboardPlayTests : PlayFixture
@@ -17,7 +18,7 @@ public sealed class KeyboardPlayTests : PlayFixture
     [Fact]
     public void A_level_is_won_with_keys_only_with_the_drag_preview_on_the_way_and_enter_goes_on_to_the_next()
     {
-        var oneLine = Logic.Round(3 + GameConfig.Instance.ScoreOneBlock);
+        var oneLine = Scoring.LevelMove(1, GameConfig.Instance.ScoreOneBlock);
         var levels = Enumerable.Range(0, 2).Select(_ => (Level)new ScoreLevel { board = Grid(twoGaps), pieceDatas = [dot], maxScore = 2 * oneLine }).ToArray();
         Play(Resource([dot], null, levels), LevelResource.GameMode.Level);
         var keys = SceneObject.FindFirstOfType<KeyboardPlay>()!;

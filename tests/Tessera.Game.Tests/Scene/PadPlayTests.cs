@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Rules;
 using Vantor;
 
 public sealed class PadPlayTests : PlayFixture
@@ -19,7 +20,7 @@ public sealed class PadPlayTests : PlayFixture
     [Fact]
     public void A_level_is_won_with_the_pad_alone_the_d_pad_and_the_stick_moving_the_ghost_and_a_going_on_to_the_next()
     {
-        var oneLine = Logic.Round(3 + GameConfig.Instance.ScoreOneBlock);
+        var oneLine = Scoring.LevelMove(1, GameConfig.Instance.ScoreOneBlock);
         var levels = Enumerable.Range(0, 2).Select(_ => (Level)new ScoreLevel { board = Grid(twoGaps), pieceDatas = [dot], maxScore = 2 * oneLine }).ToArray();
         Play(Resource([dot], null, levels), LevelResource.GameMode.Level);
         var play = SceneObject.FindFirstOfType<KeyboardPlay>()!;

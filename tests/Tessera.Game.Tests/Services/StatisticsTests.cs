@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Tessera.Engine;
+using Tessera.Rules;
 using Vantor;
 
 public sealed class StatisticsTests : PlayFixture
@@ -183,7 +184,7 @@ public sealed class StatisticsTests : PlayFixture
     [Fact]
     public void What_a_game_did_before_the_program_quit_counts_when_it_is_won_after_the_restart()
     {
-        var oneLine = Logic.Round(3 + GameConfig.Instance.ScoreOneBlock);
+        var oneLine = Scoring.LevelMove(1, GameConfig.Instance.ScoreOneBlock);
         var twoGaps = Grid(".########", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "########.");
         var resource = Resource([dot], null, new ScoreLevel { board = twoGaps, pieceDatas = [dot], maxScore = 2 * oneLine });
         Play(resource, LevelResource.GameMode.Level);
@@ -206,7 +207,7 @@ public sealed class StatisticsTests : PlayFixture
     [Fact]
     public void A_killed_run_keeps_what_its_game_did_up_to_a_second_before()
     {
-        var oneLine = Logic.Round(3 + GameConfig.Instance.ScoreOneBlock);
+        var oneLine = Scoring.LevelMove(1, GameConfig.Instance.ScoreOneBlock);
         var twoGaps = Grid(".########", ".........", ".........", ".........", ".........", ".........", ".........", ".........", "########.");
         var resource = Resource([dot], null, new ScoreLevel { board = twoGaps, pieceDatas = [dot], maxScore = 2 * oneLine });
         Play(resource, LevelResource.GameMode.Level);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tessera.Engine;
+using Tessera.Rules;
 using Vantor;
 
 /// <summary>
@@ -29,8 +30,8 @@ public sealed class ClearEffect : Component
         }
     }
 
-    /// <summary>The points of a clear of the given number of lines: floor(3^n) + ScoreOneBlock x n, rounded to tens.</summary>
-    public int Points(int lines) => Logic.Round((int)MathF.Pow(3f, lines) + (ScoreOneBlock * lines));
+    /// <summary>The points of a clear of the given number of lines, as a score level counts them.</summary>
+    public int Points(int lines) => Scoring.LevelMove(lines, ScoreOneBlock);
 
     public void OnClearBoard(EventType eventType, object? data)
     {
