@@ -86,16 +86,36 @@ public class SubGame : Component
 
     /// <summary>
     /// An action the player took (a move, a booster, moves or seconds bought, the x2, a continue): the rules
-    /// take it, then the listeners hear it.
+    /// take it, then the listeners hear it. One the rules refuse is no part of the game, so no record holds it.
     /// </summary>
-    public void Tell(GameAction action)
+    public RefusalReason Tell(GameAction action)
     {
         var refusal = Rules.Apply(action);
-        if (refusal != RefusalReason.None)
+        if (refusal == RefusalReason.None)
+        {
+            GameActions.Act(action, SecondOfPlay);
+        }
+        else
         {
             Log.Warning("The rules refused the {0}: {1}.", action, refusal);
         }
-        GameActions.Act(action, SecondOfPlay);
+        return refusal;
+    }
+
+    /// <summary>A booster on a block: the cells the rules clear with it, one layer for each time a cell is listed.</summary>
+    public IReadOnlyList<int> Boost(ActionKind booster, int cell)
+    {
+        if (Tell(GameAction.Booster(booster, cell)) == RefusalReason.None)
+        {
+            foreach (var decided in Rules.Events)
+            {
+                if (decided is BlocksCleared cleared)
+                {
+                    return cleared.Cells;
+                }
+            }
+        }
+        return [];
     }
 
     /// <summary>Coins paid for more moves: the limit goes up, and the action is told.</summary>

@@ -112,6 +112,38 @@ public sealed class SceneRulesTests : PlayFixture
         SameAsScene(rules);
     }
 
+    [Fact]
+    public void A_booster_on_a_ruby_already_on_its_way_clears_nothing_and_the_record_still_re_plays()
+    {
+        // two lines at once: the lower ruby goes as their bonus, a second later
+        var board = new IArray(9, 9);
+        for (var i = 1; i < 9; i++)
+        {
+            board[i, 0].value = board[0, i].value = 1;
+        }
+        foreach (var (x, y) in new[] { (5, 5), (7, 7) })
+        {
+            board[x, y].value = 1;
+            board[x, y].type = Square.Type.Ruby;
+        }
+        Play(Resource([dot], null, Level<StarLevel>(board, dot)), LevelResource.GameMode.Level);
+        Drop(At(0), 0, 0);
+        Assert.True(Board[5, 5].canDestroy);
+        Settings.Coin = 400;
+
+        var hud = HUD1.Instance!;
+        hud.ShowSupportPopup(Views[Board.Index(5, 5)]);
+        hud.supportPopup!.Delete();
+        hud.yesNoPopup!.Yes();
+
+        Assert.Equal((1, Square.Type.Ruby), (Board[5, 5].value, Board[5, 5].type));
+        Host.RunUntil(() => !Mode.HasPendingRemoval(), 120);
+        Assert.True(GameManager.IsState(GameState.Playing));
+        var replayed = Replayer.Replay(GameRecorder.Current!, Mode.Rules.Level);
+        Assert.Equal(RefusalReason.None, replayed.Refusal);
+        Assert.Equal(Board.data.Select(square => (square.value, square.type)), replayed.Board!.data.Select(square => (square.value, square.type)));
+    }
+
     private static List<string?> ShapesOf(int count) => [.. Enumerable.Range(0, count).Select(point => At(point).pieceData.id)];
 
     private static void SameAsScene(RulesGame rules) =>
