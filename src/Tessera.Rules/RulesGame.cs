@@ -96,7 +96,8 @@ public sealed class RulesGame
 
     private bool GoalReached => (Level.IsScore && Score >= Level.GoalScore) || (Level.IsStar && Logic.ClearAllRuby(Board));
 
-    private int Candidates => Level.Kind == LevelKind.Endless
+    /// <summary>How many of the level's first shapes the chooser picks from at this point.</summary>
+    public int Candidates => Level.Kind == LevelKind.Endless
         ? ENDLESS_FIRST_POOL + (int)(MovesMade / (float)POOL_GROWTH)
         : Level.Shapes.Count;
 
@@ -148,6 +149,13 @@ public sealed class RulesGame
         ArgumentNullException.ThrowIfNull(snapshot);
         ArgumentNullException.ThrowIfNull(pieces);
         return new RulesGame(level, snapshot, pieces);
+    }
+
+    /// <summary>A new piece in every empty slot, as a stored game that kept only some of its pieces goes on.</summary>
+    public void FillSlots()
+    {
+        events.Clear();
+        Offer();
     }
 
     public GameSnapshot Snapshot() =>
@@ -223,7 +231,11 @@ public sealed class RulesGame
         return RefusalReason.None;
     }
 
-    /// <summary>One second of play in a timed game; the one that spends the last second loses it unless it was won.</summary>
+    /// <summary>
+    /// One second of play in a timed game; the one that spends the last second loses it unless it was won. Its
+    /// only event is that loss: the seconds left are read from <see cref="SecondsLeft"/>, so a clock that ticks
+    /// in a frame that stands still allocates nothing.
+    /// </summary>
     public RefusalReason Tick()
     {
         if (!Level.IsTimed)
@@ -237,7 +249,6 @@ public sealed class RulesGame
         events.Clear();
         Elapsed++;
         SecondsLeft--;
-        events.Add(new SecondsChanged(SecondsLeft));
         if (SecondsLeft <= 0)
         {
             End(Outcome.Lost);

@@ -7,11 +7,8 @@ using Vantor;
 /// </summary>
 public sealed class GameStream
 {
-    private readonly IReadOnlyList<PieceData> shapes;
-
     private GameStream(IReadOnlyList<PieceData> shapes, ChooserState start, ChooserState state)
     {
-        this.shapes = shapes;
         Start = start;
         Pieces = new SeededPieces(shapes, state);
     }
@@ -29,7 +26,4 @@ public sealed class GameStream
         Settings.CurrentStream is { } stored ? new(level.pieceDatas, new ChooserState(stored.Seed, 0), stored.Chooser) : null;
 
     public void Store() => Settings.CurrentStream = (Start.Stream, Pieces.State);
-
-    /// <summary>The next shape, among the first candidates of the level's shapes, chosen on the board as it is.</summary>
-    public PieceData Next(IArray board, int candidates) => shapes[Pieces.Next(board, candidates)];
 }

@@ -3,7 +3,7 @@ using Vantor;
 
 /// <summary>
 /// Endless play: no goal, no limit. Points grow with the number of moves made, the shape pool widens every
-/// <see cref="scoreChanged"/> moves, and a continue after a loss resumes the lost board with its bottom
+/// <see cref="RulesGame.POOL_GROWTH"/> moves, and a continue after a loss resumes the lost board with its bottom
 /// rows and left columns blown clear.
 /// </summary>
 public class ScoreEnless : SubGame
@@ -12,8 +12,6 @@ public class ScoreEnless : SubGame
     public const int EXPLOSION_WIDTH = RulesGame.CONTINUE_WIDTH;
 
     public int steps;
-    public int scoreChanged = RulesGame.POOL_GROWTH;
-    public int indexMax = RulesGame.ENDLESS_FIRST_POOL;
     public SecuredDouble offsetScore;
 
     /// <summary>Moves made in this game.</summary>
@@ -49,7 +47,7 @@ public class ScoreEnless : SubGame
     public bool Continued { get; private set; }
 
     /// <summary>The chooser's pool at the current move count.</summary>
-    public int PoolSize => indexMax + (int)(Steps / (float)scoreChanged);
+    public int PoolSize => Rules.Candidates;
 
     /// <summary>The board of a continue if one is kept, else the stored board, else a copy of the level's.</summary>
     public override void Load()
@@ -71,20 +69,24 @@ public class ScoreEnless : SubGame
         Settings.LastStream = null;
         LevelManager.InitializeBoard(stored ?? Level.board.Clone());
         LevelManager.Load(Level);
+        LevelManager.RestorePieces(Points);
+        // The rules take a continue on the lost board, whose moves the continue has halved already.
+        StartRules(Continued ? steps * 2 : steps, Continued ? Outcome.Lost : Outcome.Playing);
         if (lastBoard is not null)
         {
             Explosion();
             Settings.LastBoard = null;
         }
-        LevelManager.GenPiceInFile(Points, PoolSize);
         if (Continued)
         {
             Tell(new GameAction(lastBoard is not null ? ActionKind.Continue : ActionKind.ContinueOnNewBoard));
         }
         else
         {
+            Rules.FillSlots();
             Announce();
         }
+        LevelManager.GenPice(Points);
     }
 
     public override long PlayedScore => (long)GameScore;
@@ -103,8 +105,6 @@ public class ScoreEnless : SubGame
         AddScore(offsetScore);
         EventDispatcher.Instance.Dispatch(EventType.CLEAR_BOARD, clearData);
     }
-
-    public override void GenPiece() => LevelManager.GenPice(Points, PoolSize);
 
     /// <summary>Counts the move first, so its score and its new piece see the new count.</summary>
     public override void RemovePiece(PieceDrag pieceDrag)

@@ -64,7 +64,10 @@ public class SubGame : Component
         StartStream(null);
         LevelManager.InitializeBoard(stored ?? Level.board.Clone(), stored is null ? Level.looks : null);
         LevelManager.Load(Level);
-        LevelManager.GenPiceInFile(Points);
+        LevelManager.RestorePieces(Points);
+        StartRules(0, Outcome.Playing);
+        Rules.FillSlots();
+        LevelManager.GenPice(Points);
         StartLimits();
         Announce();
     }
@@ -78,8 +81,42 @@ public class SubGame : Component
     /// <summary>The second of play the clock has reached; 0 in a game without a clock.</summary>
     public int SecondOfPlay => Level is ITimeLevel ? Settings.CurrentSecondsPlayed : 0;
 
-    /// <summary>Tells the listeners of an action the player took: a booster, moves or seconds bought, the x2, a continue.</summary>
-    public void Tell(GameAction action) => GameActions.Act(action, SecondOfPlay);
+    /// <summary>The rules of this game, which offer its pieces; made when it loads.</summary>
+    public RulesGame Rules => LevelManager.Rules ?? throw new InvalidOperationException("The game has no rules.");
+
+    /// <summary>
+    /// An action the player took (a move, a booster, moves or seconds bought, the x2, a continue): the rules
+    /// take it, then the listeners hear it. One the rules refuse is no part of the game, so no record holds it.
+    /// </summary>
+    public RefusalReason Tell(GameAction action)
+    {
+        var refusal = Rules.Apply(action);
+        if (refusal == RefusalReason.None)
+        {
+            GameActions.Act(action, SecondOfPlay);
+        }
+        else
+        {
+            Log.Warning("The rules refused the {0}: {1}.", action, refusal);
+        }
+        return refusal;
+    }
+
+    /// <summary>A booster on a block: the cells the rules clear with it, one layer for each time a cell is listed.</summary>
+    public IReadOnlyList<int> Boost(ActionKind booster, int cell)
+    {
+        if (Tell(GameAction.Booster(booster, cell)) == RefusalReason.None)
+        {
+            foreach (var decided in Rules.Events)
+            {
+                if (decided is BlocksCleared cleared)
+                {
+                    return cleared.Cells;
+                }
+            }
+        }
+        return [];
+    }
 
     /// <summary>Coins paid for more moves: the limit goes up, and the action is told.</summary>
     public void BuyMoves()
@@ -241,18 +278,25 @@ public class SubGame : Component
     private bool OutOfMoves =>
         Level is IStepLevel && GameManager.IsState(GameState.Playing) && Settings.CurrentSteps <= 0 && !HasPendingRemoval() && !GoalReached;
 
-    /// <summary>A fresh level with a limit starts with all of it; a resumed one keeps what was left. A timed level starts its countdown.</summary>
+    // A fresh level with a limit starts with all of it; a resumed one keeps what was left.
+    private int MovesAtStart => Level is IStepLevel moves ? (Settings.CurrentSteps == 0 ? moves.MaxStep : Settings.CurrentSteps) : 0;
+
+    private int SecondsAtStart => Level is ITimeLevel time ? (Settings.CurrentTimeCount == 0 ? time.MaxTime : Settings.CurrentTimeCount) : 0;
+
+    private int ElapsedAtStart => Level is ITimeLevel && Settings.CurrentTimeCount != 0 ? Settings.CurrentSecondsPlayed : 0;
+
+    /// <summary>The limits the rules started with; a timed level starts its countdown.</summary>
     private void StartLimits()
     {
-        if (Level is IStepLevel moves && Settings.CurrentSteps == 0)
+        if (Level is IStepLevel && Settings.CurrentSteps == 0)
         {
-            Settings.CurrentSteps = moves.MaxStep;
+            Settings.CurrentSteps = MovesAtStart;
         }
-        if (Level is ITimeLevel time)
+        if (Level is ITimeLevel)
         {
             if (Settings.CurrentTimeCount == 0)
             {
-                Settings.CurrentTimeCount = time.MaxTime;
+                Settings.CurrentTimeCount = SecondsAtStart;
                 Settings.CurrentSecondsPlayed = 0;
             }
             StopAllRoutines();
@@ -282,6 +326,7 @@ public class SubGame : Component
             }
             Settings.CurrentSecondsPlayed++;
             Settings.CurrentTimeCount--;
+            mode.Rules.Tick();
             if (Settings.CurrentTimeCount > 0)
             {
                 continue;
@@ -309,14 +354,32 @@ public class SubGame : Component
     protected void StartStream(GameStream? kept) =>
         LevelManager.Stream = kept ?? (Resumed ? GameStream.Stored(Level) : null) ?? GameStream.Fresh(Level, PieceSeeds.Take(this is ScoreEnless ? null : Level.Index));
 
+    /// <summary>
+    /// The rules of this game, going on from the board, pieces, score, limits and multiplier the scene starts
+    /// with, and drawing from its stream. A continue starts them on the lost board, with the moves made
+    /// before the continue halved them.
+    /// </summary>
+    protected void StartRules(int movesMade, Outcome outcome)
+    {
+        var lineScore = GameConfig.Instance.ScoreOneBlock;
+        var content = this is ScoreEnless ? LevelContents.Endless(Level, lineScore) : LevelContents.From(Level, lineScore);
+        var slots = new int[RulesGame.SLOTS];
+        for (var slot = 0; slot < slots.Length; slot++)
+        {
+            slots[slot] = slot < Points.Count && !Points[slot].IsNull && Points[slot].occupant is PieceDrag piece
+                ? Level.pieceDatas.IndexOf(piece.pieceData)
+                : RulesGame.EMPTY_SLOT;
+        }
+        var multiplier = this is ScoreEnless endless ? endless.Multiplier : 1;
+        var snapshot = new GameSnapshot(CurrentBoard.Clone(), slots, PlayedScore, movesMade, MovesAtStart, SecondsAtStart, multiplier, ElapsedAtStart, outcome, Settings.LevelMax);
+        LevelManager.Rules = RulesGame.Resume(content, snapshot, Stream.Pieces);
+    }
+
     /// <summary>Tells the listeners the game started, with what a record of it needs.</summary>
     protected void Announce()
     {
-        var lineScore = GameConfig.Instance.ScoreOneBlock;
-        var endless = this is ScoreEnless;
-        var content = endless ? LevelContents.Endless(Level, lineScore) : LevelContents.From(Level, lineScore);
         var start = Stream.Start;
-        GameActions.Start(new GameStart(endless ? null : Level.Index, content, start.Stream, start.CountMatchingSmall, Settings.LevelMax, Resumed));
+        GameActions.Start(new GameStart(this is ScoreEnless ? null : Level.Index, Rules.Level, start.Stream, start.CountMatchingSmall, Settings.LevelMax, Resumed));
     }
 
     // The board cell under the shape's first cell, found from the cell its first square was dropped on.

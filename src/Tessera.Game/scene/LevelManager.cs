@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Rules;
 using Vantor;
 
 /// <summary>
@@ -22,6 +23,9 @@ public sealed class LevelManager : Component
 
     /// <summary>The pieces of the game in play; its mode sets them before the first piece is offered.</summary>
     public GameStream? Stream { get; set; }
+
+    /// <summary>The rules of the game in play, which offer its pieces; its mode sets them before the first piece is offered.</summary>
+    public RulesGame? Rules { get; set; }
 
     /// <summary>Makes the level current, stores its index, then announces it.</summary>
     public void Load(Level level)
@@ -68,16 +72,41 @@ public sealed class LevelManager : Component
         }
     }
 
-    /// <summary>A new piece on every free spawn point, its shape chosen by the game's stream from the board.</summary>
-    public void GenPice(List<Point> points) => GenPice(points, null);
+    /// <summary>A new piece on every free spawn point: the shape the rules offer in its slot.</summary>
+    public void GenPice(List<Point> points)
+    {
+        var level = CurrentLevel ?? throw new InvalidOperationException("No level is loaded.");
+        var slots = (Rules ?? throw new InvalidOperationException("The game has no rules.")).Slots;
+        for (var slot = 0; slot < points.Count && slot < slots.Count; slot++)
+        {
+            if (points[slot].IsNull && slots[slot] != RulesGame.EMPTY_SLOT)
+            {
+                MakePiece(level.pieceDatas[slots[slot]], points[slot]);
+            }
+        }
+    }
 
-    /// <summary>As <see cref="GenPice(List{Point})"/>, choosing among the level's first indexMax shapes.</summary>
-    public void GenPice(List<Point> points, int indexMax) => GenPice(points, (int?)indexMax);
-
-    /// <summary>Brings back the stored pieces of an unfinished game, or offers new ones when none are stored.</summary>
-    public void GenPiceInFile(List<Point> points) => GenPiceInFile(points, null);
-
-    public void GenPiceInFile(List<Point> points, int indexMax) => GenPiceInFile(points, (int?)indexMax);
+    /// <summary>
+    /// Brings back the stored pieces of an unfinished game, each to the spawn point it was saved from with its
+    /// look; a stored id that names no shape brings nothing back.
+    /// </summary>
+    public void RestorePieces(List<Point> points)
+    {
+        if (!Settings.HasPieceDatas)
+        {
+            return;
+        }
+        var ids = Settings.StoredPieceIds;
+        var looks = Settings.CurrentLooks;
+        var resource = LevelResource.Instance;
+        for (var i = 0; i < ids.Count && i < points.Count; i++)
+        {
+            if (resource.FindPieceData(ids[i]) is { } shape)
+            {
+                MakePiece(shape, points[i], Look(resource, looks, squares.Count + i));
+            }
+        }
+    }
 
     /// <summary>Fills looks with the look ids of the board's cells in board order, then of the given pieces in their order.</summary>
     public void Looks(List<PieceDrag> pieces, List<string> looks)
@@ -123,39 +152,6 @@ public sealed class LevelManager : Component
         var level = LevelResource.Instance.NextLevel(CurrentLevel!);
         InitializeBoard(level.board.Clone());
         Load(level);
-    }
-
-    private void GenPice(List<Point> points, int? indexMax)
-    {
-        var level = CurrentLevel ?? throw new InvalidOperationException("No level is loaded.");
-        var stream = Stream ?? throw new InvalidOperationException("The game has no piece stream.");
-        foreach (var point in points)
-        {
-            if (point.IsNull)
-            {
-                MakePiece(stream.Next(CurrentBoard, indexMax ?? level.pieceDatas.Count), point);
-            }
-        }
-    }
-
-    // Each stored piece goes back to the spawn point it was saved from, with its look.
-    private void GenPiceInFile(List<Point> points, int? indexMax)
-    {
-        if (Settings.HasPieceDatas)
-        {
-            var ids = Settings.StoredPieceIds;
-            var looks = Settings.CurrentLooks;
-            var resource = LevelResource.Instance;
-            for (var i = 0; i < ids.Count && i < points.Count; i++)
-            {
-                if (resource.FindPieceData(ids[i]) is { } shape)
-                {
-                    MakePiece(shape, points[i], Look(resource, looks, squares.Count + i));
-                }
-            }
-        }
-        // Fills the points that stayed free: none were stored, or stored ids match no shape any more.
-        GenPice(points, indexMax);
     }
 
     private static LevelResource.Avatar? Look(LevelResource resource, IReadOnlyList<string?>? looks, int at)

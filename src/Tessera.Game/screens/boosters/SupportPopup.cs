@@ -32,8 +32,6 @@ public class SupportPopup : MonoFrame
     public RectTransform? titleContent;
     public RectTransform? buttonContent;
 
-    public static IArray CurrentBoard => Game.Instance?.CurrentBoard ?? throw new InvalidOperationException("There is no board.");
-
     public static List<SquareView> SquareViews => Game.Instance?.levelManager?.squares ?? [];
 
     public void Initialize(SquareView squareView)
@@ -73,13 +71,13 @@ public class SupportPopup : MonoFrame
     }
 
     /// <summary>After a question, deletes one layer of the chosen block.</summary>
-    public void Delete() => Use(ActionKind.DeleteBlock, Constants.DeleteCost, DELETE_TITLE, "DeleteSquare", null);
+    public void Delete() => Use(ActionKind.DeleteBlock, Constants.DeleteCost, DELETE_TITLE, "DeleteSquare");
 
     /// <summary>After a question, deletes one layer of every block in the 3 x 3 box around the chosen one.</summary>
-    public void BoxDelete() => Use(ActionKind.DeleteBox, Constants.DeleteBoxCost, BOX_TITLE, "DeleteBox", view => Logic.BoxExposion(CurrentBoard, view.square.index, 1));
+    public void BoxDelete() => Use(ActionKind.DeleteBox, Constants.DeleteBoxCost, BOX_TITLE, "DeleteBox");
 
     /// <summary>After a question, deletes one layer of every block in the chosen block's row and column.</summary>
-    public void HVDelete() => Use(ActionKind.DeleteLines, Constants.DeleteXCost, LINES_TITLE, "DeleteX", view => Logic.VeticalHozirontalAttack(CurrentBoard, view.square.index));
+    public void HVDelete() => Use(ActionKind.DeleteLines, Constants.DeleteXCost, LINES_TITLE, "DeleteX");
 
     private static void SetPrice(UIText? label, int price)
     {
@@ -113,29 +111,22 @@ public class SupportPopup : MonoFrame
 
     // The press marks the booster as tried whether or not the coins suffice. The question and a notice open
     // over this popup, which stays open beneath them until the booster is used.
-    private void Use(ActionKind booster, int price, string title, string analyticsEvent, Func<SquareView, List<int>>? cells)
+    private void Use(ActionKind booster, int price, string title, string analyticsEvent)
     {
         Settings.TutorialRemoveBlock = true;
-        CoinSpending.Offer(price, string.Format(CultureInfo.InvariantCulture, title, price), null, () => Apply(booster, analyticsEvent, cells));
+        CoinSpending.Offer(price, string.Format(CultureInfo.InvariantCulture, title, price), null, () => Apply(booster, analyticsEvent));
     }
 
-    private void Apply(ActionKind booster, string analyticsEvent, Func<SquareView, List<int>>? cells)
+    // The rules say which cells the booster clears.
+    private void Apply(ActionKind booster, string analyticsEvent)
     {
         vz.Analytics.LogEvent(analyticsEvent);
-        if (squareView.IsAlive())
+        if (squareView.IsAlive() && Game.Instance?.SubGame is { } mode)
         {
-            Game.Instance?.SubGame?.Tell(GameAction.Booster(booster, squareView.square.index));
-            if (cells is null)
+            var views = SquareViews;
+            foreach (var index in mode.Boost(booster, squareView.square.index))
             {
-                Clear(squareView);
-            }
-            else
-            {
-                var views = SquareViews;
-                foreach (var index in cells(squareView))
-                {
-                    Clear(views[index]);
-                }
+                Clear(views[index]);
             }
         }
         Game.Instance?.SubGame?.Save();
