@@ -100,7 +100,7 @@ public sealed class OnlineTests : PlayFixture
         Assert.Equal("http://127.0.0.1:9", PlayerPrefs.GetString(ServerAddress.KEY));
         var online = Assert.IsType<OnlineSocialPlatform>(Social.Active);
         Assert.Same(local, online.Local);
-        Assert.Equal("Shared with 127.0.0.1:9", frame.serverNote.Text);
+        Assert.Equal("Your name and ranked games go to 127.0.0.1:9", frame.serverNote.Text);
 
         Enter(field, string.Empty);
         Assert.False(field.Editing);
