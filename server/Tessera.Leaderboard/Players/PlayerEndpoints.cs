@@ -53,7 +53,8 @@ public static class PlayerEndpoints
             {
                 throw new RefusedException(StatusCodes.Status400BadRequest, "bad-refresh", "a player id is 32 hexadecimal digits and a refresh secret 43 base64url characters");
             }
-            await gate.Admit(context, player);
+            // The address's bucket alone: anyone may name a player here, and must not empty that player's bucket.
+            await gate.Admit(context, null);
             if (!await players.Proves(player, body.Refresh!))
             {
                 log.LogInformation("Player {PlayerId} refused a new token: the secret does not match", player);
