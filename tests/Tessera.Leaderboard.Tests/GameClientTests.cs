@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Tessera.Engine;
@@ -172,6 +173,114 @@ public sealed class GameClientTests(RedisFixture fixture) : IClassFixture<RedisF
     }
 
     [Fact]
+    public async Task A_lost_endless_game_waits_however_long_its_continue_takes_and_the_longer_game_is_counted_once_the_player_leaves()
+    {
+        await using var server = await Start(RedisFixture.NewPrefix());
+        using var host = new HeadlessHost();
+        var online = Online(server, "Ann", continueHold: null);
+        Until(host, () => online.HoldsSeed(OnlineSocialPlatform.ENDLESS_BOARD));
+        host.RegisterScene(HomeScene.BUILD_INDEX, HomeScene.NAME, HomeScene.Build);
+        OpenEndless(host);
+        var careless = new Random(11);
+        while (GameManager.IsState(GameState.Playing))
+        {
+            PlayCarelessly(host, careless);
+        }
+        var first = Game.Instance!.SubGame!.PlayedScore;
+
+        // Lost, and as long after as the player likes: the game waits, unsent, and asking the server again sends nothing.
+        Until(host, () => Next(host, online) is not null);
+        Assert.Equal(OutboxTable.Held, Next(host, online)!.NextAt);
+        online.RetryNow();
+        host.RunFrames(30);
+        Assert.Equal(1, Waiting(host, online));
+
+        // The loss screen's continue: the same game goes on and is lost again.
+        RevicePopup.GetLife();
+        Leave.Reload();
+        host.RunUntil(() => GameManager.IsState(GameState.Playing), 5);
+        while (GameManager.IsState(GameState.Playing))
+        {
+            PlayCarelessly(host, careless);
+        }
+        var longer = Game.Instance!.SubGame!.PlayedScore;
+        Assert.True(longer > first, $"the continued game scored {longer}, no more than the {first} before it");
+        host.RunFrames(5);
+        Assert.Equal(OutboxTable.Held, Next(host, online)!.NextAt);
+
+        Leave.Home();
+        Until(host, () => host.Log.Any(e => e.Message.Contains("took the game", StringComparison.Ordinal)));
+        Until(host, () => Waiting(host, online) == 0);
+
+        var page = await (await server.Send(HttpMethod.Get, "/boards/endless", online.Account!.Token)).Content.ReadFromJsonAsync<JsonElement>();
+        var entry = Assert.Single(page.GetProperty("entries").EnumerateArray());
+        Assert.Equal((online.Account.PlayerId, longer), (entry.GetProperty("playerId").GetString(), entry.GetProperty("score").GetInt64()));
+        Assert.Single(host.Log, e => e.Message.Contains("took the game", StringComparison.Ordinal));
+    }
+
+    public enum Aged
+    {
+        PastHalfItsLife,
+        ExpiredOnTheServer,
+    }
+
+    [Theory]
+    [InlineData(Aged.PastHalfItsLife)]
+    [InlineData(Aged.ExpiredOnTheServer)]
+    public async Task An_old_or_expired_token_is_replaced_for_the_same_player_and_neither_it_nor_the_secret_reaches_the_log(Aged aged)
+    {
+        // Past half its life: registered 200 days ago by the server's clock, the token has 165 days left. Expired:
+        // the client still sees a year left, and the server's clock is 400 days on.
+        var clock = new TestClock(DateTimeOffset.UtcNow - (aged == Aged.PastHalfItsLife ? TimeSpan.FromDays(200) : TimeSpan.Zero));
+        await using var server = await ServerHost.Start(fixture.Redis, RedisFixture.NewPrefix(), clock);
+        using var host = new HeadlessHost();
+        OnlineAccount first;
+        using (var registering = new LeaderboardClient(server.Client.BaseAddress!))
+        {
+            first = (await registering.Register("Ann")).Value!;
+        }
+        Assert.NotNull(first.Refresh);
+        new LocalProfile().Keep(first.Server, first);
+        clock.Advance(aged == Aged.PastHalfItsLife ? TimeSpan.FromDays(1) : TimeSpan.FromDays(400));
+        var online = Online(server, "Ann");
+
+        Until(host, () => online.Account is { } now && now.Token != first.Token);
+        Until(host, () => online.HoldsSeed(OnlineSocialPlatform.ENDLESS_BOARD));
+
+        Assert.Equal((first.PlayerId, first.Refresh), (online.Account!.PlayerId, online.Account.Refresh));
+        Assert.Equal(HttpStatusCode.OK, (await server.Send(HttpMethod.Get, "/boards/endless", online.Account.Token)).StatusCode);
+        Assert.DoesNotContain(host.Log, e => e.Message.Contains("registers again", StringComparison.Ordinal));
+        AssertNoToken(host, first.Token);
+        AssertNoToken(host, online.Account.Token);
+        Assert.DoesNotContain(host.Log, e => e.Message.Contains(first.Refresh!, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Each_server_keeps_its_own_account_so_going_back_to_one_registers_no_one_again()
+    {
+        await using var one = await Start(RedisFixture.NewPrefix());
+        await using var two = await Start(RedisFixture.NewPrefix());
+        using var host = new HeadlessHost();
+        var onOne = Online(one, "Ann");
+        Until(host, () => onOne.Account is not null);
+        var first = onOne.Account!;
+        onOne.Close();
+
+        var onTwo = Online(two, null);
+        Until(host, () => onTwo.Account is not null);
+        var second = onTwo.Account!;
+        onTwo.Close();
+        var back = Online(one, null);
+        Until(host, () => back.HoldsSeed(OnlineSocialPlatform.ENDLESS_BOARD));
+
+        Assert.NotEqual(first.PlayerId, second.PlayerId);
+        Assert.Equal(first, back.Account);
+        Assert.Equal(second, back.Local.Profile.AccountOn(two.Client.BaseAddress!.AbsoluteUri));
+        // The first server's account is where it always was.
+        Assert.Equal(first.PlayerId, PlayerPrefs.GetString(LocalProfile.ACCOUNT_ID_KEY));
+    }
+
+    [Fact]
     public async Task Everyone_shows_the_top_then_the_ranks_around_the_player_and_a_row_opens_its_game_to_watch()
     {
         await using var server = await Start(RedisFixture.NewPrefix());
@@ -296,14 +405,16 @@ public sealed class GameClientTests(RedisFixture fixture) : IClassFixture<RedisF
     private Task<ServerHost> Start(string prefix, int port = 0) =>
         ServerHost.Start(fixture.Redis, prefix, new TestClock(DateTimeOffset.UtcNow), port: port);
 
-    private static OnlineSocialPlatform Online(ServerHost server, string? name)
+    private static OnlineSocialPlatform Online(ServerHost server, string? name) => Online(server, name, TimeSpan.Zero);
+
+    private static OnlineSocialPlatform Online(ServerHost server, string? name, TimeSpan? continueHold)
     {
         var local = new LocalSocialPlatform();
         if (name is not null)
         {
             local.Rename(name);
         }
-        var online = new OnlineSocialPlatform(local, server.Client.BaseAddress!, continueHold: TimeSpan.Zero);
+        var online = new OnlineSocialPlatform(local, server.Client.BaseAddress!, continueHold: continueHold);
         Social.Active = online;
         online.Pump();
         return online;

@@ -1,18 +1,24 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Http.Json;
+using System.Text.Json;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 public sealed class LogTests(RedisFixture fixture) : IClassFixture<RedisFixture>
 {
     [Fact]
-    public async Task The_logs_carry_each_report_as_fields_and_never_the_key_or_a_token()
+    public async Task The_logs_carry_each_report_as_fields_and_never_the_key_a_token_or_a_refresh_secret()
     {
         var lines = new ConcurrentQueue<(string Message, IReadOnlyList<KeyValuePair<string, object?>> Fields)>();
         await using var server = await ServerHost.Start(fixture.Redis, RedisFixture.NewPrefix(),
             settings: new Dictionary<string, string?> { ["Logging:LogLevel:Default"] = "Trace" },
             services: services => services.AddSingleton<ILoggerProvider>(new Capture(lines)));
-        var ann = await server.Register("Ann");
+        var registered = await (await server.Send(HttpMethod.Post, "/players", null, new { name = "Ann" })).Content.ReadFromJsonAsync<JsonElement>();
+        var ann = new Player(registered.GetProperty("playerId").GetString()!, registered.GetProperty("token").GetString()!);
+        var secret = registered.GetProperty("refresh").GetString()!;
+        await server.Send(HttpMethod.Post, $"/players/{ann.Id}/token", null, new { refresh = secret });
+        await server.Send(HttpMethod.Post, $"/players/{ann.Id}/token", null, new { refresh = secret[1..] + "x" });
         var game = Games.Endless(await Games.Seed(server, ann, "endless"));
         Assert.Equal(HttpStatusCode.Created, (await Games.Report(server, ann, "endless", game)).StatusCode);
         Assert.Equal(HttpStatusCode.Conflict, (await Games.Report(server, ann, "endless", game)).StatusCode);
@@ -29,6 +35,7 @@ public sealed class LogTests(RedisFixture fixture) : IClassFixture<RedisFixture>
             var text = message + string.Join(' ', fields.Select(f => f.Value?.ToString()));
             Assert.DoesNotContain(ServerHost.KEY, text, StringComparison.Ordinal);
             Assert.DoesNotContain(signature, text, StringComparison.Ordinal);
+            Assert.DoesNotContain(secret, text, StringComparison.Ordinal);
         }
     }
 

@@ -88,4 +88,62 @@ public sealed class PlayerTests(RedisFixture fixture) : IClassFixture<RedisFixtu
         var stored = await server.Get<PlayerStore>().Names([ann.Id]);
         Assert.Equal(accepted ? name : "Ann", stored[0]);
     }
+
+    [Theory]
+    [InlineData("own", HttpStatusCode.OK)]
+    [InlineData("another player's", HttpStatusCode.Unauthorized)]
+    [InlineData("made up", HttpStatusCode.Unauthorized)]
+    [InlineData("malformed", HttpStatusCode.BadRequest)]
+    public async Task An_expired_token_is_replaced_for_the_same_player_by_that_players_secret_alone(string secret, HttpStatusCode expected)
+    {
+        await using var server = await ServerHost.Start(fixture.Redis, RedisFixture.NewPrefix());
+        var (ann, annSecret) = await RegisterWithSecret(server, "Ann");
+        var (_, bobSecret) = await RegisterWithSecret(server, "Bob");
+        server.Clock.Advance(TimeSpan.FromDays(400));
+        Assert.Equal(HttpStatusCode.Unauthorized, (await server.Send(HttpMethod.Get, "/boards/endless", ann.Token)).StatusCode);
+        var given = secret switch
+        {
+            "own" => annSecret,
+            "another player's" => bobSecret,
+            "made up" => RefreshSecret.New(),
+            _ => annSecret[..^1],
+        };
+
+        var answer = await server.Send(HttpMethod.Post, $"/players/{ann.Id}/token", null, new { refresh = given });
+
+        Assert.Equal(expected, answer.StatusCode);
+        var body = await answer.Content.ReadFromJsonAsync<JsonElement>();
+        if (expected != HttpStatusCode.OK)
+        {
+            Assert.False(body.TryGetProperty("token", out _));
+            return;
+        }
+        Assert.Equal(ann.Id, body.GetProperty("playerId").GetString());
+        Assert.False(body.TryGetProperty("refresh", out var again) && again.ValueKind == JsonValueKind.String);
+        Assert.Equal(HttpStatusCode.OK, (await server.Send(HttpMethod.Get, "/boards/endless", body.GetProperty("token").GetString())).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_player_registered_without_a_secret_is_given_one_with_the_next_token_and_only_then()
+    {
+        await using var server = await ServerHost.Start(fixture.Redis, RedisFixture.NewPrefix());
+        var ann = await server.Register("Ann");
+        var keys = server.Get<Tessera.Leaderboard.Store.KeySpace>();
+        await server.Get<Tessera.Leaderboard.Store.RedisConnections>().Database.HashDeleteAsync(keys.Refresh, ann.Id);
+
+        var first = await (await server.Send(HttpMethod.Post, "/players/me/token", ann.Token)).Content.ReadFromJsonAsync<JsonElement>();
+        var second = await (await server.Send(HttpMethod.Post, "/players/me/token", ann.Token)).Content.ReadFromJsonAsync<JsonElement>();
+
+        var secret = first.GetProperty("refresh").GetString();
+        Assert.Equal(JsonValueKind.Null, second.GetProperty("refresh").ValueKind);
+        server.Clock.Advance(TimeSpan.FromDays(400));
+        var renewed = await server.Send(HttpMethod.Post, $"/players/{ann.Id}/token", null, new { refresh = secret });
+        Assert.Equal(HttpStatusCode.OK, renewed.StatusCode);
+    }
+
+    private static async Task<(Player Player, string Secret)> RegisterWithSecret(ServerHost server, string name)
+    {
+        var body = await (await server.Send(HttpMethod.Post, "/players", null, new { name })).Content.ReadFromJsonAsync<JsonElement>();
+        return (new Player(body.GetProperty("playerId").GetString()!, body.GetProperty("token").GetString()!), body.GetProperty("refresh").GetString()!);
+    }
 }

@@ -63,4 +63,23 @@ public sealed class RateLimitTests(RedisFixture fixture) : IClassFixture<RedisFi
         Assert.Equal(HttpStatusCode.TooManyRequests, (await one.Send(HttpMethod.Get, "/boards/endless", ann.Token)).StatusCode);
         Assert.Equal(HttpStatusCode.TooManyRequests, (await two.Send(HttpMethod.Get, "/boards/endless", ann.Token)).StatusCode);
     }
+
+    [Fact]
+    public async Task Asking_for_a_players_token_by_a_secret_takes_from_the_address_not_from_that_players_bucket()
+    {
+        await using var server = await ServerHost.Start(fixture.Redis, RedisFixture.NewPrefix(), settings: new Dictionary<string, string?>
+        {
+            ["Leaderboard:PlayerRate:Burst"] = "3",
+            ["Leaderboard:PlayerRate:PerSecond"] = "0.01",
+        });
+        var ann = await server.Register("Ann");
+
+        for (var i = 0; i < 5; i++)
+        {
+            var guess = await server.Send(HttpMethod.Post, $"/players/{ann.Id}/token", null, new { refresh = Tessera.Leaderboard.Players.RefreshSecret.New() });
+            Assert.Equal(HttpStatusCode.Unauthorized, guess.StatusCode);
+        }
+
+        Assert.Equal(HttpStatusCode.OK, (await server.Send(HttpMethod.Get, "/boards/endless", ann.Token)).StatusCode);
+    }
 }

@@ -71,6 +71,28 @@ public sealed class TwoServerTests(RedisFixture fixture) : IClassFixture<RedisFi
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    public async Task A_top_read_before_shows_a_score_counted_by_the_other_process_at_the_next_read(int top)
+    {
+        var prefix = RedisFixture.NewPrefix();
+        await using var one = await ServerHost.Start(fixture.Redis, prefix);
+        await using var two = await ServerHost.Start(fixture.Redis, prefix, one.Clock);
+        var ann = await one.Register("Ann");
+        var bob = await two.Register("Bob");
+        await Boards.Count(one, ann.Id, BoardRef.Endless, 20);
+        Assert.Equal("Ann:20", await Boards.Read(one, ann.Token, "endless", top));
+        Assert.Equal("Ann:20", await Boards.Read(one, ann.Token, "endless", top));
+
+        await Boards.Count(two, bob.Id, BoardRef.Endless, 30);
+        Assert.Equal(top == 1 ? "Bob:30" : "Bob:30 Ann:20", await Boards.Read(one, ann.Token, "endless", top));
+        await Boards.Count(two, ann.Id, BoardRef.Endless, 40);
+        Assert.Equal(top == 1 ? "Ann:40" : "Ann:40 Bob:30", await Boards.Read(one, ann.Token, "endless", top));
+        var page = await (await one.Send(HttpMethod.Get, $"/boards/endless?top={top}", ann.Token)).Content.ReadFromJsonAsync<JsonElement>();
+        Assert.Equal(2, page.GetProperty("count").GetInt64());
+    }
+
     private static async Task<string> Around(ServerHost server, Player player)
     {
         var standing = await (await server.Send(HttpMethod.Get, $"/boards/endless/players/{player.Id}?around=2", player.Token)).Content.ReadFromJsonAsync<JsonElement>();

@@ -18,8 +18,7 @@ public static class BoardEndpoints
             {
                 throw new RefusedException(StatusCodes.Status400BadRequest, "bad-top", $"top is from 1 to {options.Value.MaxTop}");
             }
-            await gate.Admit(context, playerId);
-            var page = await reader.Top(board, count);
+            var page = await gate.AdmitRead(context, playerId, () => reader.Top(board, count));
             return Results.Ok(new { board = board.Name, count = page.Count, entries = page.Entries });
         });
 
@@ -34,8 +33,7 @@ public static class BoardEndpoints
             {
                 throw new RefusedException(StatusCodes.Status400BadRequest, "bad-around", $"around is from 0 to {options.Value.MaxAround}");
             }
-            await gate.Admit(context, playerId);
-            var standing = await reader.Around(board, player, width) ?? throw NotOnBoard(board);
+            var standing = await gate.AdmitRead(context, playerId, () => reader.Around(board, player, width)) ?? throw NotOnBoard(board);
             return Results.Ok(new { board = board.Name, count = standing.Count, rank = standing.Rank, score = standing.Score, around = standing.Around });
         });
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using StackExchange.Redis;
 using Tessera.Leaderboard.Players;
 using Tessera.Leaderboard.Store;
@@ -28,20 +29,54 @@ public sealed class BoardReader(RedisConnections redis, KeySpace keys, PlayerSto
         return result
         """;
 
+    // The top of a board as read before comes back as "same" while the board's order counter stands: every
+    // accepted report moves it on, so an unchanged board costs Redis one GET instead of its range.
+    private const string TOP = """
+        local order = redis.call('GET', KEYS[2]) or ''
+        if order == ARGV[2] then return {order} end
+        local result = {order, redis.call('ZCARD', KEYS[1])}
+        for _, m in ipairs(redis.call('ZRANGE', KEYS[1], 0, tonumber(ARGV[1]) - 1)) do
+          result[#result + 1] = m
+        end
+        return result
+        """;
+
+    // No order counter reads as this: a board never read is asked for its range.
+    private const string UNREAD = "unread";
+
+    // Dropped whole beyond this, so boards of days and weeks gone keep no memory.
+    private const int MAX_KEPT_TOPS = 10_000;
+
+    private readonly ConcurrentDictionary<(string Board, int Count), KeptTop> tops = new();
+
+    private sealed record KeptTop(string Order, long Count, RedisValue[] Members);
+
     public sealed record Entry(long Rank, string PlayerId, string? Name, long Score);
 
     public sealed record Page(long Count, IReadOnlyList<Entry> Entries);
 
     public sealed record Standing(long Rank, long Score, long Count, IReadOnlyList<Entry> Around);
 
+    /// <summary>The top of a board; the names come from this process's copy while their version stands.</summary>
     public async Task<Page> Top(BoardRef board, int count)
     {
+        var key = (board.Name, count);
+        tops.TryGetValue(key, out var kept);
         var batch = redis.Database.CreateBatch();
-        var members = batch.SortedSetRangeByRankAsync(keys.Ranking(board), 0, count - 1, flags: READ);
-        var total = batch.SortedSetLengthAsync(keys.Ranking(board), flags: READ);
+        var read = batch.ScriptEvaluateReadOnlyAsync(TOP, [keys.Ranking(board), keys.Order(board)], [count, kept?.Order ?? UNREAD], READ);
         var names = players.Version(batch);
         batch.Execute();
-        return new Page(await total, await Entries(await members, 0, await names));
+        var parts = (RedisResult[])(await read)!;
+        if (kept is null || parts.Length > 1)
+        {
+            if (tops.Count >= MAX_KEPT_TOPS)
+            {
+                tops.Clear();
+            }
+            kept = new KeptTop((string)parts[0]!, (long)parts[1], [.. parts.Skip(2).Select(p => (RedisValue)(string)p!)]);
+            tops[key] = kept;
+        }
+        return new Page(kept.Count, await Entries(kept.Members, 0, await names));
     }
 
     public async Task<Standing?> Around(BoardRef board, string playerId, int around)

@@ -33,6 +33,26 @@ public sealed class Gate(TokenSigner tokens, RateLimiter limiter, IOptions<Leade
         }
     }
 
+    /// <summary>
+    /// Starts a read beside the buckets' check, so a read costs one round trip to Redis, not two; its answer
+    /// goes out only when both buckets gave a token. A read changes nothing, so one refused has done no harm.
+    /// </summary>
+    public async Task<T> AdmitRead<T>(HttpContext context, string playerId, Func<Task<T>> read)
+    {
+        var admitted = Admit(context, playerId);
+        var reading = read();
+        try
+        {
+            await admitted;
+        }
+        catch
+        {
+            _ = reading.ContinueWith(static done => done.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            throw;
+        }
+        return await reading;
+    }
+
     private static void Check(string scope, (bool Taken, TimeSpan Wait) bucket)
     {
         if (!bucket.Taken)

@@ -21,8 +21,25 @@ public sealed class PlayerStore(RedisConnections redis, KeySpace keys)
 
     private Kept kept = new(RedisValue.Null);
 
-    /// <summary>A new player's name: no process holds a name for an id that had none, so the version stays.</summary>
-    public Task Register(string playerId, string name) => redis.Database.HashSetAsync(keys.Names, playerId, name);
+    /// <summary>
+    /// A new player's name and the hash of their refresh secret, together (one slot): no process holds a name
+    /// for an id that had none, so the version stays.
+    /// </summary>
+    public async Task Register(string playerId, string name, string secret)
+    {
+        var both = redis.Database.CreateTransaction();
+        _ = both.HashSetAsync(keys.Names, playerId, name);
+        _ = both.HashSetAsync(keys.Refresh, playerId, RefreshSecret.Hash(secret));
+        await both.ExecuteAsync();
+    }
+
+    /// <summary>Gives a player registered before there were secrets one; false when the player has one already.</summary>
+    public Task<bool> AddSecret(string playerId, string secret) =>
+        redis.Database.HashSetAsync(keys.Refresh, playerId, RefreshSecret.Hash(secret), When.NotExists);
+
+    /// <summary>Whether the secret is the one this player was given.</summary>
+    public async Task<bool> Proves(string playerId, string secret) =>
+        RefreshSecret.Matches(secret, (string?)await redis.Database.HashGetAsync(keys.Refresh, playerId));
 
     public Task Rename(string playerId, string name) =>
         redis.Database.ScriptEvaluateAsync(RENAME, [keys.Names, keys.NamesVersion], [playerId, name]);

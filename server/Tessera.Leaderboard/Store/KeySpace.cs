@@ -33,5 +33,8 @@ public sealed class KeySpace(string prefix)
     /// <summary>A counter that every rename moves on, beside the names in their slot: a process's copy of the names holds while it stands.</summary>
     public string NamesVersion => Names + ":version";
 
+    /// <summary>A hash of player id to the SHA-256 of the player's refresh secret, beside the names in their slot.</summary>
+    public string Refresh => Names + ":refresh";
+
     public string Rate(string scope, string id) => Prefix + "rate:{" + scope + ":" + id + "}";
 }

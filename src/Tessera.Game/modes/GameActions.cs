@@ -30,16 +30,26 @@ public static class GameActions
         remove => listeners.Value.ended -= value;
     }
 
+    /// <summary>The player left the game's screens for another (home); a lost endless game left so goes on no more.</summary>
+    public static event Action? Left
+    {
+        add => listeners.Value.left += value;
+        remove => listeners.Value.left -= value;
+    }
+
     internal static void Start(GameStart start) => listeners.Value.started?.Invoke(start);
 
     internal static void Act(GameAction action, int second) => listeners.Value.acted?.Invoke(new RecordedAction(action, second));
 
     internal static void End(GameEnd end) => listeners.Value.ended?.Invoke(end);
 
+    internal static void Leave() => listeners.Value.left?.Invoke();
+
     private sealed class Listeners
     {
         public Action<GameStart>? started;
         public Action<RecordedAction>? acted;
         public Action<GameEnd>? ended;
+        public Action? left;
     }
 }

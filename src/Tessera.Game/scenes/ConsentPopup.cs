@@ -16,18 +16,18 @@ public static class ConsentPopup
         var popup = Ui.Stretch("Popup", holder.Transform);
         popup.SceneObject.AddComponent<Image>().Color = dim;
         popup.SceneObject.SetActive(false);
-        var panel = Ui.Image("Panel", popup.Transform, "panel", Ui.Centre, Vector2.Zero, new Vector2(920f, 1000f), Ui.PanelColor);
+        var panel = Ui.Image("Panel", popup.Transform, "panel", Ui.Centre, Vector2.Zero, new Vector2(920f, 1560f), Ui.PanelColor);
         Ui.Text("Title", panel.Transform, "Before you play", Ui.NUMBER_SIZE, Ui.Top, new Vector2(0f, -90f), new Vector2(820f, 100f));
-        var text = Ui.Text("Notice", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Top, new Vector2(0f, -420f), new Vector2(800f, 520f), Ui.Secondary);
+        var text = Ui.Text("Notice", panel.Transform, string.Empty, Ui.BODY_SIZE, Ui.Top, new Vector2(0f, -640f), new Vector2(800f, 1000f), Ui.Secondary);
         text.WordWrap = true;
         statement.popup = popup.SceneObject;
         statement.contentUI = text;
         statement.content = PrivacyStatement.Notice(Path.Combine(Application.PersistentDataPath, vz.EventLogAnalytics.FILE_NAME), statement.link);
         if (!string.IsNullOrEmpty(statement.link))
         {
-            Ui.WideButton("Policy", panel.Transform, "Privacy policy", Ui.Centre, new Vector2(0f, -250f), new Vector2(560f, 120f), statement.OpenLink, "button_wide_amber");
+            Ui.WideButton("Policy", panel.Transform, "Privacy policy", Ui.Centre, new Vector2(0f, -460f), new Vector2(560f, 120f), statement.OpenLink, "button_wide_amber");
         }
-        Ui.WideButton("Accept", panel.Transform, "Accept", Ui.Centre, new Vector2(0f, -400f), new Vector2(560f, 140f), statement.Accept);
+        Ui.WideButton("Accept", panel.Transform, "Accept", Ui.Centre, new Vector2(0f, -620f), new Vector2(560f, 140f), statement.Accept);
         return statement;
     }
 }

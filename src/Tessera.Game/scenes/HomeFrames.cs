@@ -166,6 +166,7 @@ public static class HomeFrames
         frame.serverAddress.label!.ShrinkToFit = true;
         // Under the field's own hint, which shows only while it is edited.
         frame.serverNote = Ui.Text("ServerNote", panel.Transform, string.Empty, Ui.SMALL_SIZE, Ui.Top, new Vector2(0f, -655f), new Vector2(800f, 44f), Ui.Secondary);
+        frame.serverNote.ShrinkToFit = true;
         var y = -800f;
         Ui.WideButton("Leaderboard", panel.Transform, "Leaderboard", Ui.Top, new Vector2(0f, y), new Vector2(600f, 140f), frame.LeaderBoard);
         if (rate)

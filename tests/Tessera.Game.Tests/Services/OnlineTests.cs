@@ -78,6 +78,37 @@ public sealed class OnlineTests : PlayFixture
     }
 
     [Fact]
+    public void The_profile_keeps_an_account_per_server_and_reads_the_one_kept_before_as_its_servers()
+    {
+        const string first = "http://boards.example/";
+        const string second = "https://other.example/tessera/";
+        // As the profile held its one account before.
+        PlayerPrefs.SetString(LocalProfile.ACCOUNT_SERVER_KEY, first);
+        PlayerPrefs.SetString(LocalProfile.ACCOUNT_ID_KEY, "ann");
+        PlayerPrefs.SetString(LocalProfile.ACCOUNT_TOKEN_KEY, "ann.1.sig");
+        PlayerPrefs.SetString(LocalProfile.ACCOUNT_NAME_KEY, "Ann");
+        var profile = new LocalProfile();
+        var kept = new OnlineAccount(first, "ann", "ann.1.sig", "Ann");
+        var other = new OnlineAccount(second, "bea", "bea.2.sig", "Bea", "secret");
+
+        Assert.Equal(kept, profile.AccountOn(first));
+        Assert.Null(profile.AccountOn(second));
+
+        profile.Keep(second, other);
+        Assert.Equal(kept, profile.AccountOn(first));
+        Assert.Equal(other, profile.AccountOn(second));
+        Assert.Equal(("ann", first), (PlayerPrefs.GetString(LocalProfile.ACCOUNT_ID_KEY), PlayerPrefs.GetString(LocalProfile.ACCOUNT_SERVER_KEY)));
+
+        profile.Keep(first, null);
+        Assert.Null(profile.AccountOn(first));
+        Assert.Equal(other, profile.AccountOn(second));
+        var again = new OnlineAccount(first, "cid", "cid.3.sig", "Cid", "another");
+        profile.Keep(first, again);
+        Assert.Equal(again, profile.AccountOn(first));
+        Assert.Equal(other, profile.AccountOn(second));
+    }
+
+    [Fact]
     public void The_settings_keep_a_valid_address_refuse_another_and_the_game_service_follows_them()
     {
         Play(Resource([bar], null), LevelResource.GameMode.Enless);
@@ -100,7 +131,7 @@ public sealed class OnlineTests : PlayFixture
         Assert.Equal("http://127.0.0.1:9", PlayerPrefs.GetString(ServerAddress.KEY));
         var online = Assert.IsType<OnlineSocialPlatform>(Social.Active);
         Assert.Same(local, online.Local);
-        Assert.Equal("Shared with 127.0.0.1:9", frame.serverNote.Text);
+        Assert.Equal("Your name and ranked games go to 127.0.0.1:9", frame.serverNote.Text);
 
         Enter(field, string.Empty);
         Assert.False(field.Editing);

@@ -26,6 +26,7 @@ public sealed class ConsentPopupTests : PlayFixture
         var notice = statement.contentUI!.Text;
         Assert.Contains(Path.Combine(Host.DataDirectory, vz.EventLogAnalytics.FILE_NAME), notice, StringComparison.Ordinal);
         Assert.Contains("Nothing of it leaves this computer", notice, StringComparison.Ordinal);
+        Assert.Contains("unless you set a shared leaderboard in the settings: from then on your name and each ranked game (its moves and score) are sent to that server", notice, StringComparison.Ordinal);
         Assert.DoesNotContain("privacy policy", notice, StringComparison.OrdinalIgnoreCase);
 
         // The dim catches the touch: the level button under it does not open the play scene.
@@ -48,7 +49,7 @@ public sealed class ConsentPopupTests : PlayFixture
     }
 
     [Fact]
-    public void A_long_data_path_in_the_notice_wraps_inside_the_panel_and_stays_whole()
+    public void A_long_data_path_in_the_notice_wraps_inside_its_box_and_stays_whole()
     {
         // About as wide as the game's font.
         TextMetrics.Current = new FixedAdvanceFontMetrics(advance: 0.6f);
@@ -63,6 +64,8 @@ public sealed class ConsentPopupTests : PlayFixture
             Assert.InRange(TextMetrics.Current.MeasureWidth(line, notice.FontSize), 0f, width);
         }
         Assert.Contains(path, notice.RichText.PlainText.Replace("\n", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
+        // Taller than its box, the text would run over the title and the buttons.
+        Assert.InRange(notice.RichText.MeasureHeight(TextMetrics.Current, notice.FontSize), 0f, notice.RectTransform.Rect.Height);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class SettingUI : MonoFrame
 {
     public const string NO_SERVER = "Empty: scores stay on this computer";
     public const string BAD_SERVER = "Not an http:// or https:// address";
-    public const string SERVER = "Shared with {0}";
+    public const string SERVER = "Your name and ranked games go to {0}";
 
     public TextField? playerName;
     public TextField? serverAddress;

@@ -7,6 +7,7 @@ public static class Leave
     {
         var editor = OwnLevelPlay.FromEditor;
         OwnLevelPlay.Stop();
+        GameActions.Leave();
         SceneManager.LoadScene(editor ? SceneIndex.EDITOR : SceneIndex.HOME);
     }
 

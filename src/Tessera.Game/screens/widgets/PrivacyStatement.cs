@@ -28,11 +28,13 @@ public class PrivacyStatement : Component
         set => IPlayerPrefs.SetBool(KEY, value);
     }
 
-    /// <summary>What the game records and where, that it keeps it to this machine, and where the policy is when there is one.</summary>
+    /// <summary>What the game records and where, that it keeps it to this machine, what a shared leaderboard is sent, and where the policy is when there is one.</summary>
     public static string Notice(string eventLog, string? policy)
     {
         var text = "Tessera keeps a log of your games (levels played, won and lost, videos watched) in " + eventLog
-            + " on this computer, to help make the game better. Nothing of it leaves this computer: the game sends it nowhere.";
+            + " on this computer, to help make the game better. Nothing of it leaves this computer: the game sends it nowhere."
+            + "\n\nYour scores stay here too, unless you set a shared leaderboard in the settings: from then on your name and"
+            + " each ranked game (its moves and score) are sent to that server.";
         return string.IsNullOrEmpty(policy) ? text : text + " The privacy policy is at " + policy + ".";
     }
 

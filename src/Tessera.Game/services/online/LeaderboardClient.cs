@@ -35,7 +35,15 @@ public sealed class LeaderboardClient : IDisposable
 
     public Task<ServerAnswer<OnlineAccount>> Register(string name) =>
         Call(HttpMethod.Post, "players", null, Body(w => w.WriteString("name", name)), root =>
-            new OnlineAccount(Server.AbsoluteUri, Text(root, "playerId"), Text(root, "token"), Text(root, "name")));
+            new OnlineAccount(Server.AbsoluteUri, Text(root, "playerId"), Text(root, "token"), Text(root, "name"), Optional(root, "refresh")));
+
+    /// <summary>A new token for the player whose token still holds, with the player's secret when the server gives one now.</summary>
+    public Task<ServerAnswer<RenewedToken>> Renew(string token) =>
+        Call(HttpMethod.Post, "players/me/token", token, Body(_ => { }), Renewed);
+
+    /// <summary>A new token for the player the secret proves, whatever became of the old token.</summary>
+    public Task<ServerAnswer<RenewedToken>> Refresh(string playerId, string secret) =>
+        Call(HttpMethod.Post, $"players/{Uri.EscapeDataString(playerId)}/token", null, Body(w => w.WriteString("refresh", secret)), Renewed);
 
     public Task<ServerAnswer<string>> Rename(string token, string name) =>
         Call(HttpMethod.Put, "players/me/name", token, Body(w => w.WriteString("name", name)), root => Text(root, "name"));
@@ -179,6 +187,11 @@ public sealed class LeaderboardClient : IDisposable
         }
         return buffer.ToArray();
     }
+
+    private static RenewedToken Renewed(JsonElement root) => new(Text(root, "token"), Optional(root, "refresh"));
+
+    private static string? Optional(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } text ? text : null;
 
     private static string Text(JsonElement root, string name) =>
         root.GetProperty(name).GetString() is { Length: > 0 } text ? text : throw new FormatException(name + " is empty");

@@ -4,9 +4,10 @@ using Tessera.Rules;
 
 /// <summary>
 /// The game service with a shared leaderboard server beside this computer's board, which it keeps as it
-/// was. It registers the player once (and renames them when the name changes), keeps a seed in hand for
-/// the ranked boards so a game never waits for one, and sends each finished ranked game through the
-/// outbox, trying again with backoff until the server takes it or refuses it for good. Its state lives
+/// was. It registers the player once on each server (and renames them when the name changes), renews the
+/// token past half its life and, once expired, through the player's secret, keeps a seed in hand for the
+/// ranked boards so a game never waits for one, and sends each finished ranked game through the outbox,
+/// trying again with backoff until the server takes it or refuses it for good. Its state lives
 /// on the main thread; every call to the server runs on the pool and its answer comes back through the
 /// main-thread queue.
 /// </summary>
@@ -15,13 +16,14 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
     public const string ENDLESS_BOARD = "endless";
     public const int TOP = 10;
     public const int AROUND = 2;
-    public const double CONTINUE_HOLD_SECONDS = 30;
+
+    /// <summary>A token with less than this left is exchanged for a new one: half the year a server gives one for.</summary>
+    public const double RENEW_WITHIN_DAYS = 182;
 
     // A seed this close to its end is not handed to a game, which might outlast it.
     private static readonly TimeSpan seedMargin = TimeSpan.FromHours(1);
 
-    // Longer than the continue's offer after a lost endless game.
-    private readonly TimeSpan continueHold;
+    private readonly TimeSpan? continueHold;
     private readonly RankedRecorder recorder;
     private readonly LeaderboardClient client;
     private readonly string server;
@@ -34,9 +36,11 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
     private bool busy;
     private bool retryNow;
     private bool disposed;
+    private bool tokenRefused;
+    private bool renewed;
     private int failures;
 
-    /// <param name="continueHold">How long a lost endless game waits before it is sent, in case it is continued.</param>
+    /// <param name="continueHold">How long a lost endless game waits before it is sent, in case it is continued; by default until it can be continued no more.</param>
     public OnlineSocialPlatform(LocalSocialPlatform local, Uri server, TimeSpan? timeout = null, TimeSpan? continueHold = null)
     {
         ArgumentNullException.ThrowIfNull(local);
@@ -44,8 +48,8 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
         Local = local;
         client = new LeaderboardClient(server, timeout);
         this.server = server.AbsoluteUri;
-        this.continueHold = continueHold ?? TimeSpan.FromSeconds(CONTINUE_HOLD_SECONDS);
-        recorder = new RankedRecorder(ReportRecord);
+        this.continueHold = continueHold;
+        recorder = new RankedRecorder(ReportRecord, GameOver);
         PieceSeeds.Ranked = level => TakeRankedSeed(RankedSeeds.Current(level));
     }
 
@@ -62,7 +66,7 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
     public string PlayerName => Local.PlayerName;
 
     /// <summary>The player's registration on this server, once it has answered one.</summary>
-    public OnlineAccount? Account => Local.Profile.Account is { } account && account.Server == server ? account : null;
+    public OnlineAccount? Account => Local.Profile.AccountOn(server);
 
     public void Rename(string name)
     {
@@ -125,7 +129,7 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
             Log.Warning("A finished game's record for {0} cannot be read; it is not sent.", board);
             return;
         }
-        // An endless game lost may go on after a continue: its report waits for the offer to pass.
+        // An endless game lost may go on after a continue: its report waits until it cannot.
         var hold = board == ENDLESS_BOARD ? continueHold : TimeSpan.Zero;
         Local.Database.Outbox.Finished(server, board, score, read!.Header.Seed, record, DateTimeOffset.UtcNow, hold, queued =>
         {
@@ -229,13 +233,18 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
         {
             if (refusedName != name)
             {
-                Call(client.Register(name), registered => Local.Profile.Account = registered, refused => Refused("the registration", refused, name));
+                Call(client.Register(name), registered => Local.Profile.Keep(server, registered), refused => Refused("the registration", refused, name));
             }
+            return;
+        }
+        if (tokenRefused || (!renewed && account.TokenExpires - DateTimeOffset.UtcNow < TimeSpan.FromDays(RENEW_WITHIN_DAYS)))
+        {
+            Renew(account);
             return;
         }
         if (account.Name != name && refusedName != name)
         {
-            Call(client.Rename(account.Token, name), renamed => Local.Profile.Account = account with { Name = renamed }, refused => Refused("the new name", refused, name));
+            Call(client.Rename(account.Token, name), renamed => Local.Profile.Keep(server, account with { Name = renamed }), refused => Refused("the new name", refused, name));
             return;
         }
         busy = true;
@@ -248,9 +257,9 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
                 {
                     return;
                 }
-                var wait = item is null ? TimeSpan.Zero : item.NextAt - DateTimeOffset.UtcNow;
+                var wait = item is null || item.NextAt == OutboxTable.Held ? TimeSpan.Zero : item.NextAt - DateTimeOffset.UtcNow;
                 // Trying again now is for what failed before; a game held for its continue waits its time.
-                if (item is not null && (wait <= TimeSpan.Zero || (retryNow && item.Attempts > 0)))
+                if (item is not null && item.NextAt != OutboxTable.Held && (wait <= TimeSpan.Zero || (retryNow && item.Attempts > 0)))
                 {
                     retryNow = false;
                     Send(account, item);
@@ -262,7 +271,7 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
                 {
                     Call(client.Seed(account.Token, board), seed => held[board] = seed, refused => NoSeed(board, refused));
                 }
-                else if (item is not null)
+                else if (item is not null && item.NextAt != OutboxTable.Held)
                 {
                     WakeIn(wait);
                 }
@@ -289,8 +298,10 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
                 Local.Database.Outbox.Later(item.Id, attempts, DateTimeOffset.UtcNow + Backoff.Delay(attempts, jitter.NextDouble()));
             });
 
-    // One call in flight; its answer comes back on the main thread and the pump goes on from there.
-    private void Call<T>(Task<ServerAnswer<T>> call, Action<T> accepted, Action<ServerAnswer<T>> refused, Action<ServerAnswer<T>>? unavailable = null)
+    // One call in flight; its answer comes back on the main thread and the pump goes on from there. A token
+    // refused is no refusal of the call itself: the token is renewed first, and the call made again with it.
+    private void Call<T>(Task<ServerAnswer<T>> call, Action<T> accepted, Action<ServerAnswer<T>> refused, Action<ServerAnswer<T>>? unavailable = null,
+        bool renewal = false)
         where T : class
     {
         busy = true;
@@ -311,7 +322,10 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
                 }
                 else if (answer.Refused)
                 {
-                    refused(answer);
+                    if (answer.Status != 401 || renewal)
+                    {
+                        refused(answer);
+                    }
                     Pump();
                 }
                 else
@@ -330,22 +344,56 @@ public sealed class OnlineSocialPlatform : ISocialPlatform, IDisposable
         retryNow |= reached && failures > 0;
         Reached = reached;
         failures = reached ? 0 : failures + 1;
-        if (status == 401)
+        tokenRefused |= status == 401 && Account is not null;
+    }
+
+    // A token near its end is exchanged while it still holds; one the server no longer takes is replaced
+    // through the secret that proves the player, so the player stays who they were.
+    private void Renew(OnlineAccount account)
+    {
+        if (!tokenRefused)
+        {
+            Call(client.Renew(account.Token), fresh => Renewed(account, fresh), _ => renewed = true, renewal: true);
+        }
+        else if (account.Refresh is { } secret)
+        {
+            Call(client.Refresh(account.PlayerId, secret), fresh => Renewed(account, fresh), _ => Forget(), renewal: true);
+        }
+        else
         {
             Forget();
         }
     }
 
-    // A token the server no longer takes is of no use: the player registers again.
+    private void Renewed(OnlineAccount account, RenewedToken fresh)
+    {
+        Log.Info("The leaderboard at {0} gave this player a new token.", server);
+        Local.Profile.Keep(server, account with { Token = fresh.Token, Refresh = fresh.Refresh ?? account.Refresh });
+        tokenRefused = false;
+        renewed = true;
+    }
+
+    // No token or secret of this player is taken any more: the player registers again.
     private void Forget()
     {
+        tokenRefused = false;
         if (Account is not null)
         {
-            Log.Warning("The leaderboard at {0} no longer takes this player's token; the player registers again.", server);
-            Local.Profile.Account = null;
+            Log.Warning("The leaderboard at {0} no longer knows this player's token; the player registers again.", server);
+            Local.Profile.Keep(server, null);
             held.Clear();
         }
     }
+
+    // The endless game last lost can go on no more: its report need not wait.
+    private void GameOver() =>
+        Local.Database.Outbox.Release(server, DateTimeOffset.UtcNow, released =>
+        {
+            if (released && !disposed)
+            {
+                Pump();
+            }
+        });
 
     private void Refused<T>(string what, ServerAnswer<T> refused, string name)
         where T : class

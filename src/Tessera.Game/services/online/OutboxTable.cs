@@ -13,9 +13,15 @@ public sealed class OutboxTable
         "CREATE TABLE IF NOT EXISTS ranked_seeds (server TEXT NOT NULL, seed TEXT NOT NULL, board TEXT NOT NULL, expires INTEGER NOT NULL, " +
         "PRIMARY KEY (server, seed));";
 
+    // The send time of a row held until its game is over: after every other row's.
+    private static readonly long held = DateTimeOffset.MaxValue.ToUnixTimeMilliseconds();
+
     private readonly LeaderboardDatabase database;
 
     internal OutboxTable(LeaderboardDatabase database) => this.database = database;
+
+    /// <summary>The send time of a row held until its game is over.</summary>
+    public static DateTimeOffset Held { get; } = DateTimeOffset.FromUnixTimeMilliseconds(held);
 
     /// <summary>Remembers that a game started from this seed, so its end is sent.</summary>
     public void Started(string server, ServerSeed seed, Action<bool>? done = null) =>
@@ -37,13 +43,13 @@ public sealed class OutboxTable
     /// Puts a finished game in the outbox when it started from a seed of this server for this board (the
     /// seed is then spent), or, when the same game is still waiting there (an endless game that went on
     /// after a continue), puts its longer record in place of the one waiting. It is sent no earlier than
-    /// <paramref name="hold"/> from now. <paramref name="done"/> learns on the main thread whether it went
-    /// in. Seeds past their day are forgotten on the way.
+    /// <paramref name="hold"/> from now, or, with none, not before <see cref="Release"/>. <paramref name="done"/>
+    /// learns on the main thread whether it went in. Seeds past their day are forgotten on the way.
     /// </summary>
-    public void Finished(string server, string board, long score, ulong seed, byte[] record, DateTimeOffset now, TimeSpan hold, Action<bool> done)
+    public void Finished(string server, string board, long score, ulong seed, byte[] record, DateTimeOffset now, TimeSpan? hold, Action<bool> done)
     {
         var queued = false;
-        var at = (now + hold).ToUnixTimeMilliseconds();
+        var at = hold is { } wait ? (now + wait).ToUnixTimeMilliseconds() : held;
         database.Write(
             connection =>
             {
@@ -63,6 +69,21 @@ public sealed class OutboxTable
             },
             written => done(written && queued));
     }
+
+    /// <summary>The rows of this server held for their game to be over are due from <paramref name="now"/>.</summary>
+    public void Release(string server, DateTimeOffset now, Action<bool>? done = null) =>
+        database.Write(
+            connection =>
+            {
+                using var update = LeaderboardDatabase.Command(
+                    connection,
+                    "UPDATE outbox SET next_at = $now WHERE server = $server AND next_at = $held",
+                    ("$server", server),
+                    ("$now", now.ToUnixTimeMilliseconds()),
+                    ("$held", held));
+                update.ExecuteNonQuery();
+            },
+            done);
 
     /// <summary>The row of this server to send first (the one whose time comes first), or null when it has none; <paramref name="failed"/> runs instead when the read is given up.</summary>
     public void Next(string server, Action<OutboxItem?> done, Action failed) =>

@@ -15,6 +15,7 @@ public sealed class LocalProfile
     public const string ACCOUNT_ID_KEY = "LEADERBOARD_ACCOUNT_ID";
     public const string ACCOUNT_TOKEN_KEY = "LEADERBOARD_ACCOUNT_TOKEN";
     public const string ACCOUNT_NAME_KEY = "LEADERBOARD_ACCOUNT_NAME";
+    public const string ACCOUNT_REFRESH_KEY = "LEADERBOARD_ACCOUNT_REFRESH";
 
     private volatile bool signedIn;
 
@@ -34,23 +35,43 @@ public sealed class LocalProfile
         }
     }
 
-    /// <summary>The registration on a leaderboard server, if any; null forgets it.</summary>
-    public OnlineAccount? Account
+    /// <summary>The player's registration on the server at this address (normalised, as <see cref="ServerAddress.Parse"/> gives it), if any.</summary>
+    public OnlineAccount? AccountOn(string server)
     {
-        get
+        ArgumentNullException.ThrowIfNull(server);
+        var slot = Slot(server);
+        var id = PlayerPrefs.GetString(ACCOUNT_ID_KEY + slot);
+        var token = PlayerPrefs.GetString(ACCOUNT_TOKEN_KEY + slot);
+        if (id.Length == 0 || token.Length == 0 || (slot.Length == 0 && PlayerPrefs.GetString(ACCOUNT_SERVER_KEY) != server))
         {
-            var server = PlayerPrefs.GetString(ACCOUNT_SERVER_KEY);
-            var id = PlayerPrefs.GetString(ACCOUNT_ID_KEY);
-            var token = PlayerPrefs.GetString(ACCOUNT_TOKEN_KEY);
-            return server.Length > 0 && id.Length > 0 && token.Length > 0 ? new OnlineAccount(server, id, token, PlayerPrefs.GetString(ACCOUNT_NAME_KEY)) : null;
+            return null;
         }
-        set
+        var refresh = PlayerPrefs.GetString(ACCOUNT_REFRESH_KEY + slot);
+        return new OnlineAccount(server, id, token, PlayerPrefs.GetString(ACCOUNT_NAME_KEY + slot), refresh.Length > 0 ? refresh : null);
+    }
+
+    /// <summary>Keeps the registration on this server beside those on others; null forgets this server's alone.</summary>
+    public void Keep(string server, OnlineAccount? account)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        var slot = Slot(server);
+        // The first server keeps its slot when its account is forgotten, so no other server's moves.
+        if (slot.Length == 0 && account is not null)
         {
-            PlayerPrefs.SetString(ACCOUNT_SERVER_KEY, value?.Server ?? string.Empty);
-            PlayerPrefs.SetString(ACCOUNT_ID_KEY, value?.PlayerId ?? string.Empty);
-            PlayerPrefs.SetString(ACCOUNT_TOKEN_KEY, value?.Token ?? string.Empty);
-            PlayerPrefs.SetString(ACCOUNT_NAME_KEY, value?.Name ?? string.Empty);
+            PlayerPrefs.SetString(ACCOUNT_SERVER_KEY, server);
         }
+        PlayerPrefs.SetString(ACCOUNT_ID_KEY + slot, account?.PlayerId ?? string.Empty);
+        PlayerPrefs.SetString(ACCOUNT_TOKEN_KEY + slot, account?.Token ?? string.Empty);
+        PlayerPrefs.SetString(ACCOUNT_NAME_KEY + slot, account?.Name ?? string.Empty);
+        PlayerPrefs.SetString(ACCOUNT_REFRESH_KEY + slot, account?.Refresh ?? string.Empty);
+    }
+
+    // The first server keeps the keys without a suffix (the profile's keys from before there were several);
+    // every other server has its own, its address after them.
+    private static string Slot(string server)
+    {
+        var first = PlayerPrefs.GetString(ACCOUNT_SERVER_KEY);
+        return first.Length == 0 || first == server ? string.Empty : "@" + server;
     }
 
     public void SignIn(Action<bool> callback)
