@@ -52,6 +52,11 @@ public sealed class RaylibHost
     private Letterbox box;
     private bool screenshotRequested;
 
+    // made on the thread that builds the first scene, taken by the window's once that thread is done
+    private LookImages? looks;
+    private FontAtlases? fonts;
+    private Task<RaylibAudioDevice?>? audio;
+
     public RaylibHost(HostOptions options) => this.options = options;
 
     /// <summary>
@@ -67,11 +72,8 @@ public sealed class RaylibHost
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var assets = Resources.AssetsDirectory;
         var icons = Task.Run(() => LoadIcons(Path.Combine(assets, "icons")));
-        var looks = new LookImages(Path.Combine(assets, "looks"));
-        var fonts = new FontAtlases(Path.Combine(assets, "fonts", "Comfortaa-Bold.ttf"));
-        // on threads of their own: the pool is busy decoding the looks, and these are on the way to the first frame
-        var audio = Task.Factory.StartNew(() => OpenAudio(Path.Combine(assets, "sounds")), TaskCreationOptions.LongRunning);
-        var firstScene = BuildFirstScene(start, fonts, audio);
+        // on a thread of its own, as the pool is busy decoding the looks and this is on the way to the first frame
+        var firstScene = Task.Factory.StartNew(() => BuildFirstScene(start, assets), TaskCreationOptions.LongRunning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Rl.InitWindow(options.WindowWidth, options.WindowHeight, "Tessera");
         Rl.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
@@ -86,16 +88,16 @@ public sealed class RaylibHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         try
         {
-            RunWindow(firstScene, process, looks, fonts, audio);
+            RunWindow(firstScene, process);
         }
         finally
         {
             // the game never runs on after the host, even when the window failed before the first scene was waited for
             Task.WhenAny(firstScene).GetAwaiter().GetResult();
-            audio.GetAwaiter().GetResult()?.Dispose();
+            audio?.GetAwaiter().GetResult()?.Dispose();
             // the font's textures go while there is a graphics context
-            fonts.Dispose();
-            looks.Dispose();
+            fonts?.Dispose();
+            looks?.Dispose();
             Rl.CloseWindow();
         }
     }
@@ -143,40 +145,42 @@ public sealed class RaylibHost
     }
 
     /// <summary>
-    /// Calls <paramref name="start"/> and runs the frame that builds the first scene, unseen, on a worker while the
-    /// window opens, so the first frame on the screen is that scene started and whole rather than a frame of it half
-    /// made. That frame draws nothing (the renderer, which uploads, comes with the window), lays out with the
-    /// raster's glyphs and plays on the sound device once it is open. Started: whether the game starts; built:
-    /// whether the frame ran (not when the font could not be read, as its built-in stand-in needs the window).
+    /// While the window opens: sets the looks and the font decoding and the sound device opening, calls
+    /// <paramref name="start"/> and runs the frame that builds the first scene, unseen, so the first frame on the
+    /// screen is that scene started and whole rather than a frame of it half made. That frame draws nothing (the
+    /// renderer, which uploads, comes with the window), lays out with the raster's glyphs and plays on the sound
+    /// device once it is open. Started: whether the game starts; built: whether the frame ran (not when the font
+    /// could not be read, as its built-in stand-in needs the window).
     /// </summary>
-    private Task<(bool Started, bool Built)> BuildFirstScene(Func<bool> start, FontAtlases fonts, Task<RaylibAudioDevice?> audio)
+    private (bool Started, bool Built) BuildFirstScene(Func<bool> start, string assets)
     {
+        looks = new LookImages(Path.Combine(assets, "looks"));
+        var atlases = fonts = new FontAtlases(Path.Combine(assets, "fonts", "Comfortaa-Bold.ttf"));
+        var device = audio = Task.Factory.StartNew(() => OpenAudio(Path.Combine(assets, "sounds")), TaskCreationOptions.LongRunning);
         box = Letterbox.Fit(options.WindowWidth, options.WindowHeight);
         Screen.SetSize(box.Width, box.Height);
-        TextMetrics.Current = fonts;
-        return Task.Factory.StartNew(() =>
+        TextMetrics.Current = atlases;
+        if (!start())
         {
-            if (!start())
-            {
-                return (false, false);
-            }
-            if (!fonts.MeasuresWithoutWindow)
-            {
-                return (true, false);
-            }
-            audio.Wait();
-            EngineLoop.RunFrame(0f);
-            return (true, true);
-        }, TaskCreationOptions.LongRunning);
+            return (false, false);
+        }
+        if (!atlases.MeasuresWithoutWindow)
+        {
+            return (true, false);
+        }
+        device.Wait();
+        EngineLoop.RunFrame(0f);
+        return (true, true);
     }
 
     /// <summary>Everything that needs the window's graphics context, released before the window closes.</summary>
-    private void RunWindow(Task<(bool Started, bool Built)> firstScene, Process process, LookImages looks, FontAtlases fonts, Task<RaylibAudioDevice?> audio)
+    private void RunWindow(Task<(bool Started, bool Built)> firstScene, Process process)
     {
+        var (started, built) = firstScene.GetAwaiter().GetResult();
+        var (looks, fonts) = (this.looks!, this.fonts!);
         var assets = Resources.AssetsDirectory;
         using var textures = new TextureCache(Path.Combine(assets, "looks"), looks);
         using var renderer = new RaylibRenderer(textures, fonts);
-        var (started, built) = firstScene.GetAwaiter().GetResult();
         if (!started)
         {
             return;
@@ -187,7 +191,7 @@ public sealed class RaylibHost
         FitPicture();
         if (!built)
         {
-            audio.Wait();
+            audio!.Wait();
             EngineLoop.RunFrame(0f);
         }
         Rl.ClearWindowState(ConfigFlags.HiddenWindow);
