@@ -52,12 +52,18 @@ public sealed class RaylibHost
     private Letterbox box;
     private bool screenshotRequested;
 
+    // made on the thread that builds the first scene, taken by the window's once that thread is done
+    private LookImages? looks;
+    private FontAtlases? fonts;
+    private Task<RaylibAudioDevice?>? audio;
+
     public RaylibHost(HostOptions options) => this.options = options;
 
     /// <summary>
     /// Opens the window, calls <paramref name="start"/> (register and load the first scene, or false to start
-    /// nothing), runs until closed. The looks, the font and the icons are decoded on worker threads while the window
-    /// opens; the window is shown once the first scene is built, so a start that declines or throws never shows one.
+    /// nothing), runs until closed. The looks, the font and the icons are decoded, the sound device opened and the
+    /// first scene built on worker threads while the window opens; the window is shown once that scene is built, so
+    /// a start that declines or throws never shows one.
     /// </summary>
     public void Run(Func<bool> start)
     {
@@ -66,8 +72,8 @@ public sealed class RaylibHost
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var assets = Resources.AssetsDirectory;
         var icons = Task.Run(() => LoadIcons(Path.Combine(assets, "icons")));
-        var looks = new LookImages(Path.Combine(assets, "looks"));
-        var fonts = new FontAtlases(Path.Combine(assets, "fonts", "Comfortaa-Bold.ttf"));
+        // on a thread of its own, as the pool is busy decoding the looks and this is on the way to the first frame
+        var firstScene = Task.Factory.StartNew(() => BuildFirstScene(start, assets), TaskCreationOptions.LongRunning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Rl.InitWindow(options.WindowWidth, options.WindowHeight, "Tessera");
         Rl.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
@@ -82,13 +88,16 @@ public sealed class RaylibHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         try
         {
-            RunWindow(start, process, looks, fonts);
+            RunWindow(firstScene, process);
         }
         finally
         {
+            // the game never runs on after the host, even when the window failed before the first scene was waited for
+            Task.WhenAny(firstScene).GetAwaiter().GetResult();
+            audio?.GetAwaiter().GetResult()?.Dispose();
             // the font's textures go while there is a graphics context
-            fonts.Dispose();
-            looks.Dispose();
+            fonts?.Dispose();
+            looks?.Dispose();
             Rl.CloseWindow();
         }
     }
@@ -135,25 +144,56 @@ public sealed class RaylibHost
         MainThread.Enqueue(Application.Quit);
     }
 
-    /// <summary>Everything that needs the window's graphics context, released before the window closes.</summary>
-    private void RunWindow(Func<bool> start, Process process, LookImages looks, FontAtlases fonts)
+    /// <summary>
+    /// While the window opens: sets the looks and the font decoding and the sound device opening, calls
+    /// <paramref name="start"/> and runs the frame that builds the first scene, unseen, so the first frame on the
+    /// screen is that scene started and whole rather than a frame of it half made. That frame draws nothing (the
+    /// renderer, which uploads, comes with the window), lays out with the raster's glyphs and plays on the sound
+    /// device once it is open. Started: whether the game starts; built: whether the frame ran (not when the font
+    /// could not be read, as its built-in stand-in needs the window).
+    /// </summary>
+    private (bool Started, bool Built) BuildFirstScene(Func<bool> start, string assets)
     {
+        looks = new LookImages(Path.Combine(assets, "looks"));
+        var atlases = fonts = new FontAtlases(Path.Combine(assets, "fonts", "Comfortaa-Bold.ttf"));
+        var device = audio = Task.Factory.StartNew(() => OpenAudio(Path.Combine(assets, "sounds")), TaskCreationOptions.LongRunning);
+        box = Letterbox.Fit(options.WindowWidth, options.WindowHeight);
+        Screen.SetSize(box.Width, box.Height);
+        TextMetrics.Current = atlases;
+        if (!start())
+        {
+            return (false, false);
+        }
+        if (!atlases.MeasuresWithoutWindow)
+        {
+            return (true, false);
+        }
+        device.Wait();
+        EngineLoop.RunFrame(0f);
+        return (true, true);
+    }
+
+    /// <summary>Everything that needs the window's graphics context, released before the window closes.</summary>
+    private void RunWindow(Task<(bool Started, bool Built)> firstScene, Process process)
+    {
+        var (started, built) = firstScene.GetAwaiter().GetResult();
+        var (looks, fonts) = (this.looks!, this.fonts!);
         var assets = Resources.AssetsDirectory;
         using var textures = new TextureCache(Path.Combine(assets, "looks"), looks);
         using var renderer = new RaylibRenderer(textures, fonts);
-        using var audio = OpenAudio(Path.Combine(assets, "sounds"));
-        TextMetrics.Current = fonts;
+        if (!started)
+        {
+            return;
+        }
         Drawing.Renderer = renderer;
         Input.Source = new MouseTouchSource(() => new MouseState(Rl.IsMouseButtonDown(MouseButton.Left), Rl.GetMousePosition(), Rl.GetMouseWheelMove()), () => box);
         Gamepads.Source = new RaylibPadSource(new RaylibPads());
         FitPicture();
-        if (!start())
+        if (!built)
         {
-            return;
+            audio!.Wait();
+            EngineLoop.RunFrame(0f);
         }
-        // The frame that builds the first scene is run unseen, so the first frame on the screen is that scene
-        // started and whole rather than a frame of it half made.
-        EngineLoop.RunFrame(0f);
         Rl.ClearWindowState(ConfigFlags.HiddenWindow);
 
         var frameTimes = options.FrameTimesPath is null ? null : new FrameTimes();

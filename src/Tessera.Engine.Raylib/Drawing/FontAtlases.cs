@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Tessera.Engine.Raylib;
@@ -7,7 +6,8 @@ namespace Tessera.Engine.Raylib;
 /// The game's TTF rasterised at a ladder of sizes, on worker threads from the moment this is made (so while the
 /// window opens), each uploaded when text first needs it. Text draws from the smallest atlas at least as large as
 /// it appears, so glyphs are only ever scaled down a little and stay crisp.
-/// Layout measures with one reference atlas, so a label's size does not depend on how big it is on screen.
+/// Layout measures with one reference size, so a label's size does not depend on how big it is on screen; it
+/// measures from the glyphs of the raster, so a scene can be laid out before there is a window to upload to.
 /// </summary>
 public sealed class FontAtlases : IFontAtlases, IDisposable
 {
@@ -20,7 +20,7 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
     // printable ASCII and Latin-1 (without the broken bar, which the font draws too tall)
     private static readonly int[] codepoints = [.. Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Where(c => c != 0xA6)];
 
-    private readonly Task<FontRaster?>[] rasters;
+    private readonly Task<(FontRaster? Raster, GlyphTable? Glyphs)>[] rasters;
     private readonly FontAtlas?[] atlases = new FontAtlas?[sizes.Length];
 
     public FontAtlases(string fontPath)
@@ -30,10 +30,15 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
             throw new FileNotFoundException($"The font is missing: {fontPath}", fontPath);
         }
         var ttf = File.ReadAllBytes(fontPath);
-        rasters = [.. sizes.Select(size => Task.Run(() => FontRaster.Make(ttf, size, codepoints)))];
+        rasters = [.. sizes.Select(size => Task.Run(() => Rasterise(ttf, size)))];
     }
 
-    private FontAtlas Reference => Atlas(REFERENCE);
+    // a font raylib cannot read measures in its built-in one, which exists only once the window does
+    private (GlyphTable Glyphs, float BaseSize) Reference =>
+        rasters[REFERENCE].GetAwaiter().GetResult().Glyphs is { } glyphs ? (glyphs, sizes[REFERENCE]) : (Atlas(REFERENCE).Glyphs, Atlas(REFERENCE).BaseSize);
+
+    /// <summary>Whether text can be measured before the window opens: the font was read, so layout needs no atlas uploaded.</summary>
+    public bool MeasuresWithoutWindow => rasters[REFERENCE].GetAwaiter().GetResult().Glyphs is not null;
 
     public IGlyphAtlas ForPixelSize(float pixelSize)
     {
@@ -49,13 +54,13 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
 
     public float MeasureWidth(ReadOnlySpan<char> line, float fontSize)
     {
-        var atlas = Reference;
+        var (glyphs, baseSize) = Reference;
         var width = 0f;
         foreach (var c in line)
         {
-            width += atlas.GetGlyph(c).Advance;
+            width += glyphs[c].Advance;
         }
-        return width * fontSize / atlas.BaseSize;
+        return width * fontSize / baseSize;
     }
 
     public float LineHeight(float fontSize) => fontSize * LINE_SPACING;
@@ -76,7 +81,13 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
         return null;
     }
 
-    private FontAtlas Atlas(int index) => atlases[index] ??= new FontAtlas(rasters[index].GetAwaiter().GetResult());
+    private FontAtlas Atlas(int index) => atlases[index] ??= new FontAtlas(rasters[index].GetAwaiter().GetResult().Raster);
+
+    private static (FontRaster?, GlyphTable?) Rasterise(byte[] ttf, int size)
+    {
+        var raster = FontRaster.Make(ttf, size, codepoints);
+        return (raster, raster is null ? null : new GlyphTable(raster.Glyphs, raster.Recs));
+    }
 
     public void Dispose()
     {
@@ -89,7 +100,7 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
             else
             {
                 // one never drawn still owns the glyphs it rasterised
-                rasters[i].GetAwaiter().GetResult()?.Dispose();
+                rasters[i].GetAwaiter().GetResult().Raster?.Dispose();
             }
         }
         Array.Clear(atlases);
@@ -98,26 +109,19 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
     private sealed class FontAtlas : IGlyphAtlas, IDisposable
     {
         private readonly Font font;
-        private readonly Dictionary<char, Glyph> glyphs = [];
-        private readonly Glyph fallback;
 
         public unsafe FontAtlas(FontRaster? raster)
         {
             // a font raylib cannot read draws in its built-in one, as raylib's own loading would
             font = raster?.Upload() ?? Raylib_cs.Raylib.GetFontDefault();
             Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            for (var i = 0; i < font.GlyphCount; i++)
-            {
-                var info = font.Glyphs[i];
-                var rec = font.Recs[i];
-                glyphs[(char)info.Value] = new Glyph(new Rect(rec.X, rec.Y, rec.Width, rec.Height),
-                    new Vector2(info.OffsetX, info.OffsetY), info.AdvanceX > 0 ? info.AdvanceX : rec.Width);
-            }
-            fallback = glyphs.GetValueOrDefault('?');
+            Glyphs = new GlyphTable(new ReadOnlySpan<GlyphInfo>(font.Glyphs, font.GlyphCount), new ReadOnlySpan<Rectangle>(font.Recs, font.GlyphCount));
             BaseSize = font.BaseSize;
         }
 
         public Font Font => font;
+
+        public GlyphTable Glyphs { get; }
 
         public int Texture => (int)font.Texture.Id;
 
@@ -127,7 +131,7 @@ public sealed class FontAtlases : IFontAtlases, IDisposable
 
         public float BaseSize { get; }
 
-        public Glyph GetGlyph(char c) => glyphs.TryGetValue(c, out var glyph) ? glyph : fallback;
+        public Glyph GetGlyph(char c) => Glyphs[c];
 
         public void Dispose() => Raylib_cs.Raylib.UnloadFont(font);
     }
