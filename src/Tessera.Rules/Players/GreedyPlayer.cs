@@ -5,16 +5,63 @@ public sealed class GreedyPlayer(int seed)
 {
     private readonly Random random = new(seed);
     private readonly PlacementValue value = new();
+    private readonly MaskedPlacementValue masks = new();
+    private GameAction? best;
+    private int bestValue;
+    private int ties;
 
     /// <summary>The move it would play, or null when no offered piece fits.</summary>
     public GameAction? Choose(RulesGame game)
     {
         ArgumentNullException.ThrowIfNull(game);
+        if (!MaskedPlacementValue.Holds(game.Board))
+        {
+            return ChooseByLists(game);
+        }
+        var board = game.Board;
+        var rows = board.LengthY;
+        masks.Capture(board);
+        Start();
+        for (var slot = 0; slot < RulesGame.SLOTS; slot++)
+        {
+            if (game.Slots[slot] == RulesGame.EMPTY_SLOT)
+            {
+                continue;
+            }
+            var shape = game.Level.Shapes[game.Slots[slot]].squares;
+            var lastX = LastAnchor(board.LengthX, shape.LengthX);
+            var lastY = LastAnchor(rows, shape.LengthY);
+            if (lastX < 0 || lastY < 0)
+            {
+                continue;
+            }
+            var piece = new ShapeMask(shape, rows);
+            // The anchors in the board rules' order, so that the draws among equals fall as they would there.
+            for (var ax = 0; ax <= lastX; ax++)
+            {
+                for (var ay = 0; ay <= lastY; ay++)
+                {
+                    var anchor = ay + (ax * rows);
+                    if (masks.Fits(piece, anchor) && Takes(masks.Of(piece, ax, ay)))
+                    {
+                        best = GameAction.Place(slot, anchor);
+                    }
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The same choice from the board rules' lists of placements, weighed square by square: for a board too large
+    /// for masks, and the plain measure the masks are held to.
+    /// </summary>
+    public GameAction? ChooseByLists(RulesGame game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
         var board = game.Board;
         value.Capture(board);
-        GameAction? best = null;
-        var bestValue = int.MinValue;
-        var ties = 0;
+        Start();
         for (var slot = 0; slot < RulesGame.SLOTS; slot++)
         {
             if (game.Slots[slot] == RulesGame.EMPTY_SLOT)
@@ -24,17 +71,29 @@ public sealed class GreedyPlayer(int seed)
             var shape = game.Level.Shapes[game.Slots[slot]].squares;
             foreach (var placement in Logic.GetMatchingCell(board, shape))
             {
-                var worth = value.Of(placement);
-                if (worth > bestValue)
-                {
-                    (bestValue, best, ties) = (worth, GameAction.Place(slot, Anchors.Of(placement, shape, board.LengthY)), 1);
-                }
-                else if (worth == bestValue && random.Next(++ties) == 0)
+                if (Takes(value.Of(placement)))
                 {
                     best = GameAction.Place(slot, Anchors.Of(placement, shape, board.LengthY));
                 }
             }
         }
         return best;
+    }
+
+    // As the board rules bound it: the anchor is itself a board cell.
+    private static int LastAnchor(int boardLength, int shapeLength) => Math.Min(boardLength - shapeLength, boardLength - 1);
+
+    private void Start() => (best, bestValue, ties) = (null, int.MinValue, 0);
+
+    // Whether a placement of this worth becomes the best so far: a better one always, an equal one by a draw
+    // that gives each of the equals the same chance.
+    private bool Takes(int worth)
+    {
+        if (worth > bestValue)
+        {
+            (bestValue, ties) = (worth, 1);
+            return true;
+        }
+        return worth == bestValue && random.Next(++ties) == 0;
     }
 }

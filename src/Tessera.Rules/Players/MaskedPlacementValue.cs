@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Tessera.Rules;
+
+/// <summary>
+/// The worth of <see cref="PlacementValue"/> on bits of the board instead of its squares: one bit a cell, in
+/// the board's own index order, for boards of fewer than 128 cells and sides of at most 64. A placement is a shifted shape, a full line a
+/// mask compare and a count a popcount, so weighing one allocates nothing and walks no squares.
+/// </summary>
+public sealed class MaskedPlacementValue
+{
+    // Below the mask's width, so that every shift by a cell index or a column height stays within it.
+    public const int MAX_CELLS = 127;
+
+    /// <summary>A shape's columns and rows are bits of a long.</summary>
+    public const int MAX_SIDE = 64;
+
+    private UInt128[] columnLines = [];
+    private UInt128[] rowLines = [];
+    private UInt128 firstColumn;
+    private UInt128 lastColumn;
+    private UInt128 firstRow;
+    private UInt128 lastRow;
+    private int rows;
+    private int columns;
+
+    private UInt128 filled;
+    private UInt128 rubies;
+    private UInt128 rubyOnes;
+    private UInt128 rubyColumns;
+    private UInt128 rubyRows;
+
+    public static bool Holds(IArray board)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        return board.Length <= MAX_CELLS && board.LengthX <= MAX_SIDE && board.LengthY <= MAX_SIDE;
+    }
+
+    /// <summary>Whether the shape fits with its first cell at anchor; the anchor keeps it on the board.</summary>
+    public bool Fits(in ShapeMask shape, int anchor) => ((shape.Fit << anchor) & filled) == UInt128.Zero;
+
+    public void Capture(IArray board)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        if (!Holds(board))
+        {
+            throw new ArgumentException("The board is too large for a mask.", nameof(board));
+        }
+        if (columns != board.LengthX || rows != board.LengthY)
+        {
+            Shape(board.LengthX, board.LengthY);
+        }
+        (filled, rubies, rubyOnes, rubyColumns, rubyRows) = (UInt128.Zero, UInt128.Zero, UInt128.Zero, UInt128.Zero, UInt128.Zero);
+        for (var i = 0; i < board.Length; i++)
+        {
+            var square = board[i];
+            var bit = UInt128.One << i;
+            if (square.value != 0)
+            {
+                filled |= bit;
+            }
+            if (square.type == Square.Type.Ruby && square.value > 0 && !square.canDestroy)
+            {
+                rubies |= bit;
+                rubyOnes |= square.value == 1 ? bit : UInt128.Zero;
+                rubyColumns |= columnLines[i / rows];
+                rubyRows |= rowLines[i % rows];
+            }
+        }
+    }
+
+    /// <summary>The worth of the shape placed with its first cell at column ax, row ay of the captured board.</summary>
+    public int Of(in ShapeMask shape, int ax, int ay)
+    {
+        var placed = shape.Cells << (ay + (ax * rows));
+        var occupied = filled | placed;
+        // A placed cell holds 1: a ruby under one (never under a cell that must fit) counts as a ruby of 1.
+        var collectable = rubyOnes | (rubies & placed);
+        var lines = 0;
+        var collected = 0;
+        for (var bits = shape.Columns; bits != 0; bits &= bits - 1)
+        {
+            var line = columnLines[ax + BitOperations.TrailingZeroCount(bits)];
+            if ((occupied & line) == line)
+            {
+                lines++;
+                collected += ShapeMask.Count(collectable & line);
+            }
+        }
+        for (var bits = shape.Rows; bits != 0; bits &= bits - 1)
+        {
+            var line = rowLines[ay + BitOperations.TrailingZeroCount(bits)];
+            if ((occupied & line) == line)
+            {
+                lines++;
+                collected += ShapeMask.Count(collectable & line);
+            }
+        }
+        var rubyLineCells = ShapeMask.Count(placed & rubyColumns) + ShapeMask.Count(placed & rubyRows);
+        // Each neighbour is off the board or filled: the edge masks take the cells whose neighbour would wrap.
+        var contacts = ShapeMask.Count(placed & (firstColumn | (occupied << rows)))
+            + ShapeMask.Count(placed & (lastColumn | (occupied >> rows)))
+            + ShapeMask.Count(placed & (firstRow | (occupied << 1)))
+            + ShapeMask.Count(placed & (lastRow | (occupied >> 1)));
+        return (lines * PlacementValue.LINE_WEIGHT) + (collected * PlacementValue.RUBY_WEIGHT) + (rubyLineCells * PlacementValue.RUBY_LINE_WEIGHT) + contacts;
+    }
+
+    private void Shape(int lengthX, int lengthY)
+    {
+        (columns, rows) = (lengthX, lengthY);
+        columnLines = new UInt128[lengthX];
+        rowLines = new UInt128[lengthY];
+        var column = (UInt128.One << lengthY) - 1;
+        for (var cx = 0; cx < lengthX; cx++)
+        {
+            columnLines[cx] = column << (cx * lengthY);
+        }
+        for (var cy = 0; cy < lengthY; cy++)
+        {
+            for (var cx = 0; cx < lengthX; cx++)
+            {
+                rowLines[cy] |= UInt128.One << (cy + (cx * lengthY));
+            }
+        }
+        (firstColumn, lastColumn) = lengthX == 0 ? (UInt128.Zero, UInt128.Zero) : (columnLines[0], columnLines[^1]);
+        (firstRow, lastRow) = lengthY == 0 ? (UInt128.Zero, UInt128.Zero) : (rowLines[0], rowLines[^1]);
+    }
+}
