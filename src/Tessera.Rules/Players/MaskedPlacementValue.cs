@@ -4,15 +4,14 @@ namespace Tessera.Rules;
 
 /// <summary>
 /// The worth of <see cref="PlacementValue"/> on bits of the board instead of its squares: one bit a cell, in
-/// the board's own index order, for boards of fewer than 128 cells and sides of at most 64. A placement is a shifted shape, a full line a
+/// the board's own index order, for boards of up to 128 cells and sides of up to 64. A placement is a shifted shape, a full line a
 /// mask compare and a count a popcount, so weighing one allocates nothing and walks no squares.
 /// </summary>
 public sealed class MaskedPlacementValue
 {
-    // Below the mask's width, so that every shift by a cell index or a column height stays within it.
-    public const int MAX_CELLS = 127;
+    public const int MAX_CELLS = 128;
 
-    /// <summary>A shape's columns and rows are bits of a long.</summary>
+    /// <summary>A shape's columns and rows are bits of a long, and a shift by a column's height stays within the mask.</summary>
     public const int MAX_SIDE = 64;
 
     private UInt128[] columnLines = [];
@@ -25,7 +24,6 @@ public sealed class MaskedPlacementValue
     private int columns;
 
     private UInt128 filled;
-    private UInt128 rubies;
     private UInt128 rubyOnes;
     private UInt128 rubyColumns;
     private UInt128 rubyRows;
@@ -37,7 +35,7 @@ public sealed class MaskedPlacementValue
     }
 
     /// <summary>Whether the shape fits with its first cell at anchor; the anchor keeps it on the board.</summary>
-    public bool Fits(in ShapeMask shape, int anchor) => ((shape.Fit << anchor) & filled) == UInt128.Zero;
+    public bool Fits(in ShapeMask shape, int anchor) => ((shape.Cells << anchor) & filled) == UInt128.Zero;
 
     public void Capture(IArray board)
     {
@@ -50,7 +48,7 @@ public sealed class MaskedPlacementValue
         {
             Shape(board.LengthX, board.LengthY);
         }
-        (filled, rubies, rubyOnes, rubyColumns, rubyRows) = (UInt128.Zero, UInt128.Zero, UInt128.Zero, UInt128.Zero, UInt128.Zero);
+        (filled, rubyOnes, rubyColumns, rubyRows) = (UInt128.Zero, UInt128.Zero, UInt128.Zero, UInt128.Zero);
         for (var i = 0; i < board.Length; i++)
         {
             var square = board[i];
@@ -61,7 +59,6 @@ public sealed class MaskedPlacementValue
             }
             if (square.type == Square.Type.Ruby && square.value > 0 && !square.canDestroy)
             {
-                rubies |= bit;
                 rubyOnes |= square.value == 1 ? bit : UInt128.Zero;
                 rubyColumns |= columnLines[i / rows];
                 rubyRows |= rowLines[i % rows];
@@ -74,8 +71,6 @@ public sealed class MaskedPlacementValue
     {
         var placed = shape.Cells << (ay + (ax * rows));
         var occupied = filled | placed;
-        // A placed cell holds 1: a ruby under one (never under a cell that must fit) counts as a ruby of 1.
-        var collectable = rubyOnes | (rubies & placed);
         var lines = 0;
         var collected = 0;
         for (var bits = shape.Columns; bits != 0; bits &= bits - 1)
@@ -84,7 +79,7 @@ public sealed class MaskedPlacementValue
             if ((occupied & line) == line)
             {
                 lines++;
-                collected += ShapeMask.Count(collectable & line);
+                collected += ShapeMask.Count(rubyOnes & line);
             }
         }
         for (var bits = shape.Rows; bits != 0; bits &= bits - 1)
@@ -93,7 +88,7 @@ public sealed class MaskedPlacementValue
             if ((occupied & line) == line)
             {
                 lines++;
-                collected += ShapeMask.Count(collectable & line);
+                collected += ShapeMask.Count(rubyOnes & line);
             }
         }
         var rubyLineCells = ShapeMask.Count(placed & rubyColumns) + ShapeMask.Count(placed & rubyRows);

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Tessera.Rules;
 
 /// <summary>
-/// A shape as bits of a board with the given rows, anchored at cell 0: the cells the fit test reads, the cells
-/// a placement fills, and which of its columns and rows those fill. Shifting by an anchor places it. A shape
-/// that fits the board has sides of at most 64 cells.
+/// A shape as bits of a board with the given rows, anchored at cell 0: its cells (those of value 1; the level
+/// reader holds a shape to 0 and 1), and which of its columns and rows they fill. Shifting by an anchor places
+/// it. A shape that fits the board has sides of at most 64 cells.
 /// </summary>
 public readonly struct ShapeMask
 {
@@ -14,24 +14,19 @@ public readonly struct ShapeMask
         ArgumentNullException.ThrowIfNull(shape);
         for (var k = 0; k < shape.Length; k++)
         {
-            var value = shape[k].value;
-            if (value == 0)
+            if (shape[k].value <= 0)
             {
                 continue;
             }
             var (sx, sy) = (k / shape.LengthY, k % shape.LengthY);
             var bit = UInt128.One << (sy + (sx * boardRows));
             Cells |= bit;
-            Fit |= value > 0 ? bit : UInt128.Zero;
             Columns |= 1UL << sx;
             Rows |= 1UL << sy;
         }
     }
 
-    /// <summary>The cells that must be empty for the shape to fit.</summary>
-    public UInt128 Fit { get; }
-
-    /// <summary>The cells a placement fills.</summary>
+    /// <summary>The cells that must be empty for the shape to fit, and that a placement fills.</summary>
     public UInt128 Cells { get; }
 
     /// <summary>Bit c set when the shape fills a cell of its column c.</summary>

@@ -1,0 +1,116 @@
+using Tessera.Rules;
+
+/// <summary>The greedy player's bit masks against the plain squares: the same fits, the same worth, the same choices.</summary>
+public sealed class MaskedPlayerTests
+{
+    [Theory]
+    [InlineData(9, 9)]
+    [InlineData(8, 8)]
+    [InlineData(10, 10)]
+    [InlineData(12, 7)]
+    [InlineData(3, 42)]
+    [InlineData(2, 64)]
+    public void The_masks_find_and_weigh_every_placement_as_the_squares_do(int columns, int rows)
+    {
+        var random = new Random((columns * 100) + rows);
+        var squares = new PlacementValue();
+        var masks = new MaskedPlacementValue();
+        for (var round = 0; round < 150; round++)
+        {
+            var board = RandomBoard(random, columns, rows);
+            squares.Capture(board);
+            masks.Capture(board);
+            foreach (var shape in Levels.Shapes.Select(s => s.squares).Append(RandomShape(random)))
+            {
+                var expected = Logic.GetMatchingCell(board, shape).Select(p => (Anchors.Of(p, shape, rows), squares.Of(p))).ToList();
+                var piece = new ShapeMask(shape, rows);
+                var found = new List<(int, int)>();
+                for (var ax = 0; ax + shape.LengthX <= columns; ax++)
+                {
+                    for (var ay = 0; ay + shape.LengthY <= rows; ay++)
+                    {
+                        if (masks.Fits(piece, ay + (ax * rows)))
+                        {
+                            found.Add((ay + (ax * rows), masks.Of(piece, ax, ay)));
+                        }
+                    }
+                }
+
+                Assert.Equal(expected, found);
+            }
+        }
+    }
+
+    public static TheoryData<string, LevelContent> Games => new()
+    {
+        { "score on the open board", Levels.Of(LevelKind.Score, goal: 100_000) },
+        { "rubies", Levels.Of(LevelKind.Star) },
+        { "rubies in moves", Levels.Of(LevelKind.StarMoves, moves: 30) },
+        { "endless", Levels.Endless() },
+        { "a 10 x 10 board", new LevelContent(LevelKind.Score, new IArray(10, 10), Levels.Shapes, Levels.LINE_SCORE, goalScore: 100_000) },
+        { "an 8 x 8 board", new LevelContent(LevelKind.Score, new IArray(8, 8), Levels.Shapes, Levels.LINE_SCORE, goalScore: 100_000) },
+        // More cells than a mask holds: the lists play it.
+        { "a 12 x 11 board", new LevelContent(LevelKind.Score, new IArray(12, 11), Levels.Shapes, Levels.LINE_SCORE, goalScore: 100_000) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void The_player_on_masks_makes_every_choice_of_the_player_on_lists(string name, LevelContent level)
+    {
+        for (var seed = 1; seed <= 12; seed++)
+        {
+            var (byMasks, byLists) = (Start(level, seed), Start(level, seed));
+            var (masks, lists) = (new GreedyPlayer(seed), new GreedyPlayer(seed));
+            for (var moves = 0; moves < 300 && byMasks.Outcome == Outcome.Playing; moves++)
+            {
+                var move = masks.Choose(byMasks);
+
+                Assert.True(move == lists.ChooseByLists(byLists), $"{name}, seed {seed}, move {moves}");
+                if (move is not { } taken)
+                {
+                    break;
+                }
+                byMasks.Apply(taken);
+                byLists.Apply(taken);
+            }
+
+            Assert.True(byMasks.MovesMade > 3, $"{name}, seed {seed}: only {byMasks.MovesMade} moves");
+        }
+    }
+
+    private static RulesGame Start(LevelContent level, int seed) =>
+        new(level, 1, new SeededPieces(level.Shapes, new ChooserState((ulong)seed, 0)));
+
+    // Filled blocks, locks and rubies (some of them locked, some already on their way out) at a density of its own.
+    private static IArray RandomBoard(Random random, int columns, int rows)
+    {
+        var board = new IArray(columns, rows);
+        var density = 0.2 + (0.7 * random.NextDouble());
+        foreach (var square in board.data)
+        {
+            if (random.NextDouble() >= density)
+            {
+                continue;
+            }
+            square.value = random.Next(5) == 0 ? 2 + random.Next(2) : 1;
+            if (random.Next(4) == 0)
+            {
+                square.type = Square.Type.Ruby;
+                square.canDestroy = random.Next(5) == 0;
+            }
+        }
+        return board;
+    }
+
+    // Up to 4 x 4 with holes, its first cell a hole as often as not; at least one cell filled.
+    private static IArray RandomShape(Random random)
+    {
+        var shape = new IArray(1 + random.Next(4), 1 + random.Next(4));
+        foreach (var square in shape.data)
+        {
+            square.value = random.Next(2);
+        }
+        shape[random.Next(shape.Length)].value = 1;
+        return shape;
+    }
+}
