@@ -10,6 +10,9 @@ public sealed class MaskedPlayerTests
     [InlineData(12, 7)]
     [InlineData(3, 42)]
     [InlineData(2, 64)]
+    // Shapes as tall as the board: their cells meet the next column's across its edge.
+    [InlineData(30, 4)]
+    [InlineData(40, 3)]
     public void The_masks_find_and_weigh_every_placement_as_the_squares_do(int columns, int rows)
     {
         var random = new Random((columns * 100) + rows);
@@ -25,15 +28,10 @@ public sealed class MaskedPlayerTests
                 var expected = Logic.GetMatchingCell(board, shape).Select(p => (Anchors.Of(p, shape, rows), squares.Of(p))).ToList();
                 var piece = new ShapeMask(shape, rows);
                 var found = new List<(int, int)>();
-                for (var ax = 0; ax + shape.LengthX <= columns; ax++)
+                for (var anchors = masks.Fits(piece, columns - shape.LengthX, rows - shape.LengthY); anchors != UInt128.Zero; anchors &= anchors - 1)
                 {
-                    for (var ay = 0; ay + shape.LengthY <= rows; ay++)
-                    {
-                        if (masks.Fits(piece, ay + (ax * rows)))
-                        {
-                            found.Add((ay + (ax * rows), masks.Of(piece, ax, ay)));
-                        }
-                    }
+                    var anchor = (int)UInt128.TrailingZeroCount(anchors);
+                    found.Add((anchor, masks.Of(piece, anchor)));
                 }
 
                 Assert.Equal(expected, found);

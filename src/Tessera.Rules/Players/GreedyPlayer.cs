@@ -36,16 +36,13 @@ public sealed class GreedyPlayer(int seed)
                 continue;
             }
             var piece = new ShapeMask(shape, rows);
-            // The anchors in the board rules' order, so that the draws among equals fall as they would there.
-            for (var ax = 0; ax <= lastX; ax++)
+            // Ascending anchors, as the board rules list them, so that the draws among equals fall as they would there.
+            for (var anchors = masks.Fits(piece, lastX, lastY); anchors != UInt128.Zero; anchors &= anchors - 1)
             {
-                for (var ay = 0; ay <= lastY; ay++)
+                var anchor = (int)UInt128.TrailingZeroCount(anchors);
+                if (Takes(masks.Of(piece, anchor)))
                 {
-                    var anchor = ay + (ax * rows);
-                    if (masks.Fits(piece, anchor) && Takes(masks.Of(piece, ax, ay)))
-                    {
-                        best = GameAction.Place(slot, anchor);
-                    }
+                    best = GameAction.Place(slot, anchor);
                 }
             }
         }

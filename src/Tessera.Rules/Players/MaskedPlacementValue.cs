@@ -24,6 +24,10 @@ public sealed class MaskedPlacementValue
     private int columns;
 
     private UInt128 filled;
+    private UInt128 leftTouches;
+    private UInt128 rightTouches;
+    private UInt128 lowerTouches;
+    private UInt128 upperTouches;
     private UInt128 rubyOnes;
     private UInt128 rubyColumns;
     private UInt128 rubyRows;
@@ -34,8 +38,26 @@ public sealed class MaskedPlacementValue
         return board.Length <= MAX_CELLS && board.LengthX <= MAX_SIDE && board.LengthY <= MAX_SIDE;
     }
 
-    /// <summary>Whether the shape fits with its first cell at anchor; the anchor keeps it on the board.</summary>
-    public bool Fits(in ShapeMask shape, int anchor) => ((shape.Cells << anchor) & filled) == UInt128.Zero;
+    /// <summary>
+    /// Every anchor at which the shape fits the captured board, one bit each: an anchor of at most column lastX and
+    /// row lastY whose cells under the shape are all empty.
+    /// </summary>
+    public UInt128 Fits(in ShapeMask shape, int lastX, int lastY)
+    {
+        var column = (UInt128.One << (lastY + 1)) - 1;
+        var anchors = UInt128.Zero;
+        for (var ax = 0; ax <= lastX; ax++)
+        {
+            anchors |= column << (ax * rows);
+        }
+        // An anchor survives each of the shape's cells whose board cell, that far above it, is empty.
+        var empty = ~filled;
+        for (var cells = shape.Cells; cells != UInt128.Zero && anchors != UInt128.Zero; cells &= cells - 1)
+        {
+            anchors &= empty >> (int)UInt128.TrailingZeroCount(cells);
+        }
+        return anchors;
+    }
 
     public void Capture(IArray board)
     {
@@ -53,10 +75,7 @@ public sealed class MaskedPlacementValue
         {
             var square = board[i];
             var bit = UInt128.One << i;
-            if (square.value != 0)
-            {
-                filled |= bit;
-            }
+            filled |= square.value != 0 ? bit : UInt128.Zero;
             if (square.type == Square.Type.Ruby && square.value > 0 && !square.canDestroy)
             {
                 rubyOnes |= square.value == 1 ? bit : UInt128.Zero;
@@ -64,12 +83,18 @@ public sealed class MaskedPlacementValue
                 rubyRows |= rowLines[i % rows];
             }
         }
+        // A cell whose neighbour on that side is off the board or filled.
+        leftTouches = firstColumn | (filled << rows);
+        rightTouches = lastColumn | (filled >> rows);
+        lowerTouches = firstRow | (filled << 1);
+        upperTouches = lastRow | (filled >> 1);
     }
 
-    /// <summary>The worth of the shape placed with its first cell at column ax, row ay of the captured board.</summary>
-    public int Of(in ShapeMask shape, int ax, int ay)
+    /// <summary>The worth of the shape placed with its first cell at anchor, one of its <see cref="Fits"/>.</summary>
+    public int Of(in ShapeMask shape, int anchor)
     {
-        var placed = shape.Cells << (ay + (ax * rows));
+        var (ax, ay) = Math.DivRem(anchor, rows);
+        var placed = shape.Cells << anchor;
         var occupied = filled | placed;
         var lines = 0;
         var collected = 0;
@@ -92,11 +117,9 @@ public sealed class MaskedPlacementValue
             }
         }
         var rubyLineCells = ShapeMask.Count(placed & rubyColumns) + ShapeMask.Count(placed & rubyRows);
-        // Each neighbour is off the board or filled: the edge masks take the cells whose neighbour would wrap.
-        var contacts = ShapeMask.Count(placed & (firstColumn | (occupied << rows)))
-            + ShapeMask.Count(placed & (lastColumn | (occupied >> rows)))
-            + ShapeMask.Count(placed & (firstRow | (occupied << 1)))
-            + ShapeMask.Count(placed & (lastRow | (occupied >> 1)));
+        // A placed cell's neighbour is off the board, filled already, or another cell of the shape.
+        var contacts = ShapeMask.Count(placed & leftTouches) + ShapeMask.Count(placed & rightTouches)
+            + ShapeMask.Count(placed & lowerTouches) + ShapeMask.Count(placed & upperTouches) + shape.Inner;
         return (lines * PlacementValue.LINE_WEIGHT) + (collected * PlacementValue.RUBY_WEIGHT) + (rubyLineCells * PlacementValue.RUBY_LINE_WEIGHT) + contacts;
     }
 

@@ -4,8 +4,8 @@ namespace Tessera.Rules;
 
 /// <summary>
 /// A shape as bits of a board with the given rows, anchored at cell 0: its cells (those of value 1; the level
-/// reader holds a shape to 0 and 1), and which of its columns and rows they fill. Shifting by an anchor places
-/// it. A shape that fits the board has sides of at most 64 cells.
+/// reader holds a shape to 0 and 1), which of its columns and rows they fill, and how many sides of its cells
+/// touch one another. Shifting by an anchor places it. A shape that fits the board has sides of at most 64 cells.
 /// </summary>
 public readonly struct ShapeMask
 {
@@ -14,15 +14,16 @@ public readonly struct ShapeMask
         ArgumentNullException.ThrowIfNull(shape);
         for (var k = 0; k < shape.Length; k++)
         {
-            if (shape[k].value <= 0)
+            if (!Filled(shape, k))
             {
                 continue;
             }
             var (sx, sy) = (k / shape.LengthY, k % shape.LengthY);
-            var bit = UInt128.One << (sy + (sx * boardRows));
-            Cells |= bit;
+            Cells |= UInt128.One << (sy + (sx * boardRows));
             Columns |= 1UL << sx;
             Rows |= 1UL << sy;
+            // Each pair once from its lower or left cell, counted for both of its cells.
+            Inner += (sy + 1 < shape.LengthY && Filled(shape, k + 1) ? 2 : 0) + (sx + 1 < shape.LengthX && Filled(shape, k + shape.LengthY) ? 2 : 0);
         }
     }
 
@@ -35,5 +36,10 @@ public readonly struct ShapeMask
     /// <summary>Bit r set when the shape fills a cell of its row r.</summary>
     public ulong Rows { get; }
 
+    /// <summary>The sides of its cells that face another of its cells: wherever it lands, they touch a filled cell.</summary>
+    public int Inner { get; }
+
     public static int Count(UInt128 bits) => BitOperations.PopCount((ulong)bits) + BitOperations.PopCount((ulong)(bits >> 64));
+
+    private static bool Filled(IArray shape, int k) => shape[k].value > 0;
 }
