@@ -1,6 +1,6 @@
 using Tessera.Rules;
 
-/// <summary>The greedy player's bit masks against the plain squares: the same fits, the same worth, the same choices.</summary>
+/// <summary>The board's bit masks against the plain squares: the same fits, the same worth, the same choices.</summary>
 public sealed class MaskedPlayerTests
 {
     [Theory]
@@ -26,15 +26,16 @@ public sealed class MaskedPlayerTests
             foreach (var shape in Levels.Shapes.Select(s => s.squares).Append(RandomShape(random)))
             {
                 var expected = Logic.GetMatchingCell(board, shape).Select(p => (Anchors.Of(p, shape, rows), squares.Of(p))).ToList();
-                var piece = new ShapeMask(shape, rows);
+                var piece = new ShapeMask(shape, columns, rows);
                 var found = new List<(int, int)>();
-                for (var anchors = masks.Fits(piece, columns - shape.LengthX, rows - shape.LengthY); anchors != UInt128.Zero; anchors &= anchors - 1)
+                for (var anchors = masks.Board.Fits(piece); anchors != UInt128.Zero; anchors &= anchors - 1)
                 {
                     var anchor = (int)UInt128.TrailingZeroCount(anchors);
                     found.Add((anchor, masks.Of(piece, anchor)));
                 }
 
                 Assert.Equal(expected, found);
+                Assert.Equal(Logic.ChildfOf(board, shape), masks.Board.FitsAnywhere(piece));
             }
         }
     }
@@ -76,6 +77,33 @@ public sealed class MaskedPlayerTests
         }
     }
 
+    [Theory]
+    [InlineData(9, 9)]
+    [InlineData(10, 10)]
+    // More cells than a mask holds: the board rules answer.
+    [InlineData(12, 11)]
+    public void On_a_crowded_board_the_chooser_offers_a_shape_that_fits_the_board_it_is_shown(int columns, int rows)
+    {
+        var random = new Random(columns + rows);
+        var chooser = new PieceChooser(Levels.Shapes);
+        var draws = new PieceStream(5);
+        var checkedPicks = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            var board = CrowdedBoard(random, columns, rows);
+
+            var pick = chooser.Choose(board, Levels.Shapes.Count, draws);
+
+            // The one exception: a single square swapped for a small shape, which starts the count again.
+            if (chooser.CountMatchingSmall > 0 && Levels.Shapes.Any(s => Logic.ChildfOf(board, s.squares)))
+            {
+                Assert.True(Logic.ChildfOf(board, Levels.Shapes[pick].squares), $"board {i}: {Levels.Shapes[pick].id} does not fit");
+                checkedPicks++;
+            }
+        }
+        Assert.True(checkedPicks > 100, $"only {checkedPicks} picks checked");
+    }
+
     private static RulesGame Start(LevelContent level, int seed) =>
         new(level, 1, new SeededPieces(level.Shapes, new ChooserState((ulong)seed, 0)));
 
@@ -96,6 +124,27 @@ public sealed class MaskedPlayerTests
                 square.type = Square.Type.Ruby;
                 square.canDestroy = random.Next(5) == 0;
             }
+        }
+        return board;
+    }
+
+    // Full but for a few single cells and, on some boards, a block of 3 x 3 or a row of 5.
+    private static IArray CrowdedBoard(Random random, int columns, int rows)
+    {
+        var board = new IArray(columns, rows);
+        board.data.ForEach(square => square.value = 1);
+        var (width, height) = random.Next(3) switch { 0 => (3, 3), 1 => (5, 1), _ => (0, 0) };
+        var (x, y) = (random.Next(columns - 4), random.Next(rows - 4));
+        for (var cx = x; cx < x + width; cx++)
+        {
+            for (var cy = y; cy < y + height; cy++)
+            {
+                board[cx, cy].value = 0;
+            }
+        }
+        for (var holes = random.Next(12); holes > 0; holes--)
+        {
+            board[random.Next(board.Length)].value = 0;
         }
         return board;
     }

@@ -14,13 +14,11 @@ public sealed class GreedyPlayer(int seed)
     public GameAction? Choose(RulesGame game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        if (!MaskedPlacementValue.Holds(game.Board))
+        if (!BoardMask.Holds(game.Board))
         {
             return ChooseByLists(game);
         }
-        var board = game.Board;
-        var rows = board.LengthY;
-        masks.Capture(board);
+        masks.Capture(game.Board);
         Start();
         for (var slot = 0; slot < RulesGame.SLOTS; slot++)
         {
@@ -28,16 +26,9 @@ public sealed class GreedyPlayer(int seed)
             {
                 continue;
             }
-            var shape = game.Level.Shapes[game.Slots[slot]].squares;
-            var lastX = LastAnchor(board.LengthX, shape.LengthX);
-            var lastY = LastAnchor(rows, shape.LengthY);
-            if (lastX < 0 || lastY < 0)
-            {
-                continue;
-            }
-            var piece = new ShapeMask(shape, rows);
+            ref readonly var piece = ref masks.Board.Shape(game.Level.Shapes, game.Slots[slot]);
             // Ascending anchors, as the board rules list them, so that the draws among equals fall as they would there.
-            for (var anchors = masks.Fits(piece, lastX, lastY); anchors != UInt128.Zero; anchors &= anchors - 1)
+            for (var anchors = masks.Board.Fits(piece); anchors != UInt128.Zero; anchors &= anchors - 1)
             {
                 var anchor = (int)UInt128.TrailingZeroCount(anchors);
                 if (Takes(masks.Of(piece, anchor)))
@@ -76,9 +67,6 @@ public sealed class GreedyPlayer(int seed)
         }
         return best;
     }
-
-    // As the board rules bound it: the anchor is itself a board cell.
-    private static int LastAnchor(int boardLength, int shapeLength) => Math.Min(boardLength - shapeLength, boardLength - 1);
 
     private void Start() => (best, bestValue, ties) = (null, int.MinValue, 0);
 
