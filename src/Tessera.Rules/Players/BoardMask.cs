@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessera.Rules;
 
 /// <summary>
@@ -42,6 +44,7 @@ public sealed class BoardMask
 
     public UInt128 Row(int cy) => rowLines[cy];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Capture(IArray board)
     {
         ArgumentNullException.ThrowIfNull(board);
@@ -65,6 +68,7 @@ public sealed class BoardMask
     /// Every anchor at which the shape, made for a board of this size, fits the captured board, one bit each: as
     /// the board rules test it, every shape cell over an empty one.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public UInt128 Fits(in ShapeMask shape)
     {
         var anchors = shape.Bounds;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessera.Rules;
 
 /// <summary>A seeded player on the rules alone: the placement of the offered pieces worth the most; a seeded draw among equals.</summary>
@@ -11,6 +13,9 @@ public sealed class GreedyPlayer(int seed)
     private int ties;
 
     /// <summary>The move it would play, or null when no offered piece fits.</summary>
+    // This and the masks' inner loops are compiled optimized from the first call: a day's game or an editor's
+    // check runs once, mostly before the runtime would have recompiled them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public GameAction? Choose(RulesGame game)
     {
         ArgumentNullException.ThrowIfNull(game);

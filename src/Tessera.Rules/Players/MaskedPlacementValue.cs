@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tessera.Rules;
 
@@ -19,6 +20,7 @@ public sealed class MaskedPlacementValue
 
     public BoardMask Board { get; } = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Capture(IArray board)
     {
         Board.Capture(board);
@@ -43,6 +45,7 @@ public sealed class MaskedPlacementValue
     }
 
     /// <summary>The worth of the shape placed with its first cell at anchor, one of the board's <see cref="BoardMask.Fits"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Of(in ShapeMask shape, int anchor)
     {
         var (ax, ay) = Math.DivRem(anchor, Board.Rows);
