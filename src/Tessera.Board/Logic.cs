@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 /// <summary>
 /// The board rules: where a shape fits, which lines are full, score rounding and the booster cell sets.
 /// Every rule is a pure function of its grids and returns new lists.
@@ -25,12 +27,13 @@ public static class Logic
         Span<int> offsets = child.Length <= STACK_LIMIT ? stackalloc int[child.Length] : new int[child.Length];
         Span<int> filled = child.Length <= STACK_LIMIT ? stackalloc int[child.Length] : new int[child.Length];
         filled = filled[..ShapeOffsets(child, rows, offsets, filled)];
+        var cells = CollectionsMarshal.AsSpan(parent.data);
         for (var ax = 0; ax <= lastX; ax++)
         {
             for (var ay = 0; ay <= lastY; ay++)
             {
                 var anchor = ay + (ax * rows);
-                if (!Fits(parent, anchor, offsets, filled))
+                if (!Fits(cells, anchor, offsets, filled))
                 {
                     continue;
                 }
@@ -74,13 +77,14 @@ public static class Logic
         Span<int> offsets = child.Length <= STACK_LIMIT ? stackalloc int[child.Length] : new int[child.Length];
         Span<int> filled = child.Length <= STACK_LIMIT ? stackalloc int[child.Length] : new int[child.Length];
         filled = filled[..ShapeOffsets(child, rows, offsets, filled)];
+        var cells = CollectionsMarshal.AsSpan(parent.data);
         var found = Placements.None;
         for (var ax = 0; ax <= lastX; ax++)
         {
             for (var ay = 0; ay <= lastY; ay++)
             {
                 var anchor = ay + (ax * rows);
-                if (!Fits(parent, anchor, offsets, filled))
+                if (!Fits(cells, anchor, offsets, filled))
                 {
                     continue;
                 }
@@ -113,11 +117,12 @@ public static class Logic
         Span<int> offsets = child.Length <= STACK_LIMIT ? stackalloc int[child.Length] : new int[child.Length];
         Span<int> filled = child.Length <= STACK_LIMIT ? stackalloc int[child.Length] : new int[child.Length];
         filled = filled[..ShapeOffsets(child, rows, offsets, filled)];
+        var cells = CollectionsMarshal.AsSpan(parent.data);
         for (var ax = 0; ax <= lastX; ax++)
         {
             for (var ay = 0; ay <= lastY; ay++)
             {
-                if (Fits(parent, ay + (ax * rows), offsets, filled))
+                if (Fits(cells, ay + (ax * rows), offsets, filled))
                 {
                     return true;
                 }
@@ -268,11 +273,12 @@ public static class Logic
         return count;
     }
 
-    private static bool Fits(IArray parent, int anchor, ReadOnlySpan<int> offsets, ReadOnlySpan<int> filled)
+    // On the squares themselves rather than through the grid's indexer: the fit test is the chooser's and the board check's inner loop.
+    private static bool Fits(ReadOnlySpan<Square> cells, int anchor, ReadOnlySpan<int> offsets, ReadOnlySpan<int> filled)
     {
         foreach (var k in filled)
         {
-            if (parent[anchor + offsets[k]].value != 0)
+            if (cells[anchor + offsets[k]].value != 0)
             {
                 return false;
             }

@@ -14,6 +14,12 @@ public sealed class PieceChooser(IReadOnlyList<PieceData> shapes)
     /// <summary>Crowded-board picks since the last small-shape substitution.</summary>
     public int CountMatchingSmall { get; set; }
 
+    private readonly BoardMask mask = new();
+
+    // Per shape, within one choice: 0 not yet asked, 1 fits the board, -1 does not.
+    private sbyte[] fits = [];
+    private bool captured;
+
     private enum Pool
     {
         Any,
@@ -42,6 +48,12 @@ public sealed class PieceChooser(IReadOnlyList<PieceData> shapes)
             }
         }
 
+        if (fits.Length != shapes.Count)
+        {
+            fits = new sbyte[shapes.Count];
+        }
+        Array.Clear(fits);
+        captured = false;
         var r = draws.Below(3);
         if (empty >= OPEN_BOARD_EMPTY_CELLS)
         {
@@ -67,9 +79,25 @@ public sealed class PieceChooser(IReadOnlyList<PieceData> shapes)
     {
         Pool.Large => shapes[index].size == PieceData.Size.Big,
         Pool.Small => shapes[index].size is PieceData.Size.Small or PieceData.Size.Normal,
-        Pool.Fitting => Logic.ChildfOf(board, shapes[index].squares),
+        Pool.Fitting => Fits(index, board),
         _ => true,
     };
+
+    // A choice asks again and again whether a shape fits the same board: the board's mask answers once a shape.
+    private bool Fits(int index, IArray board)
+    {
+        if (fits[index] == 0)
+        {
+            var masked = BoardMask.Holds(board);
+            if (masked && !captured)
+            {
+                mask.Capture(board);
+                captured = true;
+            }
+            fits[index] = (masked ? mask.FitsAnywhere(mask.Shape(shapes, index)) : Logic.ChildfOf(board, shapes[index].squares)) ? (sbyte)1 : (sbyte)-1;
+        }
+        return fits[index] > 0;
+    }
 
     private int Count(int candidates, Pool pool, IArray board)
     {

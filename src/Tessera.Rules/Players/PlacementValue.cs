@@ -7,9 +7,9 @@ namespace Tessera.Rules;
 /// </summary>
 public sealed class PlacementValue
 {
-    private const int LINE_WEIGHT = 1000;
-    private const int RUBY_WEIGHT = 100;
-    private const int RUBY_LINE_WEIGHT = 3;
+    internal const int LINE_WEIGHT = 1000;
+    internal const int RUBY_WEIGHT = 100;
+    internal const int RUBY_LINE_WEIGHT = 3;
 
     private int[] values = [];
     private bool[] rubies = [];
