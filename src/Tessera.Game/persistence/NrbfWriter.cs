@@ -1,5 +1,3 @@
-using System.Text;
-
 /// <summary>
 /// Writes a graph of <see cref="NrbfObject"/>s in the binary object-graph format MS-NRBF, using only
 /// the records such a graph needs. Reference objects are written once each, breadth first from the
@@ -25,8 +23,7 @@ public sealed class NrbfWriter
     private const byte BinaryArraySingle = 0;
 
     // A writer kept for many streams keeps its tables and its buffer too, so a stream costs no new objects.
-    private readonly MemoryStream content = new();
-    private readonly BinaryWriter output;
+    private readonly ByteOutput output = new();
     private readonly Dictionary<object, int> objectIds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, int> stringIds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> libraryIds = new(StringComparer.Ordinal);
@@ -38,7 +35,6 @@ public sealed class NrbfWriter
 
     public NrbfWriter()
     {
-        output = new BinaryWriter(content, Encoding.UTF8, leaveOpen: true);
         writeString = WriteString;
         writeTypedValue = WriteTypedValue;
     }
@@ -58,7 +54,7 @@ public sealed class NrbfWriter
         try
         {
             WriteGraph(root);
-            content.WriteTo(stream);
+            output.WriteTo(stream);
         }
         finally
         {
@@ -68,7 +64,7 @@ public sealed class NrbfWriter
 
     private void Reset()
     {
-        content.SetLength(0);
+        output.Clear();
         objectIds.Clear();
         stringIds.Clear();
         libraryIds.Clear();
@@ -103,7 +99,6 @@ public sealed class NrbfWriter
         }
 
         output.Write(MessageEnd);
-        output.Flush();
     }
 
     private int ReferenceId(object node)
