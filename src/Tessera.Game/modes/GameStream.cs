@@ -7,6 +7,8 @@ using Vantor;
 /// </summary>
 public sealed class GameStream
 {
+    private static readonly HostSlot<GameStream> lost = new();
+
     private readonly IReadOnlyList<PieceData> shapes;
 
     private GameStream(IReadOnlyList<PieceData> shapes, ChooserState start, ChooserState state)
@@ -14,6 +16,13 @@ public sealed class GameStream
         this.shapes = shapes;
         Start = start;
         Pieces = new SeededPieces(shapes, state);
+    }
+
+    /// <summary>The piece stream of the lost endless game, which a continue goes on drawing from; memory only.</summary>
+    public static GameStream? Lost
+    {
+        get => lost.Value;
+        set => lost.Value = value;
     }
 
     /// <summary>The chooser's state when the game started: the seed, and a count of 0.</summary>

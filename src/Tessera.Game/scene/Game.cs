@@ -153,7 +153,7 @@ public sealed class Game : SubManager<Game>
         if (resource.gameMode == LevelResource.GameMode.Enless)
         {
             Settings.LastBoard = CurrentBoard;
-            Settings.LastStream = subGame.IsAlive() ? subGame.Stream : null;
+            GameStream.Lost = subGame.IsAlive() ? subGame.Stream : null;
         }
         vz.Analytics.LogEventString("Lose_" + resource.gameMode, "Level", IndexText(CurrentLevel));
     }
