@@ -11,10 +11,7 @@ public sealed class FolderOrderTests
     /// </summary>
     private static readonly HashSet<string> left =
     [
-        "Game -> services",
-        "GameManager -> persistence",
         "ScoreEnless -> scene", "StarMode -> scene", "SubGame -> scene",
-        "LocalSocialPlatform -> screens", "RewardedBreak -> screens",
     ];
 
     [Fact]
