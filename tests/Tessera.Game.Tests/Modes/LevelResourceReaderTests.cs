@@ -207,12 +207,16 @@ public sealed class LevelResourceReaderTests : IDisposable
         },
     };
 
+    public static TheoryData<string> FaultNames => NamedRows.Names(Faults);
+
     [Theory]
-    [MemberData(nameof(Faults))]
-    public void A_faulty_resource_stops_the_load_naming_file_entry_and_field(string fault, Action<JsonNode> breakIt, string message)
+    [MemberData(nameof(FaultNames))]
+    public void A_faulty_resource_stops_the_load_naming_file_entry_and_field(string fault)
     {
+        var row = NamedRows.Row(Faults, fault);
+        var message = (string)row[2]!;
         var json = JsonNode.Parse(Fixture)!;
-        breakIt(json);
+        ((Action<JsonNode>)row[1]!)(json);
 
         var error = Assert.Throws<InvalidAssetException>(() => LevelResourceReader.Read(json.ToJsonString()));
 

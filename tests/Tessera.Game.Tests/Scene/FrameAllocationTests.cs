@@ -5,12 +5,14 @@ public sealed class FrameAllocationTests : PlayFixture
 
     private static readonly PieceData dot = Shape("dot", "#");
 
-    public static TheoryData<Level> Levels => new()
+    private static TheoryData<string, Level> Levels => new()
     {
-        new ScoreLevel(),
-        new ScoreTimeLevel { maxTime = 120 },
-        new StarStepLevel(),
+        { "score", new ScoreLevel() },
+        { "timed score", new ScoreTimeLevel { maxTime = 120 } },
+        { "rubies in moves", new StarStepLevel() },
     };
+
+    public static TheoryData<string> LevelNames => NamedRows.Names(Levels);
 
     // The least of three runs of idle frames: a one-off answer from a worker may land in any one run, while a
     // frame that allocates by itself does so in all three.
@@ -30,9 +32,10 @@ public sealed class FrameAllocationTests : PlayFixture
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void An_idle_play_frame_allocates_nothing(Level level)
+    [MemberData(nameof(LevelNames))]
+    public void An_idle_play_frame_allocates_nothing(string name)
     {
+        var level = (Level)NamedRows.Row(Levels, name)[1]!;
         level.board = new IArray(9, 9);
         level.pieceDatas = [dot];
         Play(Resource([dot], null, level), LevelResource.GameMode.Level);
