@@ -76,6 +76,17 @@ public sealed class EndlessModeTests : PlayFixture
     }
 
     [Fact]
+    public void A_paid_continue_is_used_up_by_the_game_it_continues()
+    {
+        Prepare(Endless(new IArray(9, 9), dot), LevelResource.GameMode.Enless);
+        Settings.Continuing = true;
+        Start();
+
+        Assert.True(((ScoreEnless)Mode).Continued);
+        Assert.False(Settings.Continuing);
+    }
+
+    [Fact]
     public void A_move_that_clears_nothing_scores_nothing_but_counts()
     {
         Prepare(Endless(new IArray(9, 9), dot), LevelResource.GameMode.Enless);
