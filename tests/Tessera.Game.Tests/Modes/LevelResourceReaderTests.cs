@@ -212,16 +212,12 @@ public sealed class LevelResourceReaderTests : IDisposable
         },
     };
 
-    public static TheoryData<string> FaultNames => NamedRows.Names(Faults);
-
     [Theory]
-    [MemberData(nameof(FaultNames))]
-    public void A_faulty_resource_stops_the_load_naming_file_entry_and_field(string fault)
+    [MemberData(nameof(Faults))]
+    public void A_faulty_resource_stops_the_load_naming_file_entry_and_field(string fault, Action<JsonNode> breakIt, string message)
     {
-        var row = NamedRows.Row(Faults, fault);
-        var message = (string)row[2]!;
         var json = JsonNode.Parse(Fixture)!;
-        ((Action<JsonNode>)row[1]!)(json);
+        breakIt(json);
 
         var error = Assert.Throws<InvalidAssetException>(() => LevelResourceReader.Read(json.ToJsonString()));
 

@@ -245,13 +245,10 @@ public sealed class PieceChooserTests : IDisposable
         { "open, chequered", Chequered() },
     };
 
-    public static TheoryData<string> BoardNamesWhereNothingFits => NamedRows.Names(BoardsWhereNothingFits);
-
     [Theory]
-    [MemberData(nameof(BoardNamesWhereNothingFits))]
-    public void Where_no_candidate_qualifies_any_candidate_is_offered_so_the_check_can_end_the_game(string board)
+    [MemberData(nameof(BoardsWhereNothingFits))]
+    public void Where_no_candidate_qualifies_any_candidate_is_offered_so_the_check_can_end_the_game(string board, IArray grid)
     {
-        var grid = (IArray)NamedRows.Row(BoardsWhereNothingFits, board)[1]!;
         PieceData[] candidates = [dominoAcross, ell, dominoUp];
         var level = Grids.Level<StarStepLevel>([.. candidates, dot]);
         var seen = new HashSet<PieceData>();

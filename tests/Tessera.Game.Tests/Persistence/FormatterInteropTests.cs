@@ -137,13 +137,10 @@ public sealed class FormatterInteropTests : StoreFixture
             },
         };
 
-    public static TheoryData<string> StoreNames => NamedRows.Names(Stores());
-
     [Theory]
-    [MemberData(nameof(StoreNames))]
-    public void We_write_the_bytes_the_original_formatter_writes_for_the_same_store(string caseName)
+    [MemberData(nameof(Stores))]
+    public void We_write_the_bytes_the_original_formatter_writes_for_the_same_store(string caseName, Dictionary<string, object?>? map)
     {
-        var map = (Dictionary<string, object?>?)NamedRows.Row(Stores(), caseName)[1];
         using var ours = new MemoryStream();
         GameDataWriter.Write(ours, new IPlayerPrefs.Data { data = map });
         using var theirs = new MemoryStream();

@@ -26,13 +26,10 @@ public sealed class GameDataRoundTripTests : StoreFixture
         { "masked score of value 0", default(SecuredDouble) },
     };
 
-    public static TheoryData<string> ValueNames => NamedRows.Names(Values());
-
     [Theory]
-    [MemberData(nameof(ValueNames))]
-    public void A_value_survives_save_and_load(string caseName)
+    [MemberData(nameof(Values))]
+    public void A_value_survives_save_and_load(string caseName, object? value)
     {
-        var value = NamedRows.Row(Values(), caseName)[1];
         IPlayerPrefs.Set(caseName, value);
         IPlayerPrefs.Save();
         Restart();

@@ -62,15 +62,11 @@ public sealed class PlayerPrefsStoreTests : StoreFixture
         { "Set", () => IPlayerPrefs.Set(null, 1), false },
     };
 
-    public static TheoryData<string> NullKeyUseNames => NamedRows.Names(NullKeyUses());
-
     [Theory]
-    [MemberData(nameof(NullKeyUseNames))]
-    public void A_null_key_still_loads_the_store_except_for_a_set(string use)
+    [MemberData(nameof(NullKeyUses))]
+    public void A_null_key_still_loads_the_store_except_for_a_set(string use, Action act, bool loads)
     {
-        var row = NamedRows.Row(NullKeyUses(), use);
-        var loads = (bool)row[2]!;
-        ((Action)row[1]!)();
+        act();
 
         Assert.Equal((use, loads), (use, File.Exists(DataGamePath)));
     }

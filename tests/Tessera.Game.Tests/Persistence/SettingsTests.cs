@@ -41,15 +41,11 @@ public sealed class SettingsTests : StoreFixture
         { nameof(Settings.PolicyAdsRestricted), () => Settings.PolicyAdsRestricted, false },
     };
 
-    public static TheoryData<string> DefaultNames => NamedRows.Names(Defaults());
-
     [Theory]
-    [MemberData(nameof(DefaultNames))]
-    public void On_a_first_run_every_property_reads_its_default(string property)
+    [MemberData(nameof(Defaults))]
+    public void On_a_first_run_every_property_reads_its_default(string property, Func<object?> read, object? expected)
     {
-        var row = NamedRows.Row(Defaults(), property);
-        var expected = row[2];
-        Assert.Equal((property, expected), (property, ((Func<object?>)row[1]!)()));
+        Assert.Equal((property, expected), (property, read()));
     }
 
     public static TheoryData<string, Action, string, object, EventType?> Stores() => new()
@@ -68,15 +64,11 @@ public sealed class SettingsTests : StoreFixture
         { nameof(Settings.GameMode), () => Settings.GameMode = "Enless", "GAME_MODE", "Enless", null },
     };
 
-    public static TheoryData<string> StoreNames => NamedRows.Names(Stores());
-
     [Theory]
-    [MemberData(nameof(StoreNames))]
-    public void A_setter_stores_under_its_key_then_raises_its_event_with_the_new_value(string property)
+    [MemberData(nameof(Stores))]
+    public void A_setter_stores_under_its_key_then_raises_its_event_with_the_new_value(string property, Action set, string key, object value, EventType? raised)
     {
-        var row = NamedRows.Row(Stores(), property);
-        var (key, value, raised) = ((string)row[2]!, row[3]!, (EventType?)row[4]);
-        ((Action)row[1]!)();
+        set();
 
         Assert.Equal(value, IPlayerPrefs.Get<object?>(key, null));
         Assert.Equal(raised is { } type ? [(type, value)] : [], events);

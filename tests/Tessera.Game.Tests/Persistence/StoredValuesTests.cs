@@ -24,14 +24,10 @@ public sealed class StoredValuesTests : StoreFixture
         { "CURRENT_SCORE_ENLESS", new SecuredDouble(41, -10) },
     };
 
-    public static TheoryData<string> OutOfReachKeys => NamedRows.Names(OutOfReach);
-
     [Theory]
-    [MemberData(nameof(OutOfReachKeys))]
-    public void A_value_beyond_what_play_reaches_refuses_the_file_with_its_key_and_keeps_it_aside(string name)
+    [MemberData(nameof(OutOfReach))]
+    public void A_value_beyond_what_play_reaches_refuses_the_file_with_its_key_and_keeps_it_aside(string key, object value)
     {
-        var row = NamedRows.Row(OutOfReach, name);
-        var (key, value) = ((string)row[0]!, row[1]!);
         IPlayerPrefs.SetInt("TUTORIAL_DONE", 1);
         IPlayerPrefs.Set(key, value);
         IPlayerPrefs.Save();

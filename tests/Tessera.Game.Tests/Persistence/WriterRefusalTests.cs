@@ -17,15 +17,11 @@ public sealed class WriterRefusalTests
         };
     }
 
-    public static TheoryData<string> RefusalNames => NamedRows.Names(Refusals());
-
     [Theory]
-    [MemberData(nameof(RefusalNames))]
-    public void A_graph_the_file_cannot_hold_is_refused_with_its_reason(string caseName)
+    [MemberData(nameof(Refusals))]
+    public void A_graph_the_file_cannot_hold_is_refused_with_its_reason(string caseName, Action write, string reason)
     {
-        var row = NamedRows.Row(Refusals(), caseName);
-        var reason = (string)row[2]!;
-        var refusal = Record.Exception((Action)row[1]!);
+        var refusal = Record.Exception(write);
 
         Assert.True(refusal is ArgumentException or NotSupportedException or InvalidOperationException, $"{caseName}: {refusal?.GetType().Name ?? "written"}");
         Assert.True(refusal?.Message.Contains(reason, StringComparison.Ordinal) == true, $"{caseName}: {refusal?.Message}");

@@ -5,14 +5,12 @@ public sealed class FrameAllocationTests : PlayFixture
 
     private static readonly PieceData dot = Shape("dot", "#");
 
-    private static TheoryData<string, Level> Levels => new()
+    public static TheoryData<Level> Levels => new()
     {
-        { "score", new ScoreLevel() },
-        { "timed score", new ScoreTimeLevel { maxTime = 120 } },
-        { "rubies in moves", new StarStepLevel() },
+        new ScoreLevel(),
+        new ScoreTimeLevel { maxTime = 120 },
+        new StarStepLevel(),
     };
-
-    public static TheoryData<string> LevelNames => NamedRows.Names(Levels);
 
     // The least of three runs of idle frames: a one-off answer from a worker may land in any one run, while a
     // frame that allocates by itself does so in all three.
@@ -32,10 +30,9 @@ public sealed class FrameAllocationTests : PlayFixture
     }
 
     [Theory]
-    [MemberData(nameof(LevelNames))]
-    public void An_idle_play_frame_allocates_nothing(string name)
+    [MemberData(nameof(Levels))]
+    public void An_idle_play_frame_allocates_nothing(Level level)
     {
-        var level = (Level)NamedRows.Row(Levels, name)[1]!;
         level.board = new IArray(9, 9);
         level.pieceDatas = [dot];
         Play(Resource([dot], null, level), LevelResource.GameMode.Level);

@@ -6,21 +6,20 @@ public sealed class GameTests : PlayFixture
 {
     private static readonly PieceData dot = Shape("dot", "#");
 
-    public static TheoryData<Type, Type> LevelsAndModes => new()
+    public static TheoryData<Level, Type> LevelsAndModes => new()
     {
-        { typeof(StarStepLevel), typeof(StarStepMode) },
-        { typeof(StarTimeLevel), typeof(StarTimeMode) },
-        { typeof(StarLevel), typeof(StarMode) },
-        { typeof(ScoreStepLevel), typeof(ScoreStepMode) },
-        { typeof(ScoreTimeLevel), typeof(ScoreTimeMode) },
-        { typeof(ScoreLevel), typeof(ScoreMode) },
+        { new StarStepLevel(), typeof(StarStepMode) },
+        { new StarTimeLevel(), typeof(StarTimeMode) },
+        { new StarLevel(), typeof(StarMode) },
+        { new ScoreStepLevel(), typeof(ScoreStepMode) },
+        { new ScoreTimeLevel(), typeof(ScoreTimeMode) },
+        { new ScoreLevel(), typeof(ScoreMode) },
     };
 
     [Theory]
     [MemberData(nameof(LevelsAndModes))]
-    public void Each_level_type_is_played_by_its_own_mode(Type levelType, Type mode)
+    public void Each_level_type_is_played_by_its_own_mode(Level level, Type mode)
     {
-        var level = (Level)Activator.CreateInstance(levelType)!;
         level.board = new IArray(9, 9);
         level.pieceDatas = [dot];
 
