@@ -21,7 +21,7 @@ public static class AchievementResourcesReader
 
     public static AchievementResources Read(string json)
     {
-        var file = AssetText.Read(json, AssetJson.Default.AchievementsFile, FILE);
+        var file = AssetText.Read(json, AchievementJson.Strict.AchievementsFile, FILE);
         if (file?.Achievements is not { } entries)
         {
             throw Invalid("the file", "achievements", "missing");

@@ -47,6 +47,9 @@ public class GameManager : Manager
     /// <summary>The frame stack, which lives above the game's state, hands down how to count its open frames.</summary>
     public static void CountFramesWith(Func<int> count) => shared.Value.openFrames = count;
 
+    /// <summary>The game's store, which lives above the game's state, hands down how it is saved on focus changes and quit.</summary>
+    public static void SaveWith(Action save) => shared.Value.save = save;
+
     public IReadOnlyList<Manager> Managers => managers;
 
     public static void SetState(GameState state) => shared.Value.gameState = state;
@@ -124,13 +127,14 @@ public class GameManager : Manager
 
     public virtual void RemoveThread(Manager manager) => managers.Remove(manager);
 
-    protected override void OnApplicationFocus(bool hasFocus) => IPlayerPrefs.Save();
+    protected override void OnApplicationFocus(bool hasFocus) => shared.Value.save();
 
-    protected override void OnApplicationQuit() => IPlayerPrefs.Save();
+    protected override void OnApplicationQuit() => shared.Value.save();
 
     private sealed class Shared
     {
         public GameState gameState = GameState.None;
         public Func<int> openFrames = static () => 0;
+        public Action save = static () => { };
     }
 }

@@ -7,10 +7,19 @@ using Vantor;
 /// </summary>
 public sealed class GameStream
 {
+    private static readonly HostSlot<GameStream> lost = new();
+
     private GameStream(IReadOnlyList<PieceData> shapes, ChooserState start, ChooserState state)
     {
         Start = start;
         Pieces = new SeededPieces(shapes, state);
+    }
+
+    /// <summary>The piece stream of the lost endless game, which a continue goes on drawing from; memory only.</summary>
+    public static GameStream? Lost
+    {
+        get => lost.Value;
+        set => lost.Value = value;
     }
 
     /// <summary>The chooser's state when the game started: the seed, and a count of 0.</summary>

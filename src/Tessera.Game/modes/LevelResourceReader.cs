@@ -26,7 +26,7 @@ public static class LevelResourceReader
 
     public static LevelResource Read(string json)
     {
-        var file = AssetText.Read(json, AssetJson.Default.LevelResourceFile, FILE);
+        var file = AssetText.Read(json, AssetJson.Strict.LevelResourceFile, FILE);
 
         if (file is null)
         {
@@ -67,7 +67,7 @@ public static class LevelResourceReader
         ArgumentNullException.ThrowIfNull(resource);
         try
         {
-            var entry = AssetText.Read(json, AssetJson.Default.LevelEntry, FILE)
+            var entry = AssetText.Read(json, AssetJson.Strict.LevelEntry, FILE)
                 ?? throw new InvalidAssetException(FILE + ": the file holds no level.");
             var name = entry.Name?.Trim();
             if (string.IsNullOrEmpty(name))
@@ -463,7 +463,7 @@ public static class LevelResourceReader
         StoredGrid? grid;
         try
         {
-            grid = stored.Deserialize(AssetJson.Default.StoredGrid);
+            grid = stored.Deserialize(AssetJson.Strict.StoredGrid);
         }
         catch (JsonException e)
         {

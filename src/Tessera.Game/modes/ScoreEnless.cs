@@ -65,8 +65,8 @@ public class ScoreEnless : SubGame
             Settings.StartEnlessGame();
         }
         // A continue goes on drawing from the lost game's stream.
-        StartStream(Continued ? Settings.LastStream : null);
-        Settings.LastStream = null;
+        StartStream(Continued ? GameStream.Lost : null);
+        GameStream.Lost = null;
         LevelManager.InitializeBoard(stored ?? Level.board.Clone());
         LevelManager.Load(Level);
         LevelManager.RestorePieces(Points);

@@ -12,7 +12,7 @@ public static class UpgraderResourceReader
 
     public static UpgraderResource Read(string json)
     {
-        var file = AssetText.Read(json, AssetJson.Default.FileEntry, FILE);
+        var file = AssetText.Read(json, ConfigJson.Strict.FileEntry, FILE);
         if (file?.PlayerUpgraders is not { } entries)
         {
             throw Invalid("the file", "playerUpgraders", "missing");

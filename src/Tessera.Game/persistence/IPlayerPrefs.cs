@@ -292,6 +292,7 @@ public static partial class IPlayerPrefs
             writer = new BackgroundWriter(Completed);
             write = stream => GameDataWriter.Write(stream, gameData!);
             Storage.AddStore(SaveChanged);
+            GameManager.SaveWith(Save);
         }
 
         public string FilePath()

@@ -67,13 +67,6 @@ public static class Settings
         set => memory.Value.lastBoard = value;
     }
 
-    /// <summary>The piece stream of the lost endless game, which a continue goes on drawing from; memory only.</summary>
-    public static GameStream? LastStream
-    {
-        get => memory.Value.lastStream;
-        set => memory.Value.lastStream = value;
-    }
-
     /// <summary>A continue was paid for: the next endless game goes on with the lost one. Memory only.</summary>
     public static bool Continuing
     {
@@ -511,7 +504,6 @@ public static class Settings
         public readonly Dictionary<string, string> scopedKeys = new(StringComparer.Ordinal);
         public string scopedMode = string.Empty;
         public IArray? lastBoard;
-        public GameStream? lastStream;
         public bool continuing;
         public bool policyChecked;
         public bool policyAdsRestricted;

@@ -6,7 +6,7 @@ using Vantor;
 /// <summary>
 /// The game controller of the play scene: starts the game, creates the mode for the level being played,
 /// forwards the board events to it, and carries out the level progression of a win and the bookkeeping of
-/// a loss, both reported to analytics.
+/// a loss, both reported through the <see cref="IPlayReport"/> it is handed.
 /// </summary>
 public sealed class Game : SubManager<Game>
 {
@@ -15,6 +15,9 @@ public sealed class Game : SubManager<Game>
     public LevelManager? levelManager;
     public List<Point> points = [];
     public SceneObject? content;
+
+    /// <summary>Where the ends of games are reported; the scene hands it down, none reports nothing.</summary>
+    public IPlayReport? report;
 
     /// <summary>
     /// The level being played is the highest unlocked one, so winning it pays the new-level reward; after
@@ -114,7 +117,7 @@ public sealed class Game : SubManager<Game>
             Settings.ResetData();
             // A player's level stands alone: no level of the game moves on, nothing is paid.
             GetBonus = false;
-            vz.Analytics.LogEvent("Win_Own");
+            report?.LogEvent("Win_Own");
             return;
         }
         var resource = LevelResource.Instance;
@@ -126,8 +129,8 @@ public sealed class Game : SubManager<Game>
             GetBonus = DailyPlay.Win();
             if (DailyPlay.Day is { } day)
             {
-                PostScore.Report(movesLeft, DailyPlay.BoardId(day), null);
-                vz.Analytics.LogEventString("Win", "Daily", DailyProgress.Text(day));
+                report?.ReportDailyScore(movesLeft, DailyPlay.BoardId(day));
+                report?.LogEventString("Win", "Daily", DailyProgress.Text(day));
             }
             return;
         }
@@ -141,7 +144,7 @@ public sealed class Game : SubManager<Game>
             Settings.AddCoin(Constants.WinBonus);
             EventDispatcher.Instance.Dispatch(EventType.COIN_ADD, Settings.Coin);
         }
-        vz.Analytics.LogEventString("Win", "Level", IndexText(played));
+        report?.LogEventString("Win", "Level", IndexText(played));
     }
 
     /// <summary>Forgets the lost game; in endless mode the lost board is kept for a continue.</summary>
@@ -153,9 +156,9 @@ public sealed class Game : SubManager<Game>
         if (resource.gameMode == LevelResource.GameMode.Enless)
         {
             Settings.LastBoard = CurrentBoard;
-            Settings.LastStream = subGame.IsAlive() ? subGame.Stream : null;
+            GameStream.Lost = subGame.IsAlive() ? subGame.Stream : null;
         }
-        vz.Analytics.LogEventString("Lose_" + resource.gameMode, "Level", IndexText(CurrentLevel));
+        report?.LogEventString("Lose_" + resource.gameMode, "Level", IndexText(CurrentLevel));
     }
 
     public override void Next()

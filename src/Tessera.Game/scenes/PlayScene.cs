@@ -75,6 +75,7 @@ public static class PlayScene
         game.levelManager = levelManager;
         game.points = points;
         game.content = board;
+        game.report = new PlayReport();
 
         var hand = new SceneObject("PlayerController");
         var controller = hand.AddComponent<PlayerController>();

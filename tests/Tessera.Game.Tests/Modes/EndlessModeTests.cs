@@ -57,6 +57,36 @@ public sealed class EndlessModeTests : PlayFixture
     }
 
     [Fact]
+    public void A_fresh_game_scores_from_the_total_it_starts_at_not_from_where_an_earlier_game_started()
+    {
+        Prepare(Endless(Grid(oneLine), dot), LevelResource.GameMode.Enless);
+        Settings.Multiplier = 1;
+        Settings.CurrentScoreEnless = 1000;
+        Settings.StartEnlessGame();
+        // the earlier game scored 500 and ended
+        Settings.CurrentScoreEnless = 1500;
+        Start();
+
+        Drop(At(0), 0, 0);
+
+        var mode = Assert.IsType<ScoreEnless>(Mode);
+        Assert.Equal(1510, Settings.CurrentScoreEnless.Value);
+        Assert.Equal(10, mode.GameScore);
+        Assert.Equal(10, mode.PlayedScore);
+    }
+
+    [Fact]
+    public void A_paid_continue_is_used_up_by_the_game_it_continues()
+    {
+        Prepare(Endless(new IArray(9, 9), dot), LevelResource.GameMode.Enless);
+        Settings.Continuing = true;
+        Start();
+
+        Assert.True(((ScoreEnless)Mode).Continued);
+        Assert.False(Settings.Continuing);
+    }
+
+    [Fact]
     public void A_move_that_clears_nothing_scores_nothing_but_counts()
     {
         Prepare(Endless(new IArray(9, 9), dot), LevelResource.GameMode.Enless);

@@ -181,6 +181,11 @@ public sealed class LevelResourceReaderTests : IDisposable
             File + "levels[0] (id " + FirstId + "): field 'maxTime': has no meaning for a ScoreLevel."
         },
         {
+            "a move limit the type does not have",
+            json => json["levels"]![0]!["maxStep"] = 20,
+            File + "levels[0] (id " + FirstId + "): field 'maxStep': has no meaning for a ScoreLevel."
+        },
+        {
             "a goal on the endless level",
             json => json["levelEnless"]!["maxScore"] = 100,
             File + "levelEnless (id " + EndlessId + "): field 'maxScore': has no meaning for the endless level."
@@ -244,6 +249,16 @@ public sealed class LevelResourceReaderTests : IDisposable
         grid[1] = new Square(0, 1);
         Assert.False(LevelResourceReader.TryCheckGrid(grid, out error));
         Assert.Equal("the square at position 1 (column 0, row 1) has index 0", error);
+    }
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(3, 0)]
+    [InlineData(0, 0)]
+    public void A_grid_made_in_code_without_columns_or_rows_is_refused(int columns, int rows)
+    {
+        Assert.False(LevelResourceReader.TryCheckGrid(new IArray(columns, rows), out var error));
+        Assert.Equal($"the grid is {columns} columns x {rows} rows", error);
     }
 
     [Fact]

@@ -96,6 +96,19 @@ public sealed class StarModeTests : PlayFixture
     }
 
     [Fact]
+    public void Blocks_left_beside_the_last_rubies_on_their_way_keep_the_win_pending()
+    {
+        StartFourLinesWithTwoRubies((4, 4), (3, 6));
+
+        Drop(At(0), 0, 0);
+
+        Assert.Equal((1, false), (Board[4, 4].value, Board[4, 4].canDestroy));
+        Assert.True(Mode.WinPending);
+        Host.Advance(1.05f);
+        Assert.True(GameManager.IsState(GameState.Win));
+    }
+
+    [Fact]
     public void A_ruby_already_on_its_way_is_not_taken_again_by_the_next_move()
     {
         // A pair at (0, 0) finishes rows 0 and 1, one at (0, 3) rows 3 and 4; three rubies wait in row 6.
@@ -218,12 +231,16 @@ public sealed class StarModeTests : PlayFixture
     }
 
     /// <summary>A star level whose 2 x 2 square at (0, 0) finishes rows 0 and 1 and columns 0 and 1; its last two rubies lie elsewhere.</summary>
-    private void StartFourLinesWithTwoRubies()
+    private void StartFourLinesWithTwoRubies(params (int X, int Y)[] blocks)
     {
         var board = new IArray(9, 9);
         for (var i = 2; i < 9; i++)
         {
             board[i, 0].value = board[i, 1].value = board[0, i].value = board[1, i].value = 1;
+        }
+        foreach (var (x, y) in blocks)
+        {
+            board[x, y].value = 1;
         }
         Ruby(board, 5, 5);
         Ruby(board, 7, 7);

@@ -376,6 +376,20 @@ public sealed class HomeTests : PlayFixture
     }
 
     [Fact]
+    public void The_local_game_service_opens_its_leaderboard_in_the_frames_of_the_scene_and_warns_where_there_are_none()
+    {
+        PostScore.ShowLeaderboardUI();
+        Assert.Contains("The scene has no frames to show the leaderboard in.", Host.Log.Messages(LogLevel.Warning));
+
+        OpenHome();
+        var hud = HUD1.Instance!;
+        PostScore.ShowLeaderboardUI();
+
+        Assert.Same(hud.leaderboardUI, hud.Current);
+        Assert.Single(Host.Log.Messages(LogLevel.Warning), message => message.StartsWith("The scene has no frames", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Start_up_runs_once_and_the_push_controller_starts_once_however_often_the_scenes_load()
     {
         Prepare(EightLevels(), LevelResource.GameMode.Level);

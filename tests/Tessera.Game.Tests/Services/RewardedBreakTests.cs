@@ -20,6 +20,7 @@ public sealed class RewardedBreakTests : PlayFixture
     [Fact]
     public void A_video_watched_to_the_end_completes_once_on_the_main_thread_in_a_later_frame_and_loads_the_next()
     {
+        HandDownTheBreak();
         Pump(() => Media.RewardedLoaded);
         var completions = new List<(int Thread, int Frame)>();
 
@@ -44,6 +45,7 @@ public sealed class RewardedBreakTests : PlayFixture
     [Fact]
     public void Of_two_shows_in_a_row_only_the_second_callbacks_are_called()
     {
+        HandDownTheBreak();
         Pump(() => Media.RewardedLoaded);
         var unit = (RewardedAds)Media.Units.Single(u => u.type == Ads.Type.Rewarded);
 
@@ -59,6 +61,7 @@ public sealed class RewardedBreakTests : PlayFixture
     [Fact]
     public void Closing_the_break_early_gives_no_reward_and_requests_the_next_video()
     {
+        HandDownTheBreak();
         Pump(() => Media.RewardedLoaded);
         Media.Show(Ads.Type.Rewarded, () => heard.Add("complete"), () => heard.Add("fail"));
         Assert.Equal("2", Shown().Seconds);
@@ -156,6 +159,9 @@ public sealed class RewardedBreakTests : PlayFixture
         Host.RunUntil(() => GameManager.IsState(GameState.Playing) && Settings.CurrentTimeCount == secondsLeft - 1, 122);
         Assert.Equal(["complete"], heard);
     }
+
+    // No scene is loaded yet: the break is handed down here as the frames of every scene hand it down.
+    private static void HandDownTheBreak() => LocalRewardedVideo.PlayBreaksWith(RewardedBreak.Play);
 
     // What the break shows: the seconds left and how far the ring is filled.
     private static (string Seconds, float Ring) Shown()

@@ -6,21 +6,12 @@ public sealed class FolderOrderTests
         ["qmu", "params", "core", "persistence", "modes", "daily", "scene", "achievements", "services", "screens", "scenes"];
 
     /// <summary>
-    /// The types that still use a folder above their own, with the folder, and why. The game controller logs to
-    /// analytics, and the game manager saves the preferences on focus changes and quit, as a manager made
-    /// on its own does too; the modes drive the scene's board, pieces and sound until moves
-    /// get a core of their own; the stores, the parameters and the services that reach up
-    /// are the stores' own part of the work.
+    /// The types that still use a folder above their own, with the folder, and why: the modes drive the scene's
+    /// board, pieces and sound until moves get a core of their own.
     /// </summary>
     private static readonly HashSet<string> left =
     [
-        "Game -> services",
-        "GameManager -> persistence",
         "ScoreEnless -> scene", "StarMode -> scene", "SubGame -> scene",
-        "AssetJson -> achievements",
-        "Formular -> persistence", "UpgraderResourceReader -> modes",
-        "Settings -> modes",
-        "LocalSocialPlatform -> screens", "RewardedBreak -> screens",
     ];
 
     [Fact]

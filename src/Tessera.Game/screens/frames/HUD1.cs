@@ -102,6 +102,8 @@ public class HUD1 : HUD
     protected override void OnCreated()
     {
         GameManager.CountFramesWith(static () => Instance?.Count ?? 0);
+        LocalSocialPlatform.ShowLeaderboardWith(ShowSceneLeaderboard);
+        LocalRewardedVideo.PlayBreaksWith(RewardedBreak.Play);
         instance.Claim(this);
     }
 
@@ -115,6 +117,16 @@ public class HUD1 : HUD
         {
             Game.Instance?.Check();
         }
+    }
+
+    private static bool ShowSceneLeaderboard()
+    {
+        if (Instance is not { } frames)
+        {
+            return false;
+        }
+        frames.ShowLeaderboardUI();
+        return true;
     }
 
     private void Open(MonoFrame? frame, string field, bool pauseCurrent)

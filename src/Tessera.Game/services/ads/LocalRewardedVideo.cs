@@ -2,11 +2,13 @@ using Tessera.Engine;
 
 /// <summary>
 /// A rewarded "video" that loads a short time after it is asked for and plays as a
-/// <see cref="RewardedBreak"/> in the window. Every event is raised on a worker thread, one after
+/// break the screens open in the window (<see cref="PlayBreaksWith"/>). Every event is raised on a worker thread, one after
 /// another in the order they happened; a handler that throws is logged.
 /// </summary>
 public sealed class LocalRewardedVideo : IRewardedVideoAd, IDisposable
 {
+    private static readonly HostSlot<Func<float, Action<bool>, Action>> breaks = new();
+
     private readonly Lock gate = new();
     private readonly TimeSpan loadDelay;
     private readonly float breakSeconds;
@@ -14,7 +16,7 @@ public sealed class LocalRewardedVideo : IRewardedVideoAd, IDisposable
     private bool loading;
     private bool loaded;
     private bool disposed;
-    private RewardedBreak? shown;
+    private Action? closeShown;
 
     public LocalRewardedVideo(TimeSpan loadDelay, float breakSeconds)
     {
@@ -37,6 +39,12 @@ public sealed class LocalRewardedVideo : IRewardedVideoAd, IDisposable
     public event EventHandler? OnAdClosed;
 
     public event EventHandler? OnAdLeavingApplication { add { } remove { } }
+
+    /// <summary>
+    /// The screens, which sit above the services, hand down how a break is opened: it is given the length and
+    /// hears once whether it was watched, and gives back how to close it.
+    /// </summary>
+    public static void PlayBreaksWith(Func<float, Action<bool>, Action> open) => breaks.Value = open;
 
     /// <summary>Starts loading unless a video is loaded or on its way.</summary>
     public void LoadAd(AdRequest request, string adUnitId)
@@ -71,12 +79,18 @@ public sealed class LocalRewardedVideo : IRewardedVideoAd, IDisposable
             }
             loaded = false;
         }
-        shown = RewardedBreak.Open(breakSeconds, Ended);
+        var open = breaks.Value;
+        closeShown = open?.Invoke(breakSeconds, Ended);
         Raise(() =>
         {
             OnAdOpening?.Invoke(this, EventArgs.Empty);
             OnAdStarted?.Invoke(this, EventArgs.Empty);
         });
+        if (open is null)
+        {
+            Log.Warning("The scene has no screen to play the video in; it ends unwatched.");
+            Ended(false);
+        }
     }
 
     public void Dispose()
@@ -85,10 +99,7 @@ public sealed class LocalRewardedVideo : IRewardedVideoAd, IDisposable
         {
             disposed = true;
         }
-        if (shown.IsAlive())
-        {
-            shown!.Close();
-        }
+        closeShown?.Invoke();
     }
 
     private void Loaded()
@@ -103,7 +114,7 @@ public sealed class LocalRewardedVideo : IRewardedVideoAd, IDisposable
 
     private void Ended(bool watched)
     {
-        shown = null;
+        closeShown = null;
         Raise(() =>
         {
             if (watched)

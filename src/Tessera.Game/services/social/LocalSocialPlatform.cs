@@ -3,6 +3,8 @@ using Tessera.Engine;
 /// <summary>The desktop's game service: the local profile, the leaderboard database in the data directory and the in-window leaderboard.</summary>
 public sealed class LocalSocialPlatform : ISocialPlatform, IDisposable
 {
+    private static readonly HostSlot<Func<bool>> leaderboardScreen = new();
+
     private LeaderboardDatabase? database;
 
     public LocalProfile Profile { get; init; } = new();
@@ -39,13 +41,12 @@ public sealed class LocalSocialPlatform : ISocialPlatform, IDisposable
     public LeaderboardPage LoadScores(string board, int count, Action<LeaderboardPage> callback) =>
         Database.Load(board, Profile.Name, count, callback);
 
+    /// <summary>The frames, which sit above the services, hand down how they open the leaderboard: false when the scene has none.</summary>
+    public static void ShowLeaderboardWith(Func<bool> show) => leaderboardScreen.Value = show;
+
     public void ShowLeaderboardUI()
     {
-        if (HUD1.Instance is { } frames)
-        {
-            frames.ShowLeaderboardUI();
-        }
-        else
+        if (leaderboardScreen.Value?.Invoke() != true)
         {
             Log.Warning("The scene has no frames to show the leaderboard in.");
         }

@@ -1,10 +1,23 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Tessera.Engine;
 
 /// <summary>How the data assets are read: strict JSON, so a misspelt field is an error and not a default.</summary>
 internal static class AssetText
 {
+    /// <summary>
+    /// The options every asset reader's context is made with, a fresh copy each, since a context binds the
+    /// options it is given: a misspelt field is an error, comments are skipped, trailing commas are not allowed.
+    /// </summary>
+    public static JsonSerializerOptions Strict() => new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = false,
+    };
+
     /// <summary>The text of an asset; a missing file is an invalid asset too.</summary>
     public static string Load(string name)
     {

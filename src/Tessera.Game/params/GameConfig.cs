@@ -35,7 +35,7 @@ public sealed class GameConfig
 
     internal static GameConfig Parse(string json)
     {
-        var entry = AssetText.Read(json, AssetJson.Default.Entry, FILE);
+        var entry = AssetText.Read(json, ConfigJson.Strict.Entry, FILE);
 
         return entry switch
         {

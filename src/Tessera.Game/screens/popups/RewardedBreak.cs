@@ -39,6 +39,19 @@ public sealed class RewardedBreak : Component
     /// <summary>Whole seconds still to wait, as the countdown shows them.</summary>
     public int SecondsLeft => (int)Math.Max(0.0, Math.Ceiling(seconds - elapsed - SECONDS_TOLERANCE));
 
+    /// <summary>Opens a break for the local video; the action it gives back closes it, unless it has ended by then.</summary>
+    public static Action Play(float seconds, Action<bool> ended)
+    {
+        var shown = Open(seconds, ended);
+        return () =>
+        {
+            if (shown.IsAlive())
+            {
+                shown.Close();
+            }
+        };
+    }
+
     /// <summary>Opens a break of the given length; <paramref name="ended"/> hears once whether it was watched.</summary>
     public static RewardedBreak Open(float seconds, Action<bool> ended)
     {
