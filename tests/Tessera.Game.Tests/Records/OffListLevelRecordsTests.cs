@@ -23,9 +23,9 @@ public sealed class OffListLevelRecordsTests : PlayFixture
     private static LeaderboardDatabase Database => StatisticsTracker.Database ?? throw new InvalidOperationException("No database.");
 
     [Theory]
-    [InlineData(StatisticsTable.DAILY, "Daily 13 Jan")]
-    [InlineData(StatisticsTable.OWN, "Mine to watch")]
-    public void A_game_off_the_game_s_levels_is_watched_on_its_level_from_the_games_frame_and_from_its_exported_file(string mode, string title)
+    [InlineData(StatisticsTable.DAILY, "Daily 13 Jan", "tessera-daily-2027-01-13-")]
+    [InlineData(StatisticsTable.OWN, "Mine to watch", "tessera-mine-to-watch-")]
+    public void A_game_off_the_game_s_levels_is_watched_on_its_level_from_the_games_frame_and_from_its_exported_file(string mode, string title, string file)
     {
         var moves = PlayToTheEnd(mode);
 
@@ -43,6 +43,7 @@ public sealed class OffListLevelRecordsTests : PlayFixture
         Host.Settle(Database);
         var games = Hud.gamesUI!;
         games.ImportPath = Assert.Single(Directory.GetFiles(RecordFiles.ExportsDirectory));
+        Assert.Matches("^" + file + @"\d{8}-\d{6}\" + RecordFiles.EXTENSION + "$", Path.GetFileName(games.ImportPath));
         Tap(games.SceneObject, "Import");
         Assert.Equal(ReplayScene.BUILD_INDEX, SceneManager.ActiveSceneIndex);
         Assert.Equal(title, ReplayRequest.Current!.Title);

@@ -62,7 +62,7 @@ public static class KeptGames
                 done("the game's record cannot be read");
                 return;
             }
-            var path = RecordFiles.DefaultPath(record!.Header, game.Time ?? DateTimeOffset.UtcNow);
+            var path = RecordFiles.DefaultPath(record!.Header, game, game.Time ?? DateTimeOffset.UtcNow);
             try
             {
                 RecordFiles.Export(bytes, path);

@@ -110,6 +110,10 @@ public static class RecordLevels
         }
     }
 
-    private static DateOnly? DayOf(KeptGame daily) =>
-        daily.Level <= DateOnly.MaxValue.DayNumber ? DateOnly.FromDayNumber(daily.Level) : null;
+    /// <summary>The day a kept daily game was played for.</summary>
+    public static DateOnly? DayOf(KeptGame daily)
+    {
+        ArgumentNullException.ThrowIfNull(daily);
+        return daily.Level <= DateOnly.MaxValue.DayNumber ? DateOnly.FromDayNumber(daily.Level) : null;
+    }
 }

@@ -15,17 +15,35 @@ public static class RecordFiles
     /// <summary>Far above any game's record (an endless game of 1,000 moves takes about 1.5 KB).</summary>
     public const int MAX_BYTES = 32 * 1024;
 
+    private const string DAILY_PREFIX = "daily-";
+    private const string DAY_FORMAT = "yyyy-MM-dd";
+
     // The magic and the format: enough to tell a record from any other file.
     private const int HEAD_BYTES = 3;
 
     public static string ExportsDirectory => Path.Combine(Application.PersistentDataPath, FOLDER);
 
-    /// <summary>The file a record of this game gets in the exports folder.</summary>
-    public static string DefaultPath(RecordHeader header, DateTimeOffset time)
+    /// <summary>The file a record of this game gets in the exports folder; <paramref name="kept"/> tells which kind of game it was.</summary>
+    public static string DefaultPath(RecordHeader header, KeptGame? kept, DateTimeOffset time) =>
+        Path.Combine(ExportsDirectory, "tessera-" + GameName(header, kept) + "-" + time.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + EXTENSION);
+
+    // What the game was: endless, a level by its number, a daily game by its day, a level of the player's by its name.
+    private static string GameName(RecordHeader header, KeptGame? kept)
     {
         ArgumentNullException.ThrowIfNull(header);
-        var game = header.Mode == GameMode.Endless ? "endless" : "level-" + (header.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
-        return Path.Combine(ExportsDirectory, "tessera-" + game + "-" + time.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + EXTENSION);
+        if (header.Mode == GameMode.Endless)
+        {
+            return "endless";
+        }
+        switch (kept?.Mode)
+        {
+            case StatisticsTable.DAILY when RecordLevels.DayOf(kept) is { } day:
+                return DAILY_PREFIX + day.ToString(DAY_FORMAT, CultureInfo.InvariantCulture);
+            case StatisticsTable.OWN:
+                return FileNames.Safe(RecordLevels.Find(header, kept, out _)?.Title ?? string.Empty, "my-level");
+            default:
+                return "level-" + (header.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>Writes the record to a temporary file beside the path, then puts it in its place; a disk failure throws.</summary>
