@@ -50,6 +50,25 @@ public sealed class OffListLevelRecordsTests : PlayFixture
     }
 
     [Fact]
+    public void An_exported_daily_game_is_watched_from_its_file_long_after_its_day_and_a_file_of_another_day_is_refused()
+    {
+        PlayToTheEnd(StatisticsTable.DAILY);
+        Tap(OpenGames().SceneObject, "Export");
+        Host.Settle(Database);
+        var exported = Assert.Single(Directory.GetFiles(RecordFiles.ExportsDirectory));
+        DailyClock.Set(() => new DateTimeOffset(day.AddDays(20).ToDateTime(new TimeOnly(12, 0)), TimeSpan.Zero));
+
+        Assert.Null(ReplayRequest.OpenFile(exported));
+        Host.RunFrame();
+        Assert.Equal(ReplayScene.BUILD_INDEX, SceneManager.ActiveSceneIndex);
+        Assert.Equal("Daily 13 Jan", ReplayRequest.Current!.Title);
+
+        var misnamed = exported.Replace("2027-01-13", "2027-01-14", StringComparison.Ordinal);
+        File.Move(exported, misnamed);
+        Assert.StartsWith("the level's content changed", ReplayRequest.OpenFile(misnamed), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_kept_game_whose_level_was_changed_or_whose_day_made_another_level_is_refused_with_what_became_of_it()
     {
         var own = SavedLevels.OneMove("Changed later");

@@ -27,6 +27,18 @@ public static class RecordFiles
     public static string DefaultPath(RecordHeader header, KeptGame? kept, DateTimeOffset time) =>
         Path.Combine(ExportsDirectory, "tessera-" + GameName(header, kept) + "-" + time.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + EXTENSION);
 
+    /// <summary>The day a daily game's file is named by, so its level is found however long ago it was played; else null.</summary>
+    public static DateOnly? DayNamed(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var name = Path.GetFileName(path);
+        var start = name.IndexOf(DAILY_PREFIX, StringComparison.Ordinal) + DAILY_PREFIX.Length;
+        return start >= DAILY_PREFIX.Length && start + DAY_FORMAT.Length <= name.Length
+            && DateOnly.TryParseExact(name.AsSpan(start, DAY_FORMAT.Length), DAY_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+            ? day
+            : null;
+    }
+
     // What the game was: endless, a level by its number, a daily game by its day, a level of the player's by its name.
     private static string GameName(RecordHeader header, KeptGame? kept)
     {
