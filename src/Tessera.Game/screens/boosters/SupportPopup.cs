@@ -34,12 +34,12 @@ public class SupportPopup : MonoFrame
 
     public static List<SquareView> SquareViews => Game.Instance?.levelManager?.squares ?? [];
 
-    /// <summary>Whether the rules would take a booster on the block now; every booster needs a block under it.</summary>
-    public static bool CanAim(SquareView squareView)
+    /// <summary>Whether the rules would take the booster on the block now; every booster needs a block under it.</summary>
+    public static bool CanAim(SquareView squareView, ActionKind booster = ActionKind.DeleteBlock)
     {
         ArgumentNullException.ThrowIfNull(squareView);
         return Game.Instance?.SubGame is { } mode
-            && mode.Rules.Refusal(GameAction.Booster(ActionKind.DeleteBlock, squareView.square.index)) == RefusalReason.None;
+            && mode.Rules.Refusal(GameAction.Booster(booster, squareView.square.index)) == RefusalReason.None;
     }
 
     public void Initialize(SquareView squareView)
@@ -125,7 +125,7 @@ public class SupportPopup : MonoFrame
         Settings.TutorialRemoveBlock = true;
         CoinSpending.Offer(price, string.Format(CultureInfo.InvariantCulture, title, price), null, () => Apply(booster, analyticsEvent), () =>
         {
-            var aimed = squareView.IsAlive() && CanAim(squareView);
+            var aimed = squareView.IsAlive() && CanAim(squareView, booster);
             if (!aimed)
             {
                 OnCloseButtonClicked();

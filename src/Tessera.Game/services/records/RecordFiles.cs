@@ -23,9 +23,12 @@ public static class RecordFiles
 
     public static string ExportsDirectory => Path.Combine(Application.PersistentDataPath, FOLDER);
 
-    /// <summary>The file a record of this game gets in the exports folder; <paramref name="kept"/> tells which kind of game it was.</summary>
-    public static string DefaultPath(RecordHeader header, KeptGame? kept, DateTimeOffset time) =>
-        Path.Combine(ExportsDirectory, "tessera-" + GameName(header, kept) + "-" + time.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + EXTENSION);
+    /// <summary>The file a record gets in the exports folder: what the game was (a name safe in a file name) and when.</summary>
+    public static string DefaultPath(string game, DateTimeOffset time) =>
+        Path.Combine(ExportsDirectory, "tessera-" + game + "-" + time.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + EXTENSION);
+
+    /// <summary>What a daily game's file is named by.</summary>
+    public static string DailyName(DateOnly day) => DAILY_PREFIX + day.ToString(DAY_FORMAT, CultureInfo.InvariantCulture);
 
     /// <summary>The day a daily game's file is named by, so its level is found however long ago it was played; else null.</summary>
     public static DateOnly? DayNamed(string path)
@@ -37,25 +40,6 @@ public static class RecordFiles
             && DateOnly.TryParseExact(name.AsSpan(start, DAY_FORMAT.Length), DAY_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
             ? day
             : null;
-    }
-
-    // What the game was: endless, a level by its number, a daily game by its day, a level of the player's by its name.
-    private static string GameName(RecordHeader header, KeptGame? kept)
-    {
-        ArgumentNullException.ThrowIfNull(header);
-        if (header.Mode == GameMode.Endless)
-        {
-            return "endless";
-        }
-        switch (kept?.Mode)
-        {
-            case StatisticsTable.DAILY when RecordLevels.DayOf(kept) is { } day:
-                return DAILY_PREFIX + day.ToString(DAY_FORMAT, CultureInfo.InvariantCulture);
-            case StatisticsTable.OWN:
-                return FileNames.Safe(RecordLevels.Find(header, kept, out _)?.Title ?? string.Empty, "my-level");
-            default:
-                return "level-" + (header.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
-        }
     }
 
     /// <summary>Writes the record to a temporary file beside the path, then puts it in its place; a disk failure throws.</summary>
