@@ -1,9 +1,12 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
+using Microsoft.Extensions.DependencyInjection;
 using Tessera.Engine;
 using Tessera.Leaderboard.Boards;
+using Tessera.Leaderboard.Verification;
 using Tessera.Rules;
 
 /// <summary>The day's boards: the day's level made from the date, re-played reports ranked by moves to spare.</summary>
@@ -165,6 +168,57 @@ public sealed class DailyBoardTests(RedisFixture fixture) : IClassFixture<RedisF
 
         Assert.Equal(played, Games.Rules.Days.Of(day).Hash);
         Assert.NotEqual(Games.Rules.Days.Of(day.AddDays(1)).Hash, Games.Rules.Days.Of(day).Hash);
+    }
+
+    [Theory]
+    [InlineData("daily", "2026-12-23")]
+    [InlineData("daily-2026-12-21", "2026-12-21")]
+    [InlineData("endless", null)]
+    [InlineData("level-1", null)]
+    public async Task The_day_s_level_is_begun_when_a_seed_of_the_day_is_issued(string board, string? day)
+    {
+        await using var server = await ServerHost.Start(fixture.Redis, RedisFixture.NewPrefix());
+        var ann = await server.Register("Ann");
+        var days = Assert.IsType<RulesReplayer>(server.Services.GetRequiredService<IRecordReplayer>()).Days;
+        var kept = Enumerable.Range(-Periods.DAYS_KEPT, Periods.DAYS_KEPT + 1).Select(today.AddDays).ToList();
+        Assert.DoesNotContain(kept, days.Holds);
+
+        await Games.Seed(server, ann, board);
+
+        DateOnly[] begun = day is null ? [] : [DateOnly.ParseExact(day, "yyyy-MM-dd", CultureInfo.InvariantCulture)];
+        Assert.Equal(begun, kept.Where(days.Holds));
+        foreach (var made in begun)
+        {
+            Assert.Equal(Games.Rules.Days.Of(made).Hash, days.Of(made).Hash);
+        }
+    }
+
+    [Fact]
+    public async Task A_level_begun_in_the_background_is_made_once_off_the_caller_s_thread_and_a_report_meanwhile_waits_for_it()
+    {
+        using var release = new ManualResetEventSlim();
+        using var begun = new ManualResetEventSlim();
+        var makers = new ConcurrentBag<int>();
+        var days = new DayLevels(
+            day =>
+            {
+                makers.Add(Environment.CurrentManagedThreadId);
+                begun.Set();
+                release.Wait(TimeSpan.FromSeconds(30));
+                return Games.Rules.Days.Of(day);
+            },
+            Periods.DAYS_KEPT);
+
+        days.Prepare(today);
+        Assert.True(days.Holds(today));
+        Assert.True(begun.Wait(TimeSpan.FromSeconds(30)));
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, makers);
+        var report = Task.Run(() => days.Of(today));
+        days.Prepare(today);
+        release.Set();
+
+        Assert.Same(await report, days.Of(today));
+        Assert.Single(makers);
     }
 
     private static Task<Games.Played> Won(ServerHost server, Player player, DateOnly day) => Played(server, player, day, Outcome.Won);

@@ -8,6 +8,9 @@ public interface IRecordReplayer
 
     ReplayVerdict Replay(ReadOnlySpan<byte> record);
 
+    /// <summary>Begins making the day's game in the background, so the day's reports need not wait for it; returns at once.</summary>
+    void PrepareDay(DateOnly day);
+
     /// <summary>Re-plays a record on the day's game, which it must name by the level's content hash.</summary>
     ReplayVerdict ReplayDay(ReadOnlySpan<byte> record, DateOnly day);
 }

@@ -24,7 +24,8 @@ public sealed class RulesReplayer : IRecordReplayer
         var lineScore = GameConfig.Load().ScoreOneBlock;
         Endless = LevelContents.Endless(resource.levelEnless, lineScore);
         levels = [.. resource.levels.Select(level => LevelContents.From(level, lineScore))];
-        Days = new DayLevels([.. resource.pieceDatas], lineScore, Periods.DAYS_KEPT);
+        PieceData[] shapes = [.. resource.pieceDatas];
+        Days = new DayLevels(day => DailyGenerator.Make(day, shapes, lineScore).Level, Periods.DAYS_KEPT);
     }
 
     public DayLevels Days { get; }
@@ -51,6 +52,8 @@ public sealed class RulesReplayer : IRecordReplayer
         }
         return Replay(record, endless ? Endless : levels[header.LevelIndex], endless ? 0 : header.LevelIndex + 1);
     }
+
+    public void PrepareDay(DateOnly day) => Days.Prepare(day);
 
     public ReplayVerdict ReplayDay(ReadOnlySpan<byte> bytes, DateOnly day)
     {

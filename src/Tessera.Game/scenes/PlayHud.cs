@@ -184,6 +184,7 @@ public static class PlayHud
         popup.buttonYes = yes.Button.SceneObject;
         popup.yesText = yes.Caption;
         popup.buttonNo = no.Button.SceneObject;
+        popup.noText = no.Caption;
         popup.pairOffset = PAIR_OFFSET;
         panel.SceneObject.SetActive(false);
         return popup;

@@ -82,7 +82,8 @@ public static class PlayScene
         controller.offset = new Vector3(0f, HOLD_HEIGHT, 0f);
         controller.filledCellPressed = static cell =>
         {
-            if (Game.Instance?.SubGame is not { WinPending: true })
+            // Not over a block the rules already took, such as a bonus ruby on its way out.
+            if (Game.Instance?.SubGame is not { WinPending: true } && SupportPopup.CanAim(cell))
             {
                 HUD1.Instance?.ShowSupportPopup(cell);
             }

@@ -261,6 +261,8 @@ public sealed class EditorSceneTests : PlayFixture
 
         var popup = Assert.IsType<YesNoPopup>(HUD1.Instance!.Current);
         Assert.Equal("Replace your level \"Before\" with \"After\"?", popup.title!.Text);
+        Host.RunFrame();
+        Assert.Equal(("Replace", "Keep"), (Drawn.Caption(popup.buttonYes!), Drawn.Caption(popup.buttonNo!)));
         popup.No();
         Host.RunFrame();
         Assert.Equal(saved, File.ReadAllText(PlayerLevels.PathOf(Draft.id)));

@@ -174,6 +174,8 @@ public sealed class MyLevelsTests : PlayFixture
         Tap(ButtonOf(row, "Delete"));
         var popup = Assert.IsType<YesNoPopup>(Hud.Current);
         Assert.Equal("Delete your level \"To delete\"? Its kept games go with it.", popup.title!.Text);
+        Host.RunFrame();
+        Assert.Equal(("Delete", "Keep"), (Drawn.Caption(popup.buttonYes!), Drawn.Caption(popup.buttonNo!)));
         popup.No();
         Host.RunFrame();
         Assert.True(PlayerLevels.Exists(gone.Level.id));

@@ -23,9 +23,9 @@ public sealed class OffListLevelRecordsTests : PlayFixture
     private static LeaderboardDatabase Database => StatisticsTracker.Database ?? throw new InvalidOperationException("No database.");
 
     [Theory]
-    [InlineData(StatisticsTable.DAILY, "Daily 13 Jan")]
-    [InlineData(StatisticsTable.OWN, "Mine to watch")]
-    public void A_game_off_the_game_s_levels_is_watched_on_its_level_from_the_games_frame_and_from_its_exported_file(string mode, string title)
+    [InlineData(StatisticsTable.DAILY, "Daily 13 Jan", "tessera-daily-2027-01-13-")]
+    [InlineData(StatisticsTable.OWN, "Mine to watch", "tessera-mine-to-watch-")]
+    public void A_game_off_the_game_s_levels_is_watched_on_its_level_from_the_games_frame_and_from_its_exported_file(string mode, string title, string file)
     {
         var moves = PlayToTheEnd(mode);
 
@@ -43,9 +43,29 @@ public sealed class OffListLevelRecordsTests : PlayFixture
         Host.Settle(Database);
         var games = Hud.gamesUI!;
         games.ImportPath = Assert.Single(Directory.GetFiles(RecordFiles.ExportsDirectory));
+        Assert.Matches("^" + file + @"\d{8}-\d{6}\" + RecordFiles.EXTENSION + "$", Path.GetFileName(games.ImportPath));
         Tap(games.SceneObject, "Import");
         Assert.Equal(ReplayScene.BUILD_INDEX, SceneManager.ActiveSceneIndex);
         Assert.Equal(title, ReplayRequest.Current!.Title);
+    }
+
+    [Fact]
+    public void An_exported_daily_game_is_watched_from_its_file_long_after_its_day_and_a_file_of_another_day_is_refused()
+    {
+        PlayToTheEnd(StatisticsTable.DAILY);
+        Tap(OpenGames().SceneObject, "Export");
+        Host.Settle(Database);
+        var exported = Assert.Single(Directory.GetFiles(RecordFiles.ExportsDirectory));
+        DailyClock.Set(() => new DateTimeOffset(day.AddDays(20).ToDateTime(new TimeOnly(12, 0)), TimeSpan.Zero));
+
+        Assert.Null(ReplayRequest.OpenFile(exported));
+        Host.RunFrame();
+        Assert.Equal(ReplayScene.BUILD_INDEX, SceneManager.ActiveSceneIndex);
+        Assert.Equal("Daily 13 Jan", ReplayRequest.Current!.Title);
+
+        var misnamed = exported.Replace("2027-01-13", "2027-01-14", StringComparison.Ordinal);
+        File.Move(exported, misnamed);
+        Assert.StartsWith("the level's content changed", ReplayRequest.OpenFile(misnamed), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Rules;
 using Vantor;
 
 /// <summary>The booster popup over a tapped block and the counters' purchases, on the real play scene.</summary>
@@ -167,6 +168,69 @@ public sealed class BoosterTests : PlayFixture
         Assert.Same(Views[Board.Index(2, 2)], Assert.Single(Raised(EventType.SQUARE_RUBY_REMOVED)));
         Assert.NotEmpty(Collector.Instance!.itemCollects);
         Assert.True(GameManager.IsState(GameState.Win));
+    }
+
+    // A dot at (0, 0) clears row 0 and column 0 at once, which takes the ruby at (4, 4) as a bonus a second
+    // later; the ruby at (6, 6) keeps the level going.
+    private static readonly string[] bonusLines =
+    [
+        "#........",
+        "#........",
+        "#.....#..",
+        "#........",
+        "#...#....",
+        "#........",
+        "#........",
+        "#........",
+        ".########",
+    ];
+
+    [Fact]
+    public void A_bonus_ruby_on_its_way_out_takes_no_booster_and_no_coins()
+    {
+        var board = Grid(bonusLines);
+        board[4, 4].type = Square.Type.Ruby;
+        board[6, 6].type = Square.Type.Ruby;
+        Play(Resource([dot], null, Level<StarLevel>(board, dot)), LevelResource.GameMode.Level);
+        Settings.Coin = 400;
+        var leaving = Views[Board.Index(4, 4)];
+
+        Drop(At(0), 0, 0);
+        Host.RunUntil(() => leaving.square.canDestroy, 60);
+        Assert.True(leaving.square.value > 0);
+        Host.Hand.TapOn(leaving.SceneObject);
+
+        Assert.Equal(0, Hud.Count);
+        Host.Advance(SquareView.REMOVE_DELAY + 0.1f);
+        Assert.Equal(0, leaving.square.value);
+        Assert.Equal(400, Settings.Coin);
+        Assert.True(GameManager.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("Delete")]
+    [InlineData("HVDelete")]
+    [InlineData("BoxDelete")]
+    public void A_booster_whose_block_the_rules_took_while_it_asked_keeps_the_coins_and_closes(string choice)
+    {
+        var board = Grid(bonusLines);
+        board[4, 4].type = Square.Type.Ruby;
+        board[6, 6].type = Square.Type.Ruby;
+        Play(Resource([dot], null, Level<StarLevel>(board, dot)), LevelResource.GameMode.Level);
+        Settings.Coin = 1000;
+        var cell = Board.Index(4, 4);
+        Host.Hand.TapOn(Views[cell].SceneObject);
+        Host.Hand.TapOn(Descendant(Popup.SceneObject, choice));
+        Assert.Same(Question, Hud.Current);
+
+        Assert.Equal(RefusalReason.None, Mode.Rules.Apply(GameAction.Booster(ActionKind.DeleteBlock, cell)));
+        var before = Mode.Rules.Board.data.Select(s => s.value).ToArray();
+        Host.Hand.TapOn(Question.buttonYes!);
+
+        Assert.Equal(1000, Settings.Coin);
+        Assert.Equal(0, Hud.Count);
+        Assert.Equal(before, Mode.Rules.Board.data.Select(s => s.value));
+        Assert.Equal((1, 4, 5), Orders(Views[cell]));
     }
 
     public static TheoryData<string, int, int, string, int, int, string> Buys => new()

@@ -18,4 +18,11 @@ public static class Drawn
         }
         throw new InvalidOperationException($"The label {label.SceneObject.Name} was not drawn in the last frame.");
     }
+
+    /// <summary>The caption a button showed in the last frame.</summary>
+    public static string Caption(SceneObject button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        return Text(button.GetComponentsInChildren<UIText>().Single());
+    }
 }

@@ -10,8 +10,11 @@ public static class CoinSpending
     public static void Ask(int price, string title, string analyticsEvent, Action bought) =>
         Offer(price, title, () => vz.Analytics.LogEvent(analyticsEvent), bought);
 
-    /// <summary>Asks before spending; <paramref name="used"/> runs on "Use" before the coins are taken, <paramref name="bought"/> once they are.</summary>
-    public static void Offer(int price, string title, Action? used, Action bought)
+    /// <summary>
+    /// Asks before spending; <paramref name="used"/> runs on "Use" before the coins are taken, <paramref name="bought"/>
+    /// once they are. When <paramref name="stillBuyable"/> says no on "Use", nothing is taken or bought.
+    /// </summary>
+    public static void Offer(int price, string title, Action? used, Action bought, Func<bool>? stillBuyable = null)
     {
         ArgumentNullException.ThrowIfNull(bought);
         if (!Settings.CoinEnought(price))
@@ -22,7 +25,7 @@ public static class CoinSpending
         HUD1.Instance?.ShowYesNoPopup("Use", "No", title, () =>
         {
             used?.Invoke();
-            if (Settings.SpendCoin(price))
+            if (stillBuyable?.Invoke() != false && Settings.SpendCoin(price))
             {
                 StatisticsTracker.BoosterUsed();
                 bought();

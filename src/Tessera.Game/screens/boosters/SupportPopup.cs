@@ -34,6 +34,14 @@ public class SupportPopup : MonoFrame
 
     public static List<SquareView> SquareViews => Game.Instance?.levelManager?.squares ?? [];
 
+    /// <summary>Whether the rules would take the booster on the block now; every booster needs a block under it.</summary>
+    public static bool CanAim(SquareView squareView, ActionKind booster = ActionKind.DeleteBlock)
+    {
+        ArgumentNullException.ThrowIfNull(squareView);
+        return Game.Instance?.SubGame is { } mode
+            && mode.Rules.Refusal(GameAction.Booster(booster, squareView.square.index)) == RefusalReason.None;
+    }
+
     public void Initialize(SquareView squareView)
     {
         this.squareView = squareView;
@@ -110,11 +118,20 @@ public class SupportPopup : MonoFrame
     }
 
     // The press marks the booster as tried whether or not the coins suffice. The question and a notice open
-    // over this popup, which stays open beneath them until the booster is used.
+    // over this popup, which stays open beneath them until the booster is used. A booster the rules would
+    // refuse on "Use" costs nothing and closes the popup.
     private void Use(ActionKind booster, int price, string title, string analyticsEvent)
     {
         Settings.TutorialRemoveBlock = true;
-        CoinSpending.Offer(price, string.Format(CultureInfo.InvariantCulture, title, price), null, () => Apply(booster, analyticsEvent));
+        CoinSpending.Offer(price, string.Format(CultureInfo.InvariantCulture, title, price), null, () => Apply(booster, analyticsEvent), () =>
+        {
+            var aimed = squareView.IsAlive() && CanAim(squareView, booster);
+            if (!aimed)
+            {
+                OnCloseButtonClicked();
+            }
+            return aimed;
+        });
     }
 
     // The rules say which cells the booster clears.

@@ -15,8 +15,7 @@ public sealed class FileFrame : MonoFrame
     public static string DefaultPath(LevelDraft draft)
     {
         ArgumentNullException.ThrowIfNull(draft);
-        var name = new string([.. draft.name.Select(c => char.IsLetterOrDigit(c) ? char.ToLowerInvariant(c) : '-')]).Trim('-');
-        return Path.Combine(Application.PersistentDataPath, "exports", (name.Length == 0 ? "level" : name) + PlayerLevels.EXTENSION);
+        return Path.Combine(Application.PersistentDataPath, "exports", FileNames.Safe(draft.name, "level") + PlayerLevels.EXTENSION);
     }
 
     public string ReadPath() => path.Length == 0 ? DefaultPath(EditorSession.Current.Draft) : path;

@@ -1,8 +1,8 @@
 using Tessera.Engine;
 
 /// <summary>
-/// The one question and notice popup. A button shows only when its text is given; the no button's caption
-/// is the scene's. Each answer runs its action while the popup is still open, then closes it.
+/// The one question and notice popup. A button shows only when its caption is given, and shows that caption.
+/// Each answer runs its action while the popup is still open, then closes it.
 /// </summary>
 public class YesNoPopup : MonoFrame
 {
@@ -12,6 +12,7 @@ public class YesNoPopup : MonoFrame
     public Action? actionNo;
     public UIText? title;
     public UIText? yesText;
+    public UIText? noText;
 
     /// <summary>How far the yes button sits left of the centre beside the no button; alone it is centred.</summary>
     public float pairOffset;
@@ -33,6 +34,10 @@ public class YesNoPopup : MonoFrame
         if (this.yesText.IsAlive())
         {
             this.yesText.Text = yesText ?? string.Empty;
+        }
+        if (this.noText.IsAlive())
+        {
+            this.noText.Text = noText ?? string.Empty;
         }
     }
 

@@ -62,7 +62,7 @@ public static class KeptGames
                 done("the game's record cannot be read");
                 return;
             }
-            var path = RecordFiles.DefaultPath(record!.Header, game.Time ?? DateTimeOffset.UtcNow);
+            var path = RecordFiles.DefaultPath(GameName(record!.Header, game), game.Time ?? DateTimeOffset.UtcNow);
             try
             {
                 RecordFiles.Export(bytes, path);
@@ -74,5 +74,23 @@ public static class KeptGames
                 done("it could not be saved (" + exception.Message + ")");
             }
         });
+    }
+
+    // What the game was: endless, a level by its number, a daily game by its day, a level of the player's by its name.
+    private static string GameName(Tessera.Rules.RecordHeader header, KeptGame game)
+    {
+        if (header.Mode == Tessera.Rules.GameMode.Endless)
+        {
+            return "endless";
+        }
+        switch (game.Mode)
+        {
+            case StatisticsTable.DAILY when RecordLevels.DayOf(game) is { } day:
+                return RecordFiles.DailyName(day);
+            case StatisticsTable.OWN:
+                return FileNames.Safe(RecordLevels.Find(header, game, out _)?.Title ?? string.Empty, "my-level");
+            default:
+                return "level-" + (header.LevelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 }

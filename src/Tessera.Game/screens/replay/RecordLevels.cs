@@ -39,7 +39,10 @@ public static class RecordLevels
     }
 
     /// <summary>The level of the record, or null with the reason; <paramref name="kept"/> tells which kind of game it was, when known.</summary>
-    public static FoundLevel? Find(RecordHeader header, KeptGame? kept, out string? refusal)
+    public static FoundLevel? Find(RecordHeader header, KeptGame? kept, out string? refusal) => Find(header, kept, null, out refusal);
+
+    /// <summary>As <see cref="Find(RecordHeader, KeptGame?, out string?)"/>, where a record not kept here may name the day it was played for.</summary>
+    public static FoundLevel? Find(RecordHeader header, KeptGame? kept, DateOnly? namedDay, out string? refusal)
     {
         ArgumentNullException.ThrowIfNull(header);
         refusal = null;
@@ -62,7 +65,7 @@ public static class RecordLevels
                 return new FoundLevel(content, own.Name);
             }
         }
-        foreach (var day in Days(header, kept))
+        foreach (var day in Days(header, kept, namedDay))
         {
             var content = DailyPlay.Game(day).Level;
             if (content.Hash == header.ContentHash)
@@ -89,7 +92,7 @@ public static class RecordLevels
     }
 
     // A day's game is a score or ruby game in moves.
-    private static IEnumerable<DateOnly> Days(RecordHeader header, KeptGame? kept)
+    private static IEnumerable<DateOnly> Days(RecordHeader header, KeptGame? kept, DateOnly? namedDay)
     {
         if (header.Kind is not (LevelKind.ScoreMoves or LevelKind.StarMoves))
         {
@@ -103,6 +106,10 @@ public static class RecordLevels
             }
             yield break;
         }
+        if (namedDay is { } named)
+        {
+            yield return named;
+        }
         var last = DailyRecord.DayOf(kept?.Time ?? DailyClock.Now);
         for (var back = 0; back < RECENT_DAYS; back++)
         {
@@ -110,6 +117,10 @@ public static class RecordLevels
         }
     }
 
-    private static DateOnly? DayOf(KeptGame daily) =>
-        daily.Level <= DateOnly.MaxValue.DayNumber ? DateOnly.FromDayNumber(daily.Level) : null;
+    /// <summary>The day a kept daily game was played for.</summary>
+    public static DateOnly? DayOf(KeptGame daily)
+    {
+        ArgumentNullException.ThrowIfNull(daily);
+        return daily.Level <= DateOnly.MaxValue.DayNumber ? DateOnly.FromDayNumber(daily.Level) : null;
+    }
 }

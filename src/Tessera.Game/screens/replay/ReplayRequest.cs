@@ -18,7 +18,7 @@ public static class ReplayRequest
     public static string? OpenFile(string path)
     {
         FoundLevel? found = null;
-        var imported = RecordFiles.Import(path, header => (found = RecordLevels.Find(header, null, out _))?.Content);
+        var imported = RecordFiles.Import(path, header => (found = RecordLevels.Find(header, null, RecordFiles.DayNamed(path), out _))?.Content);
         if (imported.Refused)
         {
             Log.Warning("The record {0} was refused: {1}.", path, imported.Refusal!);

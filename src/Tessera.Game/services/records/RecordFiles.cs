@@ -15,17 +15,31 @@ public static class RecordFiles
     /// <summary>Far above any game's record (an endless game of 1,000 moves takes about 1.5 KB).</summary>
     public const int MAX_BYTES = 32 * 1024;
 
+    private const string DAILY_PREFIX = "daily-";
+    private const string DAY_FORMAT = "yyyy-MM-dd";
+
     // The magic and the format: enough to tell a record from any other file.
     private const int HEAD_BYTES = 3;
 
     public static string ExportsDirectory => Path.Combine(Application.PersistentDataPath, FOLDER);
 
-    /// <summary>The file a record of this game gets in the exports folder.</summary>
-    public static string DefaultPath(RecordHeader header, DateTimeOffset time)
+    /// <summary>The file a record gets in the exports folder: what the game was (a name safe in a file name) and when.</summary>
+    public static string DefaultPath(string game, DateTimeOffset time) =>
+        Path.Combine(ExportsDirectory, "tessera-" + game + "-" + time.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + EXTENSION);
+
+    /// <summary>What a daily game's file is named by.</summary>
+    public static string DailyName(DateOnly day) => DAILY_PREFIX + day.ToString(DAY_FORMAT, CultureInfo.InvariantCulture);
+
+    /// <summary>The day a daily game's file is named by, so its level is found however long ago it was played; else null.</summary>
+    public static DateOnly? DayNamed(string path)
     {
-        ArgumentNullException.ThrowIfNull(header);
-        var game = header.Mode == GameMode.Endless ? "endless" : "level-" + (header.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
-        return Path.Combine(ExportsDirectory, "tessera-" + game + "-" + time.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + EXTENSION);
+        ArgumentNullException.ThrowIfNull(path);
+        var name = Path.GetFileName(path);
+        var start = name.IndexOf(DAILY_PREFIX, StringComparison.Ordinal) + DAILY_PREFIX.Length;
+        return start >= DAILY_PREFIX.Length && start + DAY_FORMAT.Length <= name.Length
+            && DateOnly.TryParseExact(name.AsSpan(start, DAY_FORMAT.Length), DAY_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+            ? day
+            : null;
     }
 
     /// <summary>Writes the record to a temporary file beside the path, then puts it in its place; a disk failure throws.</summary>
