@@ -227,7 +227,7 @@ public sealed class DailyBoardTests(RedisFixture fixture) : IClassFixture<RedisF
     private static async Task<Games.Played> Played(ServerHost server, Player player, DateOnly day, Outcome outcome)
     {
         var board = "daily-" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        for (var attempt = 0; attempt < 40; attempt++)
+        for (var attempt = 0; attempt < 100; attempt++)
         {
             var game = Games.Day(day, await Games.Seed(server, player, board));
             if (game.Outcome == outcome)
@@ -235,6 +235,6 @@ public sealed class DailyBoardTests(RedisFixture fixture) : IClassFixture<RedisF
                 return game;
             }
         }
-        throw new InvalidOperationException("No game of " + board + " ended " + outcome + " in 40 seeds.");
+        throw new InvalidOperationException("No game of " + board + " ended " + outcome + " in 100 seeds.");
     }
 }

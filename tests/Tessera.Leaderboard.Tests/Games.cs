@@ -36,7 +36,22 @@ public static class Games
     }
 
     /// <summary>The day's game, as the server makes it, played by the greedy player from the seed.</summary>
-    public static Played Day(DateOnly day, ulong seed, int maxMoves = int.MaxValue) => Play(new RecordedGame(Rules.Days.Of(day), 0, seed, 0), maxMoves, 0);
+    /// <summary>
+    /// A day's game played by the seeded greedy player, which the day's game is made to be won by on 30 to 90 % of
+    /// its seeds; the simpler player that clears the most lines wins some days on one seed in ten.
+    /// </summary>
+    public static Played Day(DateOnly day, ulong seed, int maxMoves = int.MaxValue)
+    {
+        var recorded = new RecordedGame(Rules.Days.Of(day), 0, seed, 0);
+        var greedy = new Tessera.Rules.GreedyPlayer(unchecked((int)seed));
+        var moves = 0;
+        while (moves < maxMoves && recorded.Game.Outcome == Outcome.Playing && greedy.Choose(recorded.Game) is { } action)
+        {
+            Assert.Equal(RefusalReason.None, recorded.Apply(action));
+            moves++;
+        }
+        return new Played(recorded.Encode(), recorded.Game.Score, recorded.Game.Outcome, moves, recorded.Game.MovesLeft);
+    }
 
     /// <summary>
     /// The endless game's record with its last placement moved onto a cell already taken at that point, found by
