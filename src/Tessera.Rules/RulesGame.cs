@@ -158,6 +158,18 @@ public sealed class RulesGame
         Offer();
     }
 
+    /// <summary>
+    /// The moves left of a game with a move limit, set from outside its actions as a situation is made up; it
+    /// takes no action and runs no check, so the next move decides with them.
+    /// </summary>
+    public void AdjustMovesLeft(int movesLeft)
+    {
+        if (Level.HasMoveLimit)
+        {
+            MovesLeft = movesLeft;
+        }
+    }
+
     public GameSnapshot Snapshot() =>
         new(Board.Clone(), [.. slots], Score, MovesMade, MovesLeft, SecondsLeft, Multiplier, Elapsed, Outcome, LevelMax);
 
