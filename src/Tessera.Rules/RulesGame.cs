@@ -170,6 +170,15 @@ public sealed class RulesGame
         }
     }
 
+    /// <summary>The score of a score level, set from outside its actions as the moves left are; its goal is checked with the next action.</summary>
+    public void AdjustScore(long score)
+    {
+        if (Level.IsScore)
+        {
+            Score = score;
+        }
+    }
+
     public GameSnapshot Snapshot() =>
         new(Board.Clone(), [.. slots], Score, MovesMade, MovesLeft, SecondsLeft, Multiplier, Elapsed, Outcome, LevelMax);
 

@@ -283,11 +283,14 @@ public class SubGame : Component
     // Moves left set while the game is on, not by a move of its own, hold in its rules too.
     private void OnMovesLeftSet(EventType eventType, object? data)
     {
-        if (level is IStepLevel && game?.levelManager?.Rules is { Outcome: Outcome.Playing } rules)
+        if (level is IStepLevel)
         {
-            rules.AdjustMovesLeft(Settings.CurrentSteps);
+            RulesInPlay?.AdjustMovesLeft(Settings.CurrentSteps);
         }
     }
+
+    /// <summary>The rules of a game still on, if there is one: what is set from outside its actions holds in them.</summary>
+    protected RulesGame? RulesInPlay => game?.levelManager?.Rules is { Outcome: Outcome.Playing } rules ? rules : null;
 
     // A fresh level with a limit starts with all of it; a resumed one keeps what was left.
     private int MovesAtStart => Level is IStepLevel moves ? (Settings.CurrentSteps == 0 ? moves.MaxStep : Settings.CurrentSteps) : 0;

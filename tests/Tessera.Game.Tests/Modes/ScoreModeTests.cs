@@ -20,6 +20,20 @@ public sealed class ScoreModeTests : PlayFixture
         ".########",
     ];
 
+    // Row 0 full but for (0, 0) and (1, 0): the square there clears it, and then no 2 x 2 square fits anywhere.
+    private static readonly string[] squareClears =
+    [
+        ".#.#.#.#.",
+        "#.#.#.#.#",
+        ".#.#.#.#.",
+        "#.#.#.#.#",
+        ".#.#.#.#.",
+        "#.#.#.#.#",
+        ".#.#.#.#.",
+        "...#.#.#.",
+        "..#######",
+    ];
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 10)]
@@ -80,10 +94,10 @@ public sealed class ScoreModeTests : PlayFixture
     [InlineData(10_000, GameState.Lose)]
     public void A_move_that_reaches_the_score_as_nothing_fits_any_more_wins_and_does_not_lose(int maxScore, GameState ending)
     {
-        var level = Level<ScoreLevel>(Grid(lastLine), square);
+        var level = Level<ScoreLevel>(Grid(squareClears), square);
         level.maxScore = maxScore;
         Prepare(Resource([dot, square], null, level), LevelResource.GameMode.Level);
-        StoreGame(null, dot, square, square);
+        StoreGame(null, square, square, square);
         Start();
         Record();
 
