@@ -179,6 +179,16 @@ public sealed class RulesGame
         }
     }
 
+    /// <summary>A stored game going on is checked as its last action left it: won at its goal, lost when nothing fits or no move is left.</summary>
+    public void CheckResumed()
+    {
+        events.Clear();
+        if (Outcome == Outcome.Playing)
+        {
+            Check();
+        }
+    }
+
     public GameSnapshot Snapshot() =>
         new(Board.Clone(), [.. slots], Score, MovesMade, MovesLeft, SecondsLeft, Multiplier, Elapsed, Outcome, LevelMax);
 

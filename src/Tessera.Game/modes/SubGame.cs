@@ -69,6 +69,10 @@ public class SubGame : Component
         LevelManager.RestorePieces(Points);
         StartRules(0, Outcome.Playing);
         Rules.FillSlots();
+        if (Resumed)
+        {
+            Rules.CheckResumed();
+        }
         LevelManager.GenPice(Points);
         StartLimits();
         Announce();

@@ -109,6 +109,23 @@ public sealed class ScoreModeTests : PlayFixture
         Assert.Empty(Raised(ending == GameState.Win ? EventType.MANAGER_LOSE : EventType.MANAGER_WIN));
     }
 
+    [Theory]
+    [InlineData(10, GameState.Win)]
+    [InlineData(30, GameState.Playing)]
+    public void A_game_resumed_with_its_score_at_the_goal_is_won_as_it_starts(int maxScore, GameState state)
+    {
+        var level = Level<ScoreLevel>(new IArray(9, 9), dot);
+        level.maxScore = maxScore;
+        Prepare(Resource([dot], null, level), LevelResource.GameMode.Level);
+        StoreGame(Grid(lastLine), dot, dot, dot);
+        Settings.CurrentScore = 20;
+        Host.LoadScene(PlayScene.BUILD_INDEX);
+        Host.RunFrame();
+
+        Assert.True(Mode.Resumed);
+        Assert.True(GameManager.IsState(state));
+    }
+
     [Fact]
     public void AddScore_adds_to_the_stored_score_and_announces_it()
     {
