@@ -158,6 +158,37 @@ public sealed class RulesGame
         Offer();
     }
 
+    /// <summary>
+    /// The moves left of a game with a move limit, set from outside its actions as a situation is made up; it
+    /// takes no action and runs no check, so the next move decides with them.
+    /// </summary>
+    public void AdjustMovesLeft(int movesLeft)
+    {
+        if (Level.HasMoveLimit)
+        {
+            MovesLeft = movesLeft;
+        }
+    }
+
+    /// <summary>The score of a score level, set from outside its actions as the moves left are; its goal is checked with the next action.</summary>
+    public void AdjustScore(long score)
+    {
+        if (Level.IsScore)
+        {
+            Score = score;
+        }
+    }
+
+    /// <summary>A stored game going on is checked as its last action left it: won at its goal, lost when nothing fits or no move is left.</summary>
+    public void CheckResumed()
+    {
+        events.Clear();
+        if (Outcome == Outcome.Playing)
+        {
+            Check();
+        }
+    }
+
     public GameSnapshot Snapshot() =>
         new(Board.Clone(), [.. slots], Score, MovesMade, MovesLeft, SecondsLeft, Multiplier, Elapsed, Outcome, LevelMax);
 

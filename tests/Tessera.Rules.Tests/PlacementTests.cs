@@ -2,12 +2,6 @@ using Tessera.Rules;
 
 public sealed class PlacementTests
 {
-    /// <summary>A level that always offers the one shape.</summary>
-    private sealed class Always(int shape) : IPieceSource
-    {
-        public int Next(IArray board, int candidates) => shape;
-    }
-
     [Theory]
     [InlineData("dot")]
     [InlineData("I3v")]

@@ -14,7 +14,8 @@ public class ScoreMode : SubGame
 
     public virtual int MaxScore => ((ScoreLevel)Level).maxScore;
 
-    protected override bool GoalReached => Score >= MaxScore;
+    /// <summary>The rules won the game on its score.</summary>
+    protected override bool GoalReached => Rules.Outcome == Outcome.Won;
 
     public override long PlayedScore => Score;
 
@@ -35,4 +36,13 @@ public class ScoreMode : SubGame
     }
 
     public void AddScore(int value) => Score += value;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        this.Listen(EventType.CURRENT_SCORE, OnScoreSet);
+    }
+
+    // A score set while the game is on, not by a move of its own, holds in its rules too.
+    private void OnScoreSet(EventType eventType, object? data) => RulesInPlay?.AdjustScore(Settings.CurrentScore);
 }

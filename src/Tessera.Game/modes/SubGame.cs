@@ -56,6 +56,8 @@ public class SubGame : Component
 
     public void Set(Game game) => this.game = game;
 
+    protected override void Awake() => this.Listen(EventType.STEP_CHANGED, OnMovesLeftSet);
+
     /// <summary>The stored board of this mode if there is one, else a copy of the level's; then the pieces.</summary>
     public virtual void Load()
     {
@@ -67,6 +69,10 @@ public class SubGame : Component
         LevelManager.RestorePieces(Points);
         StartRules(0, Outcome.Playing);
         Rules.FillSlots();
+        if (Resumed)
+        {
+            Rules.CheckResumed();
+        }
         LevelManager.GenPice(Points);
         StartLimits();
         Announce();
@@ -169,10 +175,10 @@ public class SubGame : Component
     {
         Tell(GameAction.Place(Points.FindIndex(point => point.occupant == pieceDrag), Anchor(pieceDrag)));
         MovesPlayed++;
-        // a move counts first, so its own check sees the moves left
+        // shown before the clear, as the rules counted the move before its lines
         if (Level is IStepLevel)
         {
-            Settings.CurrentSteps--;
+            Settings.CurrentSteps = Rules.MovesLeft;
         }
         pieceDrags.Remove(pieceDrag);
         ReloadBoard();
@@ -272,11 +278,23 @@ public class SubGame : Component
     }
 
     /// <summary>
-    /// The move rule of a level with a move limit: the move that uses the last one loses, unless a pending
-    /// removal may still reach the goal or the goal is reached.
+    /// The rules lost the game on the last move of its limit; a removal still on its way is shown first, as
+    /// the rules took it with the move.
     /// </summary>
     private bool OutOfMoves =>
-        Level is IStepLevel && GameManager.IsState(GameState.Playing) && Settings.CurrentSteps <= 0 && !HasPendingRemoval() && !GoalReached;
+        Level is IStepLevel && GameManager.IsState(GameState.Playing) && Rules.Outcome == Outcome.Lost && Rules.MovesLeft <= 0 && !HasPendingRemoval();
+
+    // Moves left set while the game is on, not by a move of its own, hold in its rules too.
+    private void OnMovesLeftSet(EventType eventType, object? data)
+    {
+        if (level is IStepLevel)
+        {
+            RulesInPlay?.AdjustMovesLeft(Settings.CurrentSteps);
+        }
+    }
+
+    /// <summary>The rules of a game still on, if there is one: what is set from outside its actions holds in them.</summary>
+    protected RulesGame? RulesInPlay => game?.levelManager?.Rules is { Outcome: Outcome.Playing } rules ? rules : null;
 
     // A fresh level with a limit starts with all of it; a resumed one keeps what was left.
     private int MovesAtStart => Level is IStepLevel moves ? (Settings.CurrentSteps == 0 ? moves.MaxStep : Settings.CurrentSteps) : 0;
@@ -290,7 +308,7 @@ public class SubGame : Component
     {
         if (Level is IStepLevel && Settings.CurrentSteps == 0)
         {
-            Settings.CurrentSteps = MovesAtStart;
+            Settings.CurrentSteps = Rules.MovesLeft;
         }
         if (Level is ITimeLevel)
         {

@@ -20,6 +20,20 @@ public sealed class ScoreModeTests : PlayFixture
         ".########",
     ];
 
+    // Row 0 full but for (0, 0) and (1, 0): the square there clears it, and then no 2 x 2 square fits anywhere.
+    private static readonly string[] squareClears =
+    [
+        ".#.#.#.#.",
+        "#.#.#.#.#",
+        ".#.#.#.#.",
+        "#.#.#.#.#",
+        ".#.#.#.#.",
+        "#.#.#.#.#",
+        ".#.#.#.#.",
+        "...#.#.#.",
+        "..#######",
+    ];
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 10)]
@@ -80,10 +94,10 @@ public sealed class ScoreModeTests : PlayFixture
     [InlineData(10_000, GameState.Lose)]
     public void A_move_that_reaches_the_score_as_nothing_fits_any_more_wins_and_does_not_lose(int maxScore, GameState ending)
     {
-        var level = Level<ScoreLevel>(Grid(lastLine), square);
+        var level = Level<ScoreLevel>(Grid(squareClears), square);
         level.maxScore = maxScore;
         Prepare(Resource([dot, square], null, level), LevelResource.GameMode.Level);
-        StoreGame(null, dot, square, square);
+        StoreGame(null, square, square, square);
         Start();
         Record();
 
@@ -93,6 +107,23 @@ public sealed class ScoreModeTests : PlayFixture
         Assert.True(GameManager.IsState(ending));
         Assert.Single(Raised(ending == GameState.Win ? EventType.MANAGER_WIN : EventType.MANAGER_LOSE));
         Assert.Empty(Raised(ending == GameState.Win ? EventType.MANAGER_LOSE : EventType.MANAGER_WIN));
+    }
+
+    [Theory]
+    [InlineData(10, GameState.Win)]
+    [InlineData(30, GameState.Playing)]
+    public void A_game_resumed_with_its_score_at_the_goal_is_won_as_it_starts(int maxScore, GameState state)
+    {
+        var level = Level<ScoreLevel>(new IArray(9, 9), dot);
+        level.maxScore = maxScore;
+        Prepare(Resource([dot], null, level), LevelResource.GameMode.Level);
+        StoreGame(Grid(lastLine), dot, dot, dot);
+        Settings.CurrentScore = 20;
+        Host.LoadScene(PlayScene.BUILD_INDEX);
+        Host.RunFrame();
+
+        Assert.True(Mode.Resumed);
+        Assert.True(GameManager.IsState(state));
     }
 
     [Fact]
