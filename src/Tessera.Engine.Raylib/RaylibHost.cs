@@ -60,24 +60,27 @@ public sealed class RaylibHost
     public RaylibHost(HostOptions options) => this.options = options;
 
     /// <summary>
-    /// Opens the window, calls <paramref name="start"/> (register and load the first scene, or false to start
-    /// nothing), runs until closed. The looks, the font and the icons are decoded, the sound device opened and the
-    /// first scene built on worker threads while the window opens; the window is shown once that scene is built, so
-    /// a start that declines or throws never shows one.
+    /// Opens the window, calls <paramref name="enter"/> and then <paramref name="start"/> (register and load the
+    /// first scene, or false to start nothing), runs until closed. <paramref name="enter"/> comes first on the thread
+    /// that builds the first scene, while the window opens, and before the host logs anything, so it can take the data
+    /// directory and open the log; false from it starts nothing. The looks, the font and the icons are decoded, the
+    /// sound device opened and the first scene built on worker threads while the window opens; the window is shown
+    /// once that scene is built, so a start that declines or throws never shows one.
     /// </summary>
-    public void Run(Func<bool> start)
+    public void Run(Func<bool> enter, Func<bool> start)
     {
+        ArgumentNullException.ThrowIfNull(enter);
         ArgumentNullException.ThrowIfNull(start);
         var process = Process.GetCurrentProcess();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var assets = Resources.AssetsDirectory;
         var icons = Task.Run(() => LoadIcons(Path.Combine(assets, "icons")));
         // on a thread of its own, as the pool is busy decoding the looks and this is on the way to the first frame
-        var firstScene = Task.Factory.StartNew(() => BuildFirstScene(start, assets), TaskCreationOptions.LongRunning);
+        var firstScene = Task.Factory.StartNew(() => enter() ? BuildFirstScene(start, assets) : (false, false), TaskCreationOptions.LongRunning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Rl.InitWindow(options.WindowWidth, options.WindowHeight, "Tessera");
         Rl.SetWindowMinSize(MIN_WIDTH, MIN_HEIGHT);
-        SetWindowIcons(icons.GetAwaiter().GetResult(), Path.Combine(assets, "icons"));
+        var iconsSet = SetWindowIcons(icons.GetAwaiter().GetResult());
         Rl.SetExitKey(KeyboardKey.Null);
         // A terminate, hang-up or interrupt closes the window like its close button, so the game writes its data.
         // Signals arrive on a thread of no host.
@@ -88,7 +91,7 @@ public sealed class RaylibHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         try
         {
-            RunWindow(firstScene, process);
+            RunWindow(firstScene, process, iconsSet);
         }
         finally
         {
@@ -119,13 +122,12 @@ public sealed class RaylibHost
         return [.. images];
     }
 
-    /// <summary>Gives the window its icons; the desktop picks the one it shows. Missing icons leave the default.</summary>
-    private static unsafe void SetWindowIcons(RlImage[] icons, string directory)
+    /// <summary>Gives the window its icons; the desktop picks the one it shows. Missing icons leave the default: false.</summary>
+    private static unsafe bool SetWindowIcons(RlImage[] icons)
     {
         if (icons.Length == 0)
         {
-            Log.Warning("[Window] No window icon in {0}.", directory);
-            return;
+            return false;
         }
         fixed (RlImage* first = icons)
         {
@@ -135,6 +137,7 @@ public sealed class RaylibHost
         {
             Rl.UnloadImage(image);
         }
+        return true;
     }
 
     private static void Quit(PosixSignalContext context)
@@ -174,16 +177,21 @@ public sealed class RaylibHost
     }
 
     /// <summary>Everything that needs the window's graphics context, released before the window closes.</summary>
-    private void RunWindow(Task<(bool Started, bool Built)> firstScene, Process process)
+    private void RunWindow(Task<(bool Started, bool Built)> firstScene, Process process, bool iconsSet)
     {
         var (started, built) = firstScene.GetAwaiter().GetResult();
+        if (!started)
+        {
+            return;
+        }
         var (looks, fonts) = (this.looks!, this.fonts!);
         var assets = Resources.AssetsDirectory;
         using var textures = new TextureCache(Path.Combine(assets, "looks"), looks);
         using var renderer = new RaylibRenderer(textures, fonts);
-        if (!started)
+        if (!iconsSet)
         {
-            return;
+            // only now: the log is not to be written before the start took the data directory
+            Log.Warning("[Window] No window icon in {0}.", Path.Combine(assets, "icons"));
         }
         Drawing.Renderer = renderer;
         Input.Source = new MouseTouchSource(() => new MouseState(Rl.IsMouseButtonDown(MouseButton.Left), Rl.GetMousePosition(), Rl.GetMouseWheelMove()), () => box);

@@ -58,4 +58,31 @@ public sealed class LookImagesTests : IDisposable
             Rl.UnloadImage(direct.Image);
         }
     }
+
+    // a worker that never comes to the queued looks: the look a frame takes is decoded by the taker, not waited for
+    [Fact]
+    public async Task A_look_no_worker_began_is_decoded_by_the_taker()
+    {
+        var path = Write("queued", 3, 4);
+        using var images = new LookImages(looks, new IdleScheduler());
+
+        var taking = Task.Factory.StartNew(() => images.Take("queued", path), TaskCreationOptions.LongRunning);
+
+        // a timeout here is the take waiting for a worker that never came
+        var taken = await taking.WaitAsync(TimeSpan.FromMinutes(1));
+        Assert.Equal(4, taken.OpaqueInset);
+        Rl.UnloadImage(taken.Image);
+    }
+
+    // takes tasks and never runs them, like a pool busy with other work
+    private sealed class IdleScheduler : TaskScheduler
+    {
+        protected override IEnumerable<Task> GetScheduledTasks() => [];
+
+        protected override void QueueTask(Task task)
+        {
+        }
+
+        protected override bool TryExecuteTaskInline(Task task, bool taskWasPreviouslyQueued) => false;
+    }
 }
