@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Text;
 using System.Globalization;
 using System.Security.Cryptography;
@@ -14,6 +15,11 @@ public sealed class TokenSigner
     private const string PURPOSE = "tessera-token-1.";
 
     private const int MAX_TOKEN_LENGTH = 200;
+
+    // A signature has this one spelling: base64url without padding (its decoder alone takes standard base64 too).
+    private static readonly int signatureLength = Base64Url.GetEncodedLength(HMACSHA256.HashSizeInBytes);
+
+    private static readonly SearchValues<char> urlAlphabet = SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-_");
 
     private readonly byte[] key;
     private readonly TimeProvider clock;
@@ -46,7 +52,7 @@ public sealed class TokenSigner
         var text = token.AsSpan();
         var first = text.IndexOf('.');
         var last = text.LastIndexOf('.');
-        if (first < 0 || last == first || text[(first + 1)..last].Contains('.'))
+        if (first < 0 || last == first || text[(first + 1)..last].Contains('.') || text.Length - last - 1 != signatureLength)
         {
             return null;
         }
@@ -58,8 +64,9 @@ public sealed class TokenSigner
         }
         Span<byte> expected = stackalloc byte[HMACSHA256.HashSizeInBytes];
         Sign(text[..last], expected);
-        Span<byte> given = stackalloc byte[HMACSHA256.HashSizeInBytes + 3];
-        if (!Base64Url.TryDecodeFromChars(text[(last + 1)..], given, out var length) || length != expected.Length
+        Span<byte> given = stackalloc byte[HMACSHA256.HashSizeInBytes];
+        var signature = text[(last + 1)..];
+        if (signature.ContainsAnyExcept(urlAlphabet) || !Base64Url.TryDecodeFromChars(signature, given, out var length) || length != expected.Length
             || !CryptographicOperations.FixedTimeEquals(expected, given[..length]))
         {
             return null;
