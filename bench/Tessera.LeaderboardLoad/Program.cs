@@ -34,6 +34,9 @@ Console.WriteLine(await Phase.Run("warm-up reads", readCount / 10, limit, client
 var reports = await Phase.Run("verified reports", games.Length - warm, limit, clients, async i => (await Report(games[warm + i])).StatusCode == HttpStatusCode.Created);
 Console.WriteLine(reports);
 Console.WriteLine(await Phase.Run("reads (top 10, around me)", readCount, limit, clients, Read));
+// The same clients and HTTP stack on a call that does no work of the server's own: what a read costs
+// beyond it is the read path's, and what it costs at all is mostly the clients' and the stack's.
+Console.WriteLine(await Phase.Run("bare calls (/health)", readCount, limit, clients, Bare));
 
 await KillCheck();
 return 0;
@@ -113,6 +116,13 @@ async Task<bool> Read(int i)
     var player = players[i % players.Length];
     var path = i % 2 == 0 ? "/boards/endless?top=10" : $"/boards/endless/players/{player.Id}?around=2";
     using var response = await Send(HttpMethod.Get, path, player.Token, null);
+    await response.Content.ReadAsByteArrayAsync();
+    return response.StatusCode == HttpStatusCode.OK;
+}
+
+async Task<bool> Bare(int i)
+{
+    using var response = await Send(HttpMethod.Get, "/health", players[i % players.Length].Token, null);
     await response.Content.ReadAsByteArrayAsync();
     return response.StatusCode == HttpStatusCode.OK;
 }

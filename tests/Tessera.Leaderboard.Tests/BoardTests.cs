@@ -132,6 +132,23 @@ public sealed class BoardTests(RedisFixture fixture) : IClassFixture<RedisFixtur
     }
 
     [Fact]
+    public async Task A_name_written_after_its_players_entry_was_read_shows_at_the_next_read_of_the_top()
+    {
+        await using var server = await ServerHost.Start(fixture.Redis, RedisFixture.NewPrefix());
+        var ann = await server.Register("Ann");
+        await Boards.Count(server, ann.Id, BoardRef.Endless, 10);
+        var keys = server.Get<Tessera.Leaderboard.Store.KeySpace>();
+        var db = server.Get<Tessera.Leaderboard.Store.RedisConnections>().Database;
+        await db.HashDeleteAsync(keys.Names, ann.Id);
+        var nameless = await Boards.Read(server, ann.Token, "endless");
+
+        // as a registration writes it: the name alone, the names' version and the board's order unmoved
+        await db.HashSetAsync(keys.Names, ann.Id, "Ann");
+
+        Assert.Equal((":10", "Ann:10"), (nameless, await Boards.Read(server, ann.Token, "endless")));
+    }
+
+    [Fact]
     public async Task The_week_resets_on_Monday_at_midnight_UTC_and_the_last_eight_weeks_stay_readable()
     {
         await using var server = await ServerHost.Start(fixture.Redis, RedisFixture.NewPrefix(),

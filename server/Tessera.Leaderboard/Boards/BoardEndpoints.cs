@@ -7,6 +7,8 @@ namespace Tessera.Leaderboard.Boards;
 /// <summary>The reads: a board's top, a player's rank with the ranks around it, and the record behind an entry.</summary>
 public static class BoardEndpoints
 {
+    private const string JSON = "application/json; charset=utf-8";
+
     public static void Map(WebApplication app)
     {
         app.MapGet("/boards/{name}", async (HttpContext context, string name, int? top, Gate gate, BoardArgument boards, BoardReader reader, IOptions<LeaderboardOptions> options) =>
@@ -18,8 +20,7 @@ public static class BoardEndpoints
             {
                 throw new RefusedException(StatusCodes.Status400BadRequest, "bad-top", $"top is from 1 to {options.Value.MaxTop}");
             }
-            var page = await gate.AdmitRead(context, playerId, () => reader.Top(board, count));
-            return Results.Ok(new { board = board.Name, count = page.Count, entries = page.Entries });
+            return Results.Bytes(await gate.AdmitRead(context, playerId, reader.Top(board, count)), JSON);
         });
 
         app.MapGet("/boards/{name}/players/{player}", async (HttpContext context, string name, string player, int? around, Gate gate, BoardArgument boards,
@@ -33,8 +34,8 @@ public static class BoardEndpoints
             {
                 throw new RefusedException(StatusCodes.Status400BadRequest, "bad-around", $"around is from 0 to {options.Value.MaxAround}");
             }
-            var standing = await gate.AdmitRead(context, playerId, () => reader.Around(board, player, width)) ?? throw NotOnBoard(board);
-            return Results.Ok(new { board = board.Name, count = standing.Count, rank = standing.Rank, score = standing.Score, around = standing.Around });
+            var standing = await gate.AdmitRead(context, playerId, reader.Around(board, player, width)) ?? throw NotOnBoard(board);
+            return Results.Json(new BoardReader.StandingBody(board.Name, standing.Count, standing.Rank, standing.Score, standing.Around), ServerJson.Default.StandingBody);
         });
 
         app.MapGet("/boards/{name}/players/{player}/record", async (HttpContext context, string name, string player, Gate gate, BoardArgument boards, BoardReader reader) =>

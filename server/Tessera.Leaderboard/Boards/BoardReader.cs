@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Text.Json;
 using StackExchange.Redis;
+using Tessera.Leaderboard.Hosting;
 using Tessera.Leaderboard.Players;
 using Tessera.Leaderboard.Store;
 
@@ -49,16 +51,17 @@ public sealed class BoardReader(RedisConnections redis, KeySpace keys, PlayerSto
 
     private readonly ConcurrentDictionary<(string Board, int Count), KeptTop> tops = new();
 
-    private sealed record KeptTop(string Order, long Count, RedisValue[] Members);
-
     public sealed record Entry(long Rank, string PlayerId, string? Name, long Score);
 
-    public sealed record Page(long Count, IReadOnlyList<Entry> Entries);
+    public sealed record TopBody(string Board, long Count, IReadOnlyList<Entry> Entries);
 
-    public sealed record Standing(long Rank, long Score, long Count, IReadOnlyList<Entry> Around);
+    public sealed record StandingBody(string Board, long Count, long Rank, long Score, IReadOnlyList<Entry> Around);
 
-    /// <summary>The top of a board; the names come from this process's copy while their version stands.</summary>
-    public async Task<Page> Top(BoardRef board, int count)
+    /// <summary>
+    /// The top of a board as the answer's UTF-8 JSON. An unchanged board with unchanged names answers with the
+    /// bytes written before; the names come from this process's copy while their version stands.
+    /// </summary>
+    public async Task<byte[]> Top(BoardRef board, int count)
     {
         var key = (board.Name, count);
         tops.TryGetValue(key, out var kept);
@@ -73,10 +76,22 @@ public sealed class BoardReader(RedisConnections redis, KeySpace keys, PlayerSto
             {
                 tops.Clear();
             }
-            kept = new KeptTop((string)parts[0]!, (long)parts[1], [.. parts.Skip(2).Select(p => (RedisValue)(string)p!)]);
+            kept = new KeptTop((string)parts[0]!, (long)parts[1], Members.Read(parts, 2));
             tops[key] = kept;
         }
-        return new Page(kept.Count, await Entries(kept.Members, 0, await names));
+        var version = await names;
+        if (kept.Written is { } written && written.NamesVersion == version)
+        {
+            return written.Body;
+        }
+        var entries = await Entries(kept.Members, 0, version);
+        var body = JsonSerializer.SerializeToUtf8Bytes(new TopBody(board.Name, kept.Count, entries), ServerJson.Default.TopBody);
+        // A player without a name yet may be registering: only a top with every name is written once for all.
+        if (Array.TrueForAll(entries, static entry => entry.Name is not null))
+        {
+            kept.Written = new Written(version, body);
+        }
+        return body;
     }
 
     public async Task<Standing?> Around(BoardRef board, string playerId, int around)
@@ -93,9 +108,11 @@ public sealed class BoardReader(RedisConnections redis, KeySpace keys, PlayerSto
         var parts = (RedisResult[])result!;
         var rank = (long)parts[0];
         var first = (long)parts[1];
-        var entries = await Entries([.. parts.Skip(3).Select(p => (RedisValue)(string)p!)], first, await names);
+        var entries = await Entries(Members.Read(parts, 3), first, await names);
         return new Standing(rank + 1, entries[(int)(rank - first)].Score, (long)parts[2], entries);
     }
+
+    public sealed record Standing(long Rank, long Score, long Count, IReadOnlyList<Entry> Around);
 
     /// <summary>The record that made a player's entry on a board, or null when the player has none there.</summary>
     public async Task<byte[]?> Record(BoardRef board, string playerId)
@@ -109,10 +126,49 @@ public sealed class BoardReader(RedisConnections redis, KeySpace keys, PlayerSto
         return (byte[]?)await db.StringGetAsync(keys.Record(board, recordId), READ);
     }
 
-    private async Task<IReadOnlyList<Entry>> Entries(RedisValue[] members, long first, RedisValue namesVersion)
+    private async Task<Entry[]> Entries(Members members, long first, RedisValue namesVersion)
     {
-        var read = members.Select(m => RankingMember.Read(m!)).ToList();
-        var names = await players.Names([.. read.Select(r => r.PlayerId)], namesVersion);
-        return [.. read.Select((r, i) => new Entry(first + i + 1, r.PlayerId, names[i], r.Score))];
+        var names = await players.Names(members.PlayerIds, namesVersion);
+        var entries = new Entry[names.Length];
+        for (var i = 0; i < entries.Length; i++)
+        {
+            entries[i] = new Entry(first + i + 1, members.PlayerIds[i], names[i], members.Scores[i]);
+        }
+        return entries;
+    }
+
+    /// <summary>Ranking members as read from a script's answer.</summary>
+    private sealed record Members(string[] PlayerIds, long[] Scores)
+    {
+        public static Members Read(RedisResult[] parts, int from)
+        {
+            var ids = new string[parts.Length - from];
+            var scores = new long[ids.Length];
+            for (var i = 0; i < ids.Length; i++)
+            {
+                (scores[i], ids[i]) = RankingMember.Read((string)parts[from + i]!);
+            }
+            return new Members(ids, scores);
+        }
+    }
+
+    private sealed record Written(RedisValue NamesVersion, byte[] Body);
+
+    // The answer last written stays beside the members it was written from.
+    private sealed class KeptTop(string order, long count, Members members)
+    {
+        private Written? written;
+
+        public string Order { get; } = order;
+
+        public long Count { get; } = count;
+
+        public Members Members { get; } = members;
+
+        public Written? Written
+        {
+            get => Volatile.Read(ref written);
+            set => Volatile.Write(ref written, value);
+        }
     }
 }

@@ -9,7 +9,9 @@ public sealed class Gate(TokenSigner tokens, RateLimiter limiter, IOptions<Leade
 {
     private const string BEARER = "Bearer ";
 
-    private readonly LeaderboardOptions settings = options.Value;
+    private readonly RateLimiter.Bucket byAddress = new("address", options.Value.AddressRate);
+
+    private readonly RateLimiter.Bucket byPlayer = new("player", options.Value.PlayerRate);
 
     /// <summary>The player whose bearer token the request carries; 401 without a valid one.</summary>
     public string Player(HttpContext context)
@@ -24,23 +26,22 @@ public sealed class Gate(TokenSigner tokens, RateLimiter limiter, IOptions<Leade
     public async Task Admit(HttpContext context, string? playerId)
     {
         var address = context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        var byAddress = limiter.Take("address", address, settings.AddressRate);
-        var byPlayer = playerId is null ? null : limiter.Take("player", playerId, settings.PlayerRate);
-        Check("address", await byAddress);
-        if (byPlayer is not null)
+        var fromAddress = limiter.Take(byAddress, address);
+        var fromPlayer = playerId is null ? null : limiter.Take(byPlayer, playerId);
+        Check("address", await fromAddress);
+        if (fromPlayer is not null)
         {
-            Check("player", await byPlayer);
+            Check("player", await fromPlayer);
         }
     }
 
     /// <summary>
-    /// Starts a read beside the buckets' check, so a read costs one round trip to Redis, not two; its answer
-    /// goes out only when both buckets gave a token. A read changes nothing, so one refused has done no harm.
+    /// Takes the read started beside the buckets' check, so a read costs one round trip to Redis, not two; its
+    /// answer goes out only when both buckets gave a token. A read changes nothing, so one refused has done no harm.
     /// </summary>
-    public async Task<T> AdmitRead<T>(HttpContext context, string playerId, Func<Task<T>> read)
+    public async Task<T> AdmitRead<T>(HttpContext context, string playerId, Task<T> reading)
     {
         var admitted = Admit(context, playerId);
-        var reading = read();
         try
         {
             await admitted;

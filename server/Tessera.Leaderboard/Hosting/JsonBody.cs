@@ -5,8 +5,6 @@ namespace Tessera.Leaderboard.Hosting;
 /// <summary>Reads a request's JSON body after its declared size passed the limit; 400 for anything that is not the expected object.</summary>
 public static class JsonBody
 {
-    private static readonly JsonSerializerOptions web = new(JsonSerializerDefaults.Web);
-
     public static void CheckSize(HttpContext context, int maxBytes)
     {
         if (context.Request.ContentLength > maxBytes)
@@ -20,7 +18,7 @@ public static class JsonBody
     {
         try
         {
-            return await context.Request.ReadFromJsonAsync<T>(web, context.RequestAborted)
+            return await context.Request.ReadFromJsonAsync<T>(ServerJson.Default.Options, context.RequestAborted)
                 ?? throw new RefusedException(StatusCodes.Status400BadRequest, "bad-body", "the body must be a JSON object");
         }
         catch (JsonException bad)

@@ -32,17 +32,28 @@ public sealed class RateLimiter(RedisConnections redis, KeySpace keys, TimeProvi
         return {1, tostring(tokens)}
         """;
 
-    /// <summary>Takes one token from the bucket of this scope and id; false with the wait until the next when it is empty.</summary>
-    public async Task<(bool Taken, TimeSpan Wait)> Take(string scope, string id, LeaderboardOptions.RateOptions rate)
+    /// <summary>A kind of bucket: its scope and rates, the rates written out once for every call's script.</summary>
+    public sealed class Bucket(string scope, LeaderboardOptions.RateOptions rate)
+    {
+        public string Scope { get; } = scope;
+
+        public LeaderboardOptions.RateOptions Rate { get; } = rate;
+
+        public RedisValue Burst { get; } = rate.Burst.ToString(CultureInfo.InvariantCulture);
+
+        public RedisValue PerSecond { get; } = rate.PerSecond.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Takes one token from this id's bucket of this kind; false with the wait until the next when it is empty.</summary>
+    public async Task<(bool Taken, TimeSpan Wait)> Take(Bucket bucket, string id)
     {
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        var result = (RedisResult[])(await redis.Database.ScriptEvaluateAsync(SCRIPT, [keys.Rate(scope, id)],
-            [rate.Burst.ToString(CultureInfo.InvariantCulture), rate.PerSecond.ToString(CultureInfo.InvariantCulture), now]))!;
+        var result = (RedisResult[])(await redis.Database.ScriptEvaluateAsync(SCRIPT, [keys.Rate(bucket.Scope, id)], [bucket.Burst, bucket.PerSecond, now]))!;
         if ((int)result[0] == 1)
         {
             return (true, TimeSpan.Zero);
         }
         var tokens = double.Parse((string)result[1]!, CultureInfo.InvariantCulture);
-        return (false, TimeSpan.FromSeconds((1 - tokens) / rate.PerSecond));
+        return (false, TimeSpan.FromSeconds((1 - tokens) / bucket.Rate.PerSecond));
     }
 }

@@ -60,15 +60,16 @@ public sealed class PlayerStore(RedisConnections redis, KeySpace keys)
             return names;
         }
         var copy = Copy(version);
-        var missing = new List<int>();
+        // made only when a name is not held: most reads find every one
+        List<int>? missing = null;
         for (var i = 0; i < names.Length; i++)
         {
             if (!copy.Names.TryGetValue(playerIds[i], out names[i]))
             {
-                missing.Add(i);
+                (missing ??= []).Add(i);
             }
         }
-        if (missing.Count == 0)
+        if (missing is null)
         {
             return names;
         }

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -11,6 +13,13 @@ namespace Tessera.Leaderboard.Players;
 public sealed class TokenSigner
 {
     private const string PURPOSE = "tessera-token-1.";
+
+    private const int MAX_TOKEN_LENGTH = 200;
+
+    // A signature has this one spelling: base64url without padding (its decoder alone takes standard base64 too).
+    private static readonly int signatureLength = Base64Url.GetEncodedLength(HMACSHA256.HashSizeInBytes);
+
+    private static readonly SearchValues<char> urlAlphabet = SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-_");
 
     private readonly byte[] key;
     private readonly TimeProvider clock;
@@ -27,39 +36,49 @@ public sealed class TokenSigner
     {
         var expiry = clock.GetUtcNow().Add(lifetime).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
         var body = playerId + "." + expiry;
-        return body + "." + Base64Url(Sign(body));
+        Span<byte> signature = stackalloc byte[HMACSHA256.HashSizeInBytes];
+        Sign(body, signature);
+        return body + "." + Base64Url.EncodeToString(signature);
     }
 
     /// <summary>The player a token speaks for, or null when it is malformed, forged or expired.</summary>
     public string? Check(string? token)
     {
-        if (string.IsNullOrEmpty(token) || token.Length > 200)
+        // Every call checks a token: read in place, signed on the stack.
+        if (string.IsNullOrEmpty(token) || token.Length > MAX_TOKEN_LENGTH)
         {
             return null;
         }
-        var parts = token.Split('.');
-        if (parts.Length != 3 || !PlayerIds.IsWellFormed(parts[0])
-            || !long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var expiry))
+        var text = token.AsSpan();
+        var first = text.IndexOf('.');
+        var last = text.LastIndexOf('.');
+        if (first < 0 || last == first || text[(first + 1)..last].Contains('.') || text.Length - last - 1 != signatureLength)
         {
             return null;
         }
-        var expected = Sign(parts[0] + "." + parts[1]);
-        var given = new byte[expected.Length];
-        if (!Convert.TryFromBase64String(Padded(parts[2]), given, out var length) || length != expected.Length
-            || !CryptographicOperations.FixedTimeEquals(expected, given))
+        var player = text[..first];
+        if (!PlayerIds.IsWellFormed(player)
+            || !long.TryParse(text[(first + 1)..last], NumberStyles.None, CultureInfo.InvariantCulture, out var expiry))
         {
             return null;
         }
-        return clock.GetUtcNow().ToUnixTimeSeconds() < expiry ? parts[0] : null;
+        Span<byte> expected = stackalloc byte[HMACSHA256.HashSizeInBytes];
+        Sign(text[..last], expected);
+        Span<byte> given = stackalloc byte[HMACSHA256.HashSizeInBytes];
+        var signature = text[(last + 1)..];
+        if (signature.ContainsAnyExcept(urlAlphabet) || !Base64Url.TryDecodeFromChars(signature, given, out var length) || length != expected.Length
+            || !CryptographicOperations.FixedTimeEquals(expected, given[..length]))
+        {
+            return null;
+        }
+        return clock.GetUtcNow().ToUnixTimeSeconds() < expiry ? player.ToString() : null;
     }
 
-    private byte[] Sign(string body) => HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(PURPOSE + body));
-
-    private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
-
-    private static string Padded(string text)
+    private void Sign(ReadOnlySpan<char> body, Span<byte> signature)
     {
-        var standard = text.Replace('-', '+').Replace('_', '/');
-        return standard.PadRight(standard.Length + ((4 - (standard.Length % 4)) % 4), '=');
+        Span<byte> signed = stackalloc byte[PURPOSE.Length + Encoding.UTF8.GetMaxByteCount(MAX_TOKEN_LENGTH)];
+        var length = Encoding.UTF8.GetBytes(PURPOSE, signed);
+        length += Encoding.UTF8.GetBytes(body, signed[length..]);
+        HMACSHA256.HashData(key, signed[..length], signature);
     }
 }
