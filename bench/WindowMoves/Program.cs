@@ -34,7 +34,7 @@ for (var i = 0; i < args.Length; i++)
 }
 var options = HostOptions.Parse(rest);
 
-new RaylibHost(options).Run(() =>
+new RaylibHost(options).Run(static () => true, () =>
 {
     PlayScene.Register();
     Globals.Ensure();
