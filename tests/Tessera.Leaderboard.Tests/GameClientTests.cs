@@ -199,6 +199,14 @@ public sealed class GameClientTests(RedisFixture fixture) : IClassFixture<RedisF
         RevicePopup.GetLife();
         Leave.Reload();
         host.RunUntil(() => GameManager.IsState(GameState.Playing), 5);
+        // Until it has scored more, or both games would count the same and the board could not tell them apart.
+        var greedy = new GreedyPlayer(11);
+        while (GameManager.IsState(GameState.Playing) && Game.Instance!.SubGame!.PlayedScore == first)
+        {
+            Assert.True(greedy.PlayMove(Game.Instance!.SubGame!));
+            host.RunUntil(() => !Game.Instance!.SubGame!.HasPendingRemoval(), 40);
+            host.RunFrames(10);
+        }
         while (GameManager.IsState(GameState.Playing))
         {
             PlayCarelessly(host, careless);
