@@ -36,6 +36,8 @@ public sealed class ByteOutput
         Encoding.UTF8.GetBytes(value, Room(count));
     }
 
+    public void Write(ReadOnlySpan<byte> values) => values.CopyTo(Room(values.Length));
+
     public void WriteTo(Stream stream) => stream.Write(bytes, 0, length);
 
     public void Clear() => length = 0;

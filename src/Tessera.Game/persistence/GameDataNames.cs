@@ -32,6 +32,7 @@ public static class GameDataNames
     public const string StringList = "System.Collections.Generic.List`1[[" + StringType + "]]";
     public const string SquareList = "System.Collections.Generic.List`1[[" + Square + ", " + BoardLibrary + "]]";
     public const string StringArray = "System.String[]";
+    public const string ByteArray = "System.Byte[]";
 
     private const string StringType = "System.String, " + CoreLibrary;
     private const string ObjectType = "System.Object, " + CoreLibrary;

@@ -15,6 +15,9 @@ public sealed class GameDataReader
     // Far above any board, piece list or store the game makes; refuses arrays a small file claims to be huge.
     private const int MaxElements = 1 << 16;
 
+    // A game's record takes a few bytes a move: this is millions of moves.
+    private const int MaxBytes = 1 << 24;
+
     private static readonly PayloadOptions options = new();
 
     // The allow-list: every class and array of the file, parsed once with the library it must come from.
@@ -28,6 +31,7 @@ public sealed class GameDataReader
         Allowed(Names.KeyValuePairArray, Names.CoreLibrary),
         Allowed(Names.StringList, Names.CoreLibrary),
         Allowed(Names.StringArray, Names.CoreLibrary),
+        Allowed(Names.ByteArray, Names.CoreLibrary),
         Allowed(Names.IArray, Names.BoardLibrary),
         Allowed(Names.Coordinates, Names.BoardLibrary),
         Allowed(Names.SquareList, Names.CoreLibrary),
@@ -251,6 +255,11 @@ public sealed class GameDataReader
             return raw;
         }
 
+        if (raw is SZArrayRecord<byte> bytes)
+        {
+            return Bytes(bytes);
+        }
+
         var record = raw as ClassRecord;
         return (record is null ? null : Identify(record.TypeName)) switch
         {
@@ -341,6 +350,17 @@ public sealed class GameDataReader
     {
         Class(record, Names.SecuredDouble, securedDoubleMembers);
         return new SecuredDouble { key = record.GetInt64("key"), masked = record.GetDouble("masked") };
+    }
+
+    private byte[] Bytes(SZArrayRecord<byte> array)
+    {
+        if (array.Length > MaxBytes)
+        {
+            throw new SerializationException($"The game-data file holds {array.Length} bytes under one key.");
+        }
+
+        Approve(array.TypeName, Names.ByteArray);
+        return array.GetArray();
     }
 
     private static int Size(ClassRecord list, int capacity)

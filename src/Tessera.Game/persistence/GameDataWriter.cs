@@ -1,3 +1,4 @@
+using Tessera.Rules;
 using Names = GameDataNames;
 
 /// <summary>
@@ -90,6 +91,7 @@ public sealed class GameDataWriter
     private readonly Shelf<NrbfClassArray> squareArrays = new(() => new NrbfClassArray(squareElement, new List<NrbfObject?>()), array => ((List<NrbfObject?>)array.Items).Clear());
     private readonly Shelf<NrbfObject> squares = new(() => new NrbfObject(squareType), node => node.Clear());
     private readonly Shelf<NrbfObject> scores = new(() => new NrbfObject(securedDoubleType), node => node.Clear());
+    private readonly Shelf<NrbfByteArray> byteArrays = new(() => new NrbfByteArray(), array => array.Items = default);
 
     private GameDataWriter()
     {
@@ -126,6 +128,7 @@ public sealed class GameDataWriter
         squareArrays.Reset();
         squares.Reset();
         scores.Reset();
+        byteArrays.Reset();
     }
 
     private NrbfObject? Dictionary(Dictionary<string, object?>? map)
@@ -164,6 +167,8 @@ public sealed class GameDataWriter
         List<string> list => nodes.TryGetValue(list, out var node) ? node : Shared(list, StringList(list)),
         IArray board => nodes.TryGetValue(board, out var node) ? node : Shared(board, Board(board)),
         SecuredDouble score => Score(score),
+        byte[] bytes => Bytes(bytes),
+        RecordWriter record => Bytes(record.Bytes),
         _ => throw new NotSupportedException($"The game-data file cannot hold a {value.GetType()}."),
     };
 
@@ -226,6 +231,13 @@ public sealed class GameDataWriter
         node.Set(3, Boxes.Bool(square.canDestroy));
         node.Set(4, Boxes.Bool(square.cValue));
         return node;
+    }
+
+    private NrbfByteArray Bytes(ReadOnlyMemory<byte> bytes)
+    {
+        var array = byteArrays.Next();
+        array.Items = bytes;
+        return array;
     }
 
     private NrbfObject Score(SecuredDouble score)

@@ -2,6 +2,7 @@
 public enum NrbfPrimitive : byte
 {
     Boolean = 1,
+    Byte = 2,
     Double = 6,
     Int32 = 8,
     Int64 = 9,

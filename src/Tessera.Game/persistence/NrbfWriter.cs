@@ -19,6 +19,7 @@ public sealed class NrbfWriter
     private const byte BinaryLibrary = 12;
     private const byte ObjectNullMultiple256 = 13;
     private const byte ObjectNullMultiple = 14;
+    private const byte ArraySinglePrimitive = 15;
     private const byte ArraySingleString = 17;
     private const byte BinaryArraySingle = 0;
 
@@ -94,6 +95,9 @@ public sealed class NrbfWriter
                     break;
                 case NrbfClassArray array:
                     WriteClassArray(array, next.Id);
+                    break;
+                case NrbfByteArray bytes:
+                    WriteByteArray(bytes, next.Id);
                     break;
             }
         }
@@ -269,7 +273,7 @@ public sealed class NrbfWriter
             case null:
                 output.Write(ObjectNull);
                 break;
-            case NrbfObject or NrbfStringArray or NrbfClassArray:
+            case NrbfObject or NrbfStringArray or NrbfClassArray or NrbfByteArray:
                 output.Write(MemberReference);
                 output.Write(ReferenceId(node));
                 break;
@@ -305,6 +309,15 @@ public sealed class NrbfWriter
         output.Write(id);
         output.Write(array.Items.Count);
         WriteElements(array.Items, writeString);
+    }
+
+    private void WriteByteArray(NrbfByteArray array, int id)
+    {
+        output.Write(ArraySinglePrimitive);
+        output.Write(id);
+        output.Write(array.Items.Length);
+        output.Write((byte)NrbfPrimitive.Byte);
+        output.Write(array.Items.Span);
     }
 
     private void WriteClassArray(NrbfClassArray array, int id)

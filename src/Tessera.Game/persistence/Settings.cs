@@ -300,17 +300,18 @@ public static class Settings
     }
 
     /// <summary>
-    /// The record of the unfinished game as of its last action, written with it (base64 text: the file holds
-    /// no bytes); null when none is kept. Text that is not base64 reads as none.
+    /// The record of the unfinished game as of its last action, written with it; null when none is kept. An
+    /// earlier version stored it as base64 text, still read; text that is not base64 reads as none.
     /// </summary>
     public static byte[]? CurrentRecord
     {
-        get
+        get => IPlayerPrefs.Get<object?>(Scoped(CURRENT_RECORD), null) switch
         {
-            var text = IPlayerPrefs.GetString(Scoped(CURRENT_RECORD), null);
-            var bytes = new byte[((text?.Length ?? 0) * 3 / 4) + 3];
-            return text is not null && Convert.TryFromBase64String(text, bytes, out var length) ? bytes[..length] : null;
-        }
+            byte[] bytes => bytes,
+            RecordWriter kept => kept.ToArray(),
+            string text => FromBase64(text),
+            _ => null,
+        };
         set
         {
             if (value is null)
@@ -318,8 +319,20 @@ public static class Settings
                 IPlayerPrefs.DeleteKey(Scoped(CURRENT_RECORD));
                 return;
             }
-            IPlayerPrefs.SetString(Scoped(CURRENT_RECORD), Convert.ToBase64String(value));
+            IPlayerPrefs.Set(Scoped(CURRENT_RECORD), value);
         }
+    }
+
+    /// <summary>
+    /// Keeps the record being written as the unfinished game's: the store holds the writer itself and saves the
+    /// bytes it holds at the end of the frame, with the board of the same moment, so an action costs no copy.
+    /// </summary>
+    public static void KeepCurrentRecord(RecordWriter record) => IPlayerPrefs.Set(Scoped(CURRENT_RECORD), record);
+
+    private static byte[]? FromBase64(string text)
+    {
+        var bytes = new byte[(text.Length * 3 / 4) + 3];
+        return Convert.TryFromBase64String(text, bytes, out var length) ? bytes[..length] : null;
     }
 
     /// <summary>The endless-mode multiplier, shared by both modes.</summary>

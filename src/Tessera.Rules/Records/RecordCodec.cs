@@ -9,47 +9,13 @@ public static class RecordCodec
 {
     public const byte FORMAT = 1;
 
-    private const byte MAGIC_T = (byte)'T';
-    private const byte MAGIC_R = (byte)'R';
+    internal const byte MAGIC_T = (byte)'T';
+    internal const byte MAGIC_R = (byte)'R';
 
     // After the placements' codes: the other actions in the order of their kind from DeleteBlock, then the end.
     private const int OTHER_KINDS = 8;
 
-    public static byte[] Write(GameRecord record)
-    {
-        ArgumentNullException.ThrowIfNull(record);
-        var header = record.Header;
-        var bytes = new List<byte>(32 + (record.Actions.Count * 2)) { MAGIC_T, MAGIC_R, FORMAT };
-        WriteNumber(bytes, (ulong)header.RulesVersion);
-        bytes.Add((byte)header.Kind);
-        WriteNumber(bytes, (ulong)header.LevelIndex);
-        WriteWord(bytes, header.ContentHash);
-        WriteNumber(bytes, (ulong)header.Cells);
-        WriteWord(bytes, header.Seed);
-        WriteNumber(bytes, (ulong)header.CountMatchingSmall);
-        WriteNumber(bytes, (ulong)header.LevelMax);
-        var wide = IsWide(header.Cells);
-        var time = 0;
-        foreach (var (action, at) in record.Actions)
-        {
-            if (header.IsTimed)
-            {
-                WriteNumber(bytes, (ulong)(at - time));
-                time = at;
-            }
-            WriteCode(bytes, CodeOf(action, header.Cells), wide);
-            if (action.IsBooster)
-            {
-                WriteNumber(bytes, (ulong)action.Cell);
-            }
-        }
-        if (header.IsTimed)
-        {
-            WriteNumber(bytes, (ulong)(record.EndTime - time));
-        }
-        WriteCode(bytes, EndCode(header.Cells), wide);
-        return [.. bytes];
-    }
+    public static byte[] Write(GameRecord record) => RecordWriter.Of(record).ToArray();
 
     /// <summary>The record in the bytes, or why they hold none this game can read.</summary>
     public static RefusalReason Read(ReadOnlySpan<byte> bytes, out GameRecord? record)
@@ -153,9 +119,9 @@ public static class RecordCodec
     }
 
     // One byte a code while every code fits one; else two.
-    private static bool IsWide(int cells) => (3 * cells) + OTHER_KINDS + 1 > 256;
+    internal static bool IsWide(int cells) => (3 * cells) + OTHER_KINDS + 1 > 256;
 
-    private static int CodeOf(GameAction action, int cells)
+    internal static int CodeOf(GameAction action, int cells)
     {
         if (action.HasCell && (action.Cell < 0 || action.Cell >= cells || action.Slot < 0 || action.Slot >= RulesGame.SLOTS))
         {
@@ -164,34 +130,7 @@ public static class RecordCodec
         return action.Kind == ActionKind.Place ? (action.Cell * 3) + action.Slot : (3 * cells) + (int)action.Kind - 1;
     }
 
-    private static int EndCode(int cells) => (3 * cells) + OTHER_KINDS;
-
-    private static void WriteCode(List<byte> bytes, int code, bool wide)
-    {
-        bytes.Add((byte)code);
-        if (wide)
-        {
-            bytes.Add((byte)(code >> 8));
-        }
-    }
-
-    private static void WriteNumber(List<byte> bytes, ulong value)
-    {
-        while (value >= 0x80)
-        {
-            bytes.Add((byte)(value | 0x80));
-            value >>= 7;
-        }
-        bytes.Add((byte)value);
-    }
-
-    private static void WriteWord(List<byte> bytes, ulong value)
-    {
-        for (var i = 0; i < 8; i++)
-        {
-            bytes.Add((byte)(value >> (8 * i)));
-        }
-    }
+    internal static int EndCode(int cells) => (3 * cells) + OTHER_KINDS;
 
     private ref struct Reader(ReadOnlySpan<byte> bytes)
     {

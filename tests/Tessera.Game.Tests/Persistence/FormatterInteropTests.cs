@@ -1,4 +1,5 @@
 using System.Runtime.Serialization.Formatters.Binary;
+using Tessera.Rules;
 
 // The original binary formatter is the reference for the file format; it reads and writes the mirror types only.
 #pragma warning disable SYSLIB0011
@@ -135,6 +136,15 @@ public sealed class FormatterInteropTests : StoreFixture
                     ["BEST_SCORE_ENLESS"] = new SecuredDouble(-3, 0.5),
                 }
             },
+            {
+                "a game's record as bytes, none, and the writer still growing them",
+                new Dictionary<string, object?>
+                {
+                    ["CURRENT_RECORD"] = new byte[] { 0x54, 0x52, 1, 0, 255, 128 },
+                    ["CURRENT_RECORDDaily"] = Array.Empty<byte>(),
+                    ["CURRENT_RECORDEnless"] = GrowingRecord(),
+                }
+            },
         };
 
     [Theory]
@@ -210,11 +220,23 @@ public sealed class FormatterInteropTests : StoreFixture
             {
                 List<string> ids => Exactly(ids),
                 SecuredDouble score => new Mirror.SecuredDouble { key = score.key, masked = score.masked },
+                RecordWriter record => record.ToArray(),
                 _ => value,
             });
         }
 
         return mirror;
+    }
+
+    // Its buffer is longer than the bytes written so far, which alone go in the file.
+    private static RecordWriter GrowingRecord()
+    {
+        var record = new RecordWriter(new RecordHeader(RulesVersion.Current, LevelKind.ScoreTime, 2, 0xABCDEF, 81, 77, 1, 3));
+        for (var move = 0; move < 40; move++)
+        {
+            record.Add(new RecordedAction(GameAction.Place(move % 3, move), move * 2));
+        }
+        return record;
     }
 
     private static List<string> Exactly(List<string> items)

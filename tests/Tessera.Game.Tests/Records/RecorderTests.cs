@@ -74,6 +74,37 @@ public sealed class RecorderTests : PlayFixture
         Assert.Null(Settings.CurrentRecord);
     }
 
+    // An earlier version kept the record as base64 text under the same key.
+    [Fact]
+    public void A_game_stored_with_its_record_as_text_resumes_in_that_record()
+    {
+        var resource = Levels();
+        PieceSeeds.Give(SEED);
+        Play(resource, LevelResource.GameMode.Level);
+        for (var move = 0; move < 4; move++)
+        {
+            PlayOne();
+        }
+        Host.RunFrame();
+        IPlayerPrefs.SetString(Settings.Scoped(Settings.CURRENT_RECORD), Convert.ToBase64String(Settings.CurrentRecord!));
+        IPlayerPrefs.Save();
+
+        NewRun();
+        resource.SetMode(LevelResource.GameMode.Level);
+        Start();
+        Assert.True(Mode.Resumed);
+        PlayOne();
+        Host.RunFrame();
+
+        var record = GameRecorder.Current;
+        Assert.NotNull(record);
+        Assert.Equal(RecordCodec.Write(record), Settings.CurrentRecord);
+        var goneOn = Replayer.Replay(Settings.CurrentRecord!, Content(resource, false));
+        Assert.Equal(RefusalReason.None, goneOn.Refusal);
+        Assert.Equal(5, goneOn.Actions);
+        Assert.Equal(Cells(Board), Cells(goneOn.Board!));
+    }
+
     private static LevelResource Levels()
     {
         PieceData[] shapes = [dot, pair, tall, corner];

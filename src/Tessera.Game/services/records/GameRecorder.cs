@@ -4,8 +4,8 @@ using Vantor;
 
 /// <summary>
 /// Writes down the record of the game in play from what the game tells (<see cref="GameActions"/>). The
-/// unfinished game's record is stored with the game data at every action, so it goes through the same
-/// save and survives a kill with it; a resumed game's record goes on from the stored one. At its end the
+/// unfinished game's record is kept encoded as it grows and stored with the game data at every action, so
+/// it goes through the same save and survives a kill with it; a resumed game's record goes on from the stored one. At its end the
 /// record is kept in the database with the game's result, and stays at hand for the result screens to
 /// show. A lost endless game that is continued goes on in the same record.
 /// </summary>
@@ -50,6 +50,7 @@ public static class GameRecorder
         };
         var fresh = new RecordedGame(start.Content, start.LevelIndex ?? 0, start.Seed, start.LevelMax, start.CountMatchingSmall).Record;
         current.record = start.Resumed ? Stored(fresh.Header) : fresh;
+        current.writer = current.record is null ? null : RecordWriter.Of(current.record);
         if (current.record is null)
         {
             Log.Info("The resumed game was stored without a record of its own; no record of it is kept.");
@@ -58,24 +59,27 @@ public static class GameRecorder
 
     private static void OnActed(RecordedAction action)
     {
-        if (state.Value.record is not { } record)
+        var current = state.Value;
+        if (current.record is not { } record || current.writer is not { } writer)
         {
             return;
         }
         record.Actions.Add(action);
         record.EndTime = action.Time;
-        Settings.CurrentRecord = RecordCodec.Write(record);
+        writer.Add(action);
+        Settings.KeepCurrentRecord(writer);
     }
 
     private static void OnEnded(GameEnd end)
     {
         var current = state.Value;
-        if (current.record is not { } record || current.level is not { } level)
+        if (current.record is not { } record || current.writer is not { } writer || current.level is not { } level)
         {
             return;
         }
         record.EndTime = end.Second;
-        var bytes = RecordCodec.Write(record);
+        writer.End(end.Second);
+        var bytes = writer.ToArray();
         Settings.CurrentRecord = null;
         var header = record.Header;
         var replayed = Replayer.Replay(bytes, level);
@@ -111,6 +115,7 @@ public static class GameRecorder
     {
         public bool listening;
         public Tessera.Rules.GameRecord? record;
+        public RecordWriter? writer;
         public LevelContent? level;
         public Watching? lastFinished;
         public string mode = StatisticsTable.LEVEL;
