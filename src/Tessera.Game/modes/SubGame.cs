@@ -170,10 +170,24 @@ public class SubGame : Component
     /// <summary>Pieces placed in this game since it was loaded; a clear in between two counts belongs to no move.</summary>
     public int MovesPlayed { get; private set; }
 
+    // a loop, not FindIndex with a lambda: that made a closure and its delegate at every move
+    private int SlotOf(PieceDrag pieceDrag)
+    {
+        for (var slot = 0; slot < Points.Count; slot++)
+        {
+            if (Points[slot].occupant == pieceDrag)
+            {
+                return slot;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>One move, after the dropped piece filled its cells.</summary>
     public virtual void RemovePiece(PieceDrag pieceDrag)
     {
-        Tell(GameAction.Place(Points.FindIndex(point => point.occupant == pieceDrag), Anchor(pieceDrag)));
+        Tell(GameAction.Place(SlotOf(pieceDrag), Anchor(pieceDrag)));
         MovesPlayed++;
         // shown before the clear, as the rules counted the move before its lines
         if (Level is IStepLevel)
