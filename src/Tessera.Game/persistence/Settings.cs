@@ -286,8 +286,8 @@ public static class Settings
                 IPlayerPrefs.DeleteKey(Scoped(CURRENT_MATCHING_SMALL));
                 return;
             }
-            IPlayerPrefs.SetString(Scoped(CURRENT_SEED), WordText(stored.Seed));
-            IPlayerPrefs.SetString(Scoped(CURRENT_STREAM), WordText(stored.Chooser.Stream));
+            SetWord(Scoped(CURRENT_SEED), stored.Seed);
+            SetWord(Scoped(CURRENT_STREAM), stored.Chooser.Stream);
             IPlayerPrefs.SetInt(Scoped(CURRENT_MATCHING_SMALL), stored.Chooser.CountMatchingSmall);
         }
     }
@@ -501,6 +501,15 @@ public static class Settings
 
     // 64-bit words are kept as 16 hexadecimal digits: the game-data file holds no 64-bit numbers.
     private static string WordText(ulong word) => word.ToString("X16", CultureInfo.InvariantCulture);
+
+    // Stored at every move, and the seed is the same all game long: its text is made only when it changed.
+    private static void SetWord(string key, ulong word)
+    {
+        if (!ParseWord(IPlayerPrefs.GetString(key, null), out var held) || held != word)
+        {
+            IPlayerPrefs.SetString(key, WordText(word));
+        }
+    }
 
     private static bool ParseWord(string? text, out ulong word) =>
         ulong.TryParse(text, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out word);
