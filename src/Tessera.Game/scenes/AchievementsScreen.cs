@@ -27,19 +27,12 @@ public static class AchievementsScreen
         Ui.CloseButton(frame, panel.Transform, Ui.TopRight, new Vector2(-80f, -80f), 110f);
         Coins(panel.Transform);
 
-        var viewport = Ui.Rect("Viewport", panel.Transform, Ui.Top, new Vector2(0f, -290f - (LIST_HEIGHT * 0.5f)), new Vector2(LIST_WIDTH, LIST_HEIGHT));
-        viewport.SceneObject.AddComponent<RectMask2D>();
-        // The list needs something to catch the drag between and beside its rows.
-        Ui.Stretch("DragArea", viewport.Transform).SceneObject.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
-        var list = Ui.Rect("List", viewport.Transform, Ui.Top, Vector2.Zero, new Vector2(LIST_WIDTH, 0f));
-        list.Pivot = Ui.Top;
-        var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
-        scroll.Content = list;
-        var rows = viewport.SceneObject.AddComponent<AchievementsTable>();
+        var scroll = Ui.ScrollList("Viewport", panel.Transform, new Vector2(0f, -290f - (LIST_HEIGHT * 0.5f)), new Vector2(LIST_WIDTH, LIST_HEIGHT));
+        var rows = scroll.SceneObject.AddComponent<AchievementsTable>();
         rows.rowHeight = ROW_HEIGHT;
         rows.achievementViewTemplate = new Template("AchievementView", Row);
         frame.table = rows;
-        frame.tableView = viewport.SceneObject.AddComponent<TableView>();
+        frame.tableView = scroll.SceneObject.AddComponent<TableView>();
         frame.tableView.datasource = rows;
         panel.SceneObject.SetActive(false);
         return frame;

@@ -104,15 +104,8 @@ public static class HomeFrames
     /// <summary>The scroll view of the player's levels, under the title, shown only on their page.</summary>
     private static ScrollRect OwnList(Transform panel)
     {
-        var viewport = Ui.Rect("MyLevels", panel, Ui.Top, new Vector2(0f, -200f - (OWN_LIST_HEIGHT * 0.5f)), new Vector2(OWN_LIST_WIDTH, OWN_LIST_HEIGHT));
-        viewport.SceneObject.AddComponent<RectMask2D>();
-        // The list needs something to catch the drag between and beside its rows.
-        Ui.Stretch("DragArea", viewport.Transform).SceneObject.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
-        var list = Ui.Rect("List", viewport.Transform, Ui.Top, Vector2.Zero, new Vector2(OWN_LIST_WIDTH, 0f));
-        list.Pivot = Ui.Top;
-        var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
-        scroll.Content = list;
-        viewport.SceneObject.SetActive(false);
+        var scroll = Ui.ScrollList("MyLevels", panel, new Vector2(0f, -200f - (OWN_LIST_HEIGHT * 0.5f)), new Vector2(OWN_LIST_WIDTH, OWN_LIST_HEIGHT));
+        scroll.SceneObject.SetActive(false);
         return scroll;
     }
 

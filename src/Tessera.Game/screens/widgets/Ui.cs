@@ -51,6 +51,23 @@ public static class Ui
         return rect;
     }
 
+    /// <summary>
+    /// A list that scrolls under its viewport, which masks it: the rows go into the scroll's content, which grows
+    /// down from the viewport's top.
+    /// </summary>
+    public static ScrollRect ScrollList(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var viewport = Rect(name, parent, Top, position, size);
+        viewport.SceneObject.AddComponent<RectMask2D>();
+        // The list needs something to catch the drag between and beside its rows.
+        Stretch("DragArea", viewport.Transform).SceneObject.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
+        var list = Rect("List", viewport.Transform, Top, Vector2.Zero, new Vector2(size.X, 0f));
+        list.Pivot = Top;
+        var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = list;
+        return scroll;
+    }
+
     /// <summary>An element covering its whole parent.</summary>
     public static RectTransform Stretch(string name, Transform parent)
     {
