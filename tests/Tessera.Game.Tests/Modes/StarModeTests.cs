@@ -247,25 +247,4 @@ public sealed class StarModeTests : PlayFixture
         Prepare(Resource([square], null, Level<StarLevel>(board, square)), LevelResource.GameMode.Level);
         Start();
     }
-
-    /// <summary>Row 0 and column 0 full but for (0, 0), with rubies on the given cells.</summary>
-    private static IArray TwoLines(params (int X, int Y)[] rubies)
-    {
-        var board = new IArray(9, 9);
-        for (var i = 1; i < 9; i++)
-        {
-            board[i, 0].value = board[0, i].value = 1;
-        }
-        foreach (var (x, y) in rubies)
-        {
-            Ruby(board, x, y);
-        }
-        return board;
-    }
-
-    private static void Ruby(IArray board, int x, int y)
-    {
-        board[x, y].value = 1;
-        board[x, y].type = Square.Type.Ruby;
-    }
 }

@@ -39,14 +39,7 @@ public sealed class StoredBoardTests : PlayFixture
     public void A_run_killed_while_a_bonus_ruby_waits_for_its_removal_finds_it_collected()
     {
         // A dot at (0, 0) finishes row 0, which holds a ruby, and column 0; the bonus takes the ruby at (2, 5).
-        var board = new IArray(9, 9);
-        for (var i = 1; i < 9; i++)
-        {
-            board[i, 0].value = board[0, i].value = 1;
-        }
-        board[4, 0] = new Square(board.Index(4, 0), 1, Square.Type.Ruby);
-        board[2, 5] = new Square(board.Index(2, 5), 1, Square.Type.Ruby);
-        board[7, 7] = new Square(board.Index(7, 7), 1, Square.Type.Ruby);
+        var board = TwoLines((4, 0), (2, 5), (7, 7));
         var resource = Resource([dot], null, Level<StarLevel>(board, dot));
         Play(resource, LevelResource.GameMode.Level);
         Drop(At(0), 0, 0);

@@ -70,18 +70,7 @@ public sealed class TimedModeTests : PlayFixture
     [InlineData(2, GameState.Lose)]
     public void Time_running_out_during_a_pending_removal_waits_for_it_then_loses_unless_it_won(int rubies, GameState ending)
     {
-        var board = new IArray(9, 9);
-        for (var i = 1; i < 9; i++)
-        {
-            board[i, 0].value = board[0, i].value = 1;
-        }
-        board[5, 5].value = 1;
-        board[5, 5].type = Square.Type.Ruby;
-        if (rubies == 2)
-        {
-            board[7, 7].value = 1;
-            board[7, 7].type = Square.Type.Ruby;
-        }
+        var board = rubies == 1 ? TwoLines((5, 5)) : TwoLines((5, 5), (7, 7));
         Play(Resource([dot], null, Timed<StarTimeLevel>(board, 60)), LevelResource.GameMode.Level);
         Host.RunUntil(() => Settings.CurrentTimeCount == 59, 61);
 
@@ -100,16 +89,7 @@ public sealed class TimedModeTests : PlayFixture
     [Fact]
     public void Seconds_bought_while_a_removal_holds_back_the_loss_at_zero_keep_the_level_going()
     {
-        var board = new IArray(9, 9);
-        for (var i = 1; i < 9; i++)
-        {
-            board[i, 0].value = board[0, i].value = 1;
-        }
-        foreach (var (x, y) in new[] { (5, 5), (7, 7) })
-        {
-            board[x, y].value = 1;
-            board[x, y].type = Square.Type.Ruby;
-        }
+        var board = TwoLines((5, 5), (7, 7));
         Play(Resource([dot], null, Timed<StarTimeLevel>(board, 60)), LevelResource.GameMode.Level);
         Settings.Coin = 400;
         Drop(At(0), 0, 0);

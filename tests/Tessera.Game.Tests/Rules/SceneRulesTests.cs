@@ -116,16 +116,7 @@ public sealed class SceneRulesTests : PlayFixture
     public void A_booster_on_a_ruby_already_on_its_way_clears_nothing_and_the_record_still_re_plays()
     {
         // two lines at once: the lower ruby goes as their bonus, a second later
-        var board = new IArray(9, 9);
-        for (var i = 1; i < 9; i++)
-        {
-            board[i, 0].value = board[0, i].value = 1;
-        }
-        foreach (var (x, y) in new[] { (5, 5), (7, 7) })
-        {
-            board[x, y].value = 1;
-            board[x, y].type = Square.Type.Ruby;
-        }
+        var board = TwoLines((5, 5), (7, 7));
         Play(Resource([dot], null, Level<StarLevel>(board, dot)), LevelResource.GameMode.Level);
         Drop(At(0), 0, 0);
         Assert.True(Board[5, 5].canDestroy);

@@ -58,6 +58,27 @@ public abstract class PlayFixture : IDisposable
     protected static IArray Grid(params string[] rows) =>
         GridText.TryParse(rows, out var grid, out var error) ? grid : throw new ArgumentException(error);
 
+    /// <summary>Row 0 and column 0 full but for (0, 0), with rubies on the given cells.</summary>
+    protected static IArray TwoLines(params (int X, int Y)[] rubies)
+    {
+        var board = new IArray(9, 9);
+        for (var i = 1; i < 9; i++)
+        {
+            board[i, 0].value = board[0, i].value = 1;
+        }
+        foreach (var (x, y) in rubies)
+        {
+            Ruby(board, x, y);
+        }
+        return board;
+    }
+
+    protected static void Ruby(IArray board, int x, int y)
+    {
+        board[x, y].value = 1;
+        board[x, y].type = Square.Type.Ruby;
+    }
+
     protected static PieceData Shape(string id, params string[] rows) =>
         new() { id = id, squares = Grid(rows), colume = rows[0].Length, row = rows.Length, size = PieceData.Size.Normal };
 
